@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Scoopworks.Engine;
+
+/// <summary>An axis-aligned box in the object's local space.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    /// <summary>Width and height in local units.</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    /// <summary>A box sized to the object's sprite (its drawn size), or 1 x 1 when it has none.</summary>
+    public static BoxCollider2D SizedToSprite(GameObject o)
+    {
+        var size = o.GetComponentOrNull<SpriteRenderer>()?.LocalBounds
+            ?? o.GetComponentOrNull<UiElement>()?.Size
+            ?? Vector2.One;
+        if (size.X <= 0f || size.Y <= 0f)
+        {
+            size = Vector2.One;
+        }
+
+        return new BoxCollider2D { Size = size };
+    }
+
+    /// <inheritdoc />
+    protected override bool ContainsLocal(Vector2 p)
+    {
+        var h = Size * 0.5f;
+        return p.X > -h.X && p.X < h.X && p.Y > -h.Y && p.Y < h.Y;
+    }
+}
