@@ -1,13 +1,23 @@
 using Scoopworks.Engine;
+using Scoopworks.Game.Player;
+using Scoopworks.Game.Shell;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game;
+
+using Engine = Scoopworks.Engine.Engine;
 
 /// <summary>The game as the program starts it: its scene list with the builders of every scene made so far.</summary>
 public static class GameApp
 {
     /// <summary>The first scene at launch.</summary>
     public const string FirstScene = SceneNames.Main;
+
+    static GameApp()
+    {
+        Walkthroughs.Add(SceneNames.Main, MainWalkthrough.Play);
+        Walkthroughs.Add(SceneNames.Sel, SelWalkthrough.Play);
+    }
 
     /// <summary>The thirteen scenes in build order; scenes not laid out yet are listed without a builder.</summary>
     public static SceneList CreateScenes()
@@ -18,6 +28,59 @@ public static class GameApp
             list.Add(name);
         }
 
+        list.SetBuilder(SceneNames.Main, MainScene.Build);
+        list.SetBuilder(SceneNames.Sel, SelScene.Build);
         return list;
+    }
+
+    /// <summary>The chapters whose scenes are all built, so the built-in player can play them.</summary>
+    public static IReadOnlyList<int> PlayableChapters(SceneList scenes)
+    {
+        var chapters = new List<int>();
+        foreach (var (chapter, first) in new[] { (1, SceneNames.ToWarehouse), (2, SceneNames.Generator), (3, SceneNames.Generator), (4, SceneNames.Packing) })
+        {
+            if (scenes.IsBuilt(scenes.IndexOf(first)))
+            {
+                chapters.Add(chapter);
+            }
+        }
+
+        return chapters;
+    }
+
+    /// <summary>
+    /// The built-in player for a run: the given chapters in turn (all built ones when null). It is done when the
+    /// last chapter has handed back to the selection screen (or, for chapter 4, to the menu), or, with
+    /// <paramref name="untilScene"/>, as soon as that scene has loaded.
+    /// </summary>
+    public static AutoPlayer CreatePlayer(Engine engine, IReadOnlyList<int>? chapters, string? untilScene, TextWriter output)
+    {
+        var plan = new PlayPlan { Chapters = chapters ?? PlayableChapters(engine.Scenes) };
+        var seenOther = false;
+        var loads = 0;
+        var player = new AutoPlayer(engine, plan, output, (e, p) =>
+        {
+            var name = e.ActiveScene.Name;
+            var first = loads++ == 0;
+            if (untilScene is not null && name == untilScene && !first)
+            {
+                return true;
+            }
+
+            if (name != SceneNames.Main && name != SceneNames.Sel)
+            {
+                seenOther = true;
+            }
+
+            // Back at the hub (or the menu after the shop): the chapter is over.
+            if (seenOther && (name == SceneNames.Sel || (name == SceneNames.Main && p.NextChapter == 4)))
+            {
+                seenOther = false;
+                p.Current++;
+            }
+
+            return untilScene is null && p.NextChapter == 0;
+        });
+        return player;
     }
 }

@@ -6,7 +6,7 @@ namespace Scoopworks.Engine.Ads;
 /// a rewarded card grants its reward when it is closed. The renderer draws what the state properties describe,
 /// and the host hands taps to <see cref="HandleTap"/> first.
 /// </summary>
-public sealed class HouseAdService : IAdService
+public sealed class HouseAdService : IAdService, IPointerOverlay
 {
     private readonly AdServiceCore core;
     private readonly Random random;

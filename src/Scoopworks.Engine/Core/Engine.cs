@@ -113,6 +113,8 @@ public sealed class Engine
 
     internal List<ProceduralAnimation> Animations { get; } = new();
 
+    internal List<ParticleEmitter> ParticleEmitters { get; } = new();
+
     private long attachCounter;
 
     internal long NextAttachOrder() => ++attachCounter;
@@ -162,6 +164,12 @@ public sealed class Engine
         }
 
         Tweens.Advance(Time.DeltaTime);
+        var emitters = ParticleEmitters;
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            emitters[i].Advance(Time.DeltaTime);
+        }
+
         Scripts.RunLateUpdate();
         ApplyDestroys();
         Scripts.Compact();

@@ -56,10 +56,11 @@ public sealed class DesktopHostServices : IHostServices
             return false;
         }
 
+        var argument = OpenerArgument(uri, url);
         var webPage = LinkPolicy.StoreWebPage(uri, settings.StoreWebUrl);
         if (webPage is null)
         {
-            return TryStart(uri.AbsoluteUri, url, out _);
+            return TryStart(argument, url, out _);
         }
 
         if (os == DesktopOs.Windows)
@@ -67,7 +68,7 @@ public sealed class DesktopHostServices : IHostServices
             return OpenWebPage(webPage, url);
         }
 
-        if (!TryStart(uri.AbsoluteUri, url, out var run))
+        if (!TryStart(argument, url, out var run))
         {
             return false;
         }
@@ -105,7 +106,17 @@ public sealed class DesktopHostServices : IHostServices
             return false;
         }
 
-        return TryStart(uri.AbsoluteUri, original, out _);
+        return TryStart(OpenerArgument(uri, webPage), original, out _);
+    }
+
+    // Web addresses go out escaped; other schemes as written, since normalising would change them
+    // ("market://details?id=X" would gain a slash). Either way the argument starts with its scheme.
+    private static string OpenerArgument(Uri uri, string url)
+    {
+        var written = url.Trim();
+        return uri.Scheme is "http" or "https" || !written.StartsWith(uri.Scheme + ":", StringComparison.OrdinalIgnoreCase)
+            ? uri.AbsoluteUri
+            : written;
     }
 
     private bool TryStart(string argument, string original, out Task<int> run)

@@ -1,12 +1,20 @@
 using System.Numerics;
+using Scoopworks.Engine.Physics2D;
+using Shape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Scoopworks.Engine;
 
 /// <summary>An axis-aligned box in the object's local space.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
+    private Vector2 size = Vector2.One;
+
     /// <summary>Width and height in local units.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => size;
+        set => Set(ref size, value);
+    }
 
     /// <summary>A box sized to the object's sprite (its drawn size), or 1 x 1 when it has none.</summary>
     public static BoxCollider2D SizedToSprite(GameObject o)
@@ -27,5 +35,17 @@ public sealed class BoxCollider2D : Collider2D
     {
         var h = Size * 0.5f;
         return p.X > -h.X && p.X < h.X && p.Y > -h.Y && p.Y < h.Y;
+    }
+
+    internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes)
+    {
+        var h = Size * 0.5f;
+        var o = Offset;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = o + new Vector2(-h.X, -h.Y);
+        corners[1] = o + new Vector2(h.X, -h.Y);
+        corners[2] = o + new Vector2(h.X, h.Y);
+        corners[3] = o + new Vector2(-h.X, h.Y);
+        ShapeBuilder.AddPolygon(corners, toBody, Density, shapes);
     }
 }

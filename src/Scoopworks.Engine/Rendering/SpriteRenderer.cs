@@ -19,6 +19,9 @@ public sealed class SpriteRenderer : Behaviour
     /// <summary>Simple, sliced or tiled.</summary>
     public DrawMode DrawMode { get; set; } = DrawMode.Simple;
 
+    /// <summary>The point of the drawn area that sits on the object's position, 0 to 1 from the bottom-left (centre by default).</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
     /// <summary>Mirror horizontally.</summary>
     public bool FlipX { get; set; }
 

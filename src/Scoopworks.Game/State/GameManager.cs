@@ -55,6 +55,10 @@ public sealed class GameManager
     public static void ResetForNewRun()
     {
         instance = null;
+        Shell.Main.ExitIsOk = false;
+        Shell.SoundManager.instance = null;
+        Shell.BgSoundController.ResetForNewRun();
+        Shell.MobAdsNetwork.ResetForNewRun();
         GameStatics.ResetAll();
     }
 }

@@ -33,7 +33,7 @@ internal static class CheerClips
             var vibrato = new Vibrato(5.5 + v * 0.4, 0.35, 0.3, 0.2);
             var voice = FormantVoice.Say(
                 0.9,
-                t => 400 * m * YayContour(t) * vibrato.Factor(t),
+                t => 440 * m * YayContour(t) * vibrato.Factor(t),
                 YayVowel,
                 t => Envelopes.SmoothStep(t / 0.04) * (1 - Envelopes.SmoothStep((t - 0.6) / 0.26)),
                 _ => 0.05,
@@ -58,9 +58,9 @@ internal static class CheerClips
             var voice = FormantVoice.Say(
                 1.22,
                 t => m * WooHooPitch(t) * vibrato.Factor(t),
-                t => t < 0.45 ? Vowel.Blend(Vowel.W, Vowel.Oo, t / 0.12) : Vowel.Blend(Vowel.Ah, Vowel.Oo, (t - 0.5) / 0.1),
+                t => t < 0.45 ? Vowel.Blend(Vowel.W, Vowel.Oo, t / 0.12) : Vowel.Blend(Vowel.Uh, Vowel.Oo, (t - 0.5) / 0.1),
                 WooHooLoudness,
-                t => 0.04 + 0.9 * Envelopes.Hump((t - 0.46) / 0.1),
+                t => 0.04 + 0.35 * Envelopes.Hump((t - 0.46) / 0.1),
                 1.25,
                 0xB1 + (ulong)v);
             Mixer.Add(s, voice, Rate.Samples(0.015 * v), 0.5f);

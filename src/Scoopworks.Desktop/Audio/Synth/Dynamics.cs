@@ -87,7 +87,7 @@ public static class Dynamics
     }
 
     /// <summary>Raised-cosine fade from silence over the first samples.</summary>
-    public static void FadeIn(float[] s, int samples)
+    public static void FadeIn(Span<float> s, int samples)
     {
         int n = Math.Min(samples, s.Length);
         for (int i = 0; i < n; i++)
@@ -97,7 +97,7 @@ public static class Dynamics
     }
 
     /// <summary>Raised-cosine fade to silence over the last samples; the last sample becomes 0.</summary>
-    public static void FadeOut(float[] s, int samples)
+    public static void FadeOut(Span<float> s, int samples)
     {
         int n = Math.Min(samples, s.Length);
         for (int i = 0; i < n; i++)

@@ -57,15 +57,16 @@ internal static class EffectClips
         var s = new float[n];
         var noise = new Noise(0x4A1F);
         var swish = new StateVariableFilter(900, 1.3);
+        var soften = new OnePole(8000);
         double[] ring = [3150, 4620, 6240, 8120];
         double[] ringAmp = [1, 0.6, 0.4, 0.2];
-        double[] ringTau = [0.2, 0.14, 0.09, 0.06];
+        double[] ringTau = [0.09, 0.07, 0.05, 0.04];
         double phase = 0;
         for (int i = 0; i < n; i++)
         {
             double t = Rate.Seconds(i);
             swish.Set(Glide.Exp(900, 6000, t, 0.2), 1.3);
-            double air = Envelopes.Swell(t / 0.26, 0.55) * swish.BandPass(noise.White());
+            double air = Envelopes.Swell(t / 0.26, 0.55) * soften.LowPass(swish.BandPass(noise.White()));
             double steel = 0;
             for (int k = 0; k < ring.Length; k++)
             {
@@ -100,7 +101,7 @@ internal static class EffectClips
             for (int h = 1; h <= 40 && h * f0 < 5000; h++)
             {
                 double hf = h * f0;
-                double whine = 1 + 2.5 * Bump(hf, 900, 250) + 1.5 * Bump(hf, 2300, 400);
+                double whine = 1 + 2.5 * Envelopes.Gauss(hf, 900, 250) + 1.5 * Envelopes.Gauss(hf, 2300, 400);
                 motor += whine / h * FastSine.Cycles(phase * h);
             }
             phase += f0 / Rate.Hz;
@@ -165,11 +166,5 @@ internal static class EffectClips
             var ping = Instruments.Glock(Score.Hz(notes[rng.Next(notes.Length)]), velocity * fade * rng.Range(0.7, 1), 0.09);
             Mixer.Add(s, ping, Rate.Samples(Math.Max(0, at)));
         }
-    }
-
-    private static double Bump(double x, double centre, double width)
-    {
-        double d = (x - centre) / width;
-        return Math.Exp(-d * d);
     }
 }

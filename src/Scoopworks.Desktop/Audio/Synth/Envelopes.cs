@@ -44,4 +44,11 @@ public static class Envelopes
         x = Math.Clamp(x, 0, 1);
         return x * x * (3 - 2 * x);
     }
+
+    /// <summary>Bell curve around centre, 1 there and about 0.37 at one width away (for shaping spectra).</summary>
+    public static double Gauss(double x, double centre, double width)
+    {
+        double d = (x - centre) / width;
+        return Math.Exp(-d * d);
+    }
 }

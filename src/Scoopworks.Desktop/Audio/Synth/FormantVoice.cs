@@ -1,14 +1,15 @@
 namespace Scoopworks.Desktop.Audio.Synth;
 
 /// <summary>
-/// A sung or shouted vowel: a harmonic buzz (the vocal folds) shaped by three resonances
-/// (the mouth), plus breath noise through the same resonances for "h" sounds.
+/// A sung or shouted vowel: a harmonic buzz (the vocal folds) shaped by four resonances
+/// (the mouth and throat), plus breath noise through the same resonances for "h" sounds.
 /// </summary>
 internal static class FormantVoice
 {
-    private const double SourceTop = 6000;
-    private static readonly double[] formantGains = [1, 0.7, 0.3];
-    private static readonly double[] bandwidths = [110, 150, 220];
+    private const double SourceTop = 7000;
+    private const double FourthFormant = 3500;
+    private static readonly double[] formantGains = [1, 0.9, 0.55, 0.3];
+    private static readonly double[] bandwidths = [110, 150, 220, 300];
 
     /// <summary>
     /// Renders duration seconds. pitch, vowel, loudness (0..1) and breath (0..1) are functions
@@ -25,15 +26,30 @@ internal static class FormantVoice
     {
         int n = Rate.Samples(duration);
         var s = new float[n];
-        var noise = new Noise(seed);
-        var filters = new[] { new StateVariableFilter(500), new StateVariableFilter(1500), new StateVariableFilter(2500) };
-        var aspiration = new[] { new StateVariableFilter(500), new StateVariableFilter(1500), new StateVariableFilter(2500) };
-        var breathTone = new OnePole(4000);
+        var rng = new Rng(seed);
+        var noise = new Noise(rng.NextBits());
+        var voiced = new StateVariableFilter[4];
+        var breathy = new StateVariableFilter[4];
+        for (int k = 0; k < 4; k++)
+        {
+            voiced[k] = new StateVariableFilter(1000);
+            breathy[k] = new StateVariableFilter(1000);
+        }
+        var breathTone = new OnePole(3500);
+        // No voice holds a pitch perfectly: three slow, unrelated wobbles of a few cents.
+        double[] driftRates = [3.1, 5.3, 7.7];
+        double[] driftPhases = [rng.NextDouble(), rng.NextDouble(), rng.NextDouble()];
+        Span<double> formants = stackalloc double[4];
         double phase = 0;
         for (int i = 0; i < n; i++)
         {
             double t = Rate.Seconds(i);
-            double f0 = pitch(t);
+            double drift = 1;
+            for (int d = 0; d < driftRates.Length; d++)
+            {
+                drift += 0.003 * Math.Sin(2 * Math.PI * (driftRates[d] * t + driftPhases[d]));
+            }
+            double f0 = pitch(t) * drift;
             double buzz = 0;
             for (int h = 1; h * f0 < SourceTop; h++)
             {
@@ -42,23 +58,24 @@ internal static class FormantVoice
                 buzz += taper / h * FastSine.Cycles(phase * h);
             }
             phase += f0 / Rate.Hz;
-            if (phase > 1e6)
-            {
-                phase -= Math.Floor(phase);
-            }
+            phase -= Math.Floor(phase);
             Vowel v = vowel(t);
-            double air = breathTone.LowPass(noise.White()) * breath(t);
-            double loud = loudness(t);
-            double outSample = 0;
-            double[] formants = [v.F1 * formantScale, v.F2 * formantScale, v.F3 * formantScale];
-            for (int k = 0; k < 3; k++)
+            formants[0] = v.F1;
+            formants[1] = v.F2;
+            formants[2] = v.F3;
+            formants[3] = FourthFormant;
+            float voice = (float)(buzz * loudness(t));
+            float air = (float)(breathTone.LowPass(noise.White()) * breath(t));
+            double sum = 0;
+            for (int k = 0; k < 4; k++)
             {
-                double q = formants[k] / bandwidths[k] / formantScale;
-                filters[k].Set(formants[k], q);
-                aspiration[k].Set(formants[k], q * 0.5);
-                outSample += formantGains[k] * (filters[k].BandPass((float)(buzz * loud)) + 2.5 * aspiration[k].BandPass((float)air));
+                double hz = formants[k] * formantScale;
+                double q = hz / (bandwidths[k] * formantScale);
+                voiced[k].Set(hz, q);
+                breathy[k].Set(hz, q * 0.5);
+                sum += formantGains[k] * (voiced[k].BandPass(voice) + 2.5 * breathy[k].BandPass(air));
             }
-            s[i] = (float)outSample;
+            s[i] = (float)sum;
         }
         Instruments.ShapeEnds(s, 0.003, 0.02);
         return s;

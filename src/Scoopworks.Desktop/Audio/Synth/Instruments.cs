@@ -1,8 +1,9 @@
 namespace Scoopworks.Desktop.Audio.Synth;
 
 /// <summary>
-/// Note voices shared by the music and the effects. Each returns a fresh buffer that starts
-/// at the note's attack and ends in silence, ready to be mixed in at the note's time.
+/// Note voices shared by the music and the effects. Each returns a buffer that starts at
+/// the note's attack and ends in silence, ready to be mixed in at the note's time: a fresh
+/// array, or, given a scratch pad, a span of it that lives until the pad's next use.
 /// </summary>
 internal static class Instruments
 {
@@ -17,28 +18,28 @@ internal static class Instruments
     private static readonly double[] bassHarmonics = [1, 0.32, 0.1, 0.035];
 
     /// <summary>Soft mallet on a wooden bar; low notes ring longer.</summary>
-    public static float[] Marimba(double hz, double velocity, ulong seed)
+    public static Span<float> Marimba(double hz, double velocity, ulong seed, Scratch? pad = null)
     {
         double decay = 0.38 * Math.Sqrt(523.25 / hz);
-        var s = Modal(hz, marimbaRatios, marimbaAmps, marimbaDecays, decay, 0.0015);
+        var s = Modal(hz, marimbaRatios, marimbaAmps, marimbaDecays, decay, 0.0015, pad);
         AddMallet(s, hz * 2.2, 0.06, seed);
-        Dynamics.Scale(s, (float)velocity);
+        Scale(s, velocity);
         return s;
     }
 
     /// <summary>Small metal bar: bright, bell-like, for sparkles and the high doubling.</summary>
-    public static float[] Glock(double hz, double velocity, double decay = 0.5)
+    public static Span<float> Glock(double hz, double velocity, double decay = 0.5, Scratch? pad = null)
     {
-        var s = Modal(hz, glockRatios, glockAmps, glockDecays, decay, 0.001);
-        Dynamics.Scale(s, (float)velocity);
+        var s = Modal(hz, glockRatios, glockAmps, glockDecays, decay, 0.001, pad);
+        Scale(s, velocity);
         return s;
     }
 
     /// <summary>Sine partials, each decaying on its own, summed from the moment of the strike.</summary>
-    public static float[] Modal(double hz, double[] ratios, double[] amps, double[] decays, double decay, double attack)
+    public static Span<float> Modal(double hz, double[] ratios, double[] amps, double[] decays, double decay, double attack, Scratch? pad = null)
     {
-        int n = Rate.Samples(decay * 6.5 + attack);
-        var s = new float[n];
+        int n = Rate.Samples(decay * 4.5 + attack);
+        var s = NewBuffer(n, pad);
         for (int p = 0; p < ratios.Length; p++)
         {
             double f = hz * ratios[p];
@@ -46,76 +47,127 @@ internal static class Instruments
             {
                 continue;
             }
-            double step = f / Rate.Hz;
-            double fall = Math.Exp(-1.0 / (decay * decays[p] * Rate.Hz));
-            double env = amps[p];
-            for (int i = 0; i < n; i++)
-            {
-                s[i] += (float)(env * FastSine.Cycles(step * i));
-                env *= fall;
-            }
+            // Each partial stops once it has fallen by about 40 dB (under the rest of the
+            // sound and the room by then); high ones die early.
+            double tau = decay * decays[p];
+            AddDampedSine(s, f, amps[p], tau, Rate.Samples(tau * 5));
         }
         ShapeEnds(s, attack, 0.01);
         return s;
     }
 
+    /// <summary>
+    /// Adds amp·e^(-t/tau)·sin(2πft) over the first count samples with a two-term recurrence:
+    /// far cheaper than a sine per sample, and exact enough in double precision for seconds.
+    /// </summary>
+    public static void AddDampedSine(Span<float> s, double hz, double amp, double tau, int count)
+    {
+        double w = 2 * Math.PI * hz / Rate.Hz;
+        double r = Math.Exp(-1.0 / (tau * Rate.Hz));
+        double c1 = 2 * r * Math.Cos(w);
+        double c2 = r * r;
+        double previous = 0;
+        double current = amp * r * Math.Sin(w);
+        int end = Math.Min(count, s.Length);
+        for (int i = 1; i < end; i++)
+        {
+            s[i] += (float)current;
+            double next = c1 * current - c2 * previous;
+            previous = current;
+            current = next;
+        }
+    }
+
     /// <summary>Plucked string: bright harmonics that fade faster than the body, damped at the end of the gate.</summary>
-    public static float[] Pluck(double hz, double velocity, double gate)
+    public static Span<float> Pluck(double hz, double velocity, double gate, Scratch? pad = null)
     {
         const double damp = 0.04;
-        int n = Rate.Samples(gate + damp * 6);
-        var s = new float[n];
         int gateEnd = Rate.Samples(gate);
-        double dampFall = Math.Exp(-1.0 / (damp * Rate.Hz));
-        for (int h = 1; h <= 12; h++)
+        int n = gateEnd + Rate.Samples(damp * 5);
+        var s = NewBuffer(n, pad);
+        var partials = new List<(double Hz, double Amp, double Tau)>();
+        for (int h = 1; h <= 12 && hz * h < 9000; h++)
         {
-            double f = hz * h;
-            if (f > 9000)
-            {
-                break;
-            }
             // Plucked a fifth of the way along the string: every fifth harmonic is missing.
-            double env = Math.Abs(Math.Sin(Math.PI * h * 0.2)) / Math.Pow(h, 1.3);
-            double fall = Math.Exp(-(1 + 0.6 * (h - 1)) / (0.45 * Rate.Hz));
-            double step = f / Rate.Hz;
-            for (int i = 0; i < n; i++)
+            if (h % 5 != 0)
             {
-                s[i] += (float)(env * FastSine.Cycles(step * i));
-                env *= i < gateEnd ? fall : fall * dampFall;
+                partials.Add((hz * h, Math.Abs(Math.Sin(Math.PI * h * 0.2)) / Math.Pow(h, 1.3), 0.45 / (1 + 0.6 * (h - 1))));
             }
         }
+        AddDampedSines(s, partials);
+        // The player's hand stops the string: all harmonics fall together.
+        double fall = Math.Exp(-1.0 / (damp * Rate.Hz));
+        double level = 1;
+        for (int i = gateEnd; i < n; i++)
+        {
+            level *= fall;
+            s[i] *= (float)level;
+        }
         ShapeEnds(s, 0.002, 0.01);
-        Dynamics.Scale(s, (float)velocity);
+        Scale(s, velocity);
         return s;
     }
 
+    /// <summary>Several damped sines at once (see AddDampedSine), in one pass over the buffer.</summary>
+    private static void AddDampedSines(Span<float> s, List<(double Hz, double Amp, double Tau)> partials)
+    {
+        int m = partials.Count;
+        Span<double> c1 = stackalloc double[m];
+        Span<double> c2 = stackalloc double[m];
+        Span<double> previous = stackalloc double[m];
+        Span<double> current = stackalloc double[m];
+        for (int k = 0; k < m; k++)
+        {
+            double w = 2 * Math.PI * partials[k].Hz / Rate.Hz;
+            double r = Math.Exp(-1.0 / (partials[k].Tau * Rate.Hz));
+            c1[k] = 2 * r * Math.Cos(w);
+            c2[k] = r * r;
+            previous[k] = 0;
+            current[k] = partials[k].Amp * r * Math.Sin(w);
+        }
+        for (int i = 1; i < s.Length; i++)
+        {
+            double sum = 0;
+            for (int k = 0; k < m; k++)
+            {
+                double y = current[k];
+                sum += y;
+                current[k] = c1[k] * y - c2[k] * previous[k];
+                previous[k] = y;
+            }
+            s[i] += (float)sum;
+        }
+    }
+
     /// <summary>Round bass: a sine with a few soft harmonics so it carries on small speakers.</summary>
-    public static float[] Bass(double hz, double velocity, double gate)
+    public static Span<float> Bass(double hz, double velocity, double gate, Scratch? pad = null)
     {
         var env = new Adsr(0.006, 0.3, 0.55, 0.07);
         int n = Rate.Samples(env.Length(gate));
-        var s = new float[n];
+        var s = NewBuffer(n, pad);
         double phase = 0;
+        // A slight fall in pitch at the start gives the note a soft thump.
+        double thump = 0.03;
+        double thumpFall = Math.Exp(-1.0 / (0.015 * Rate.Hz));
         for (int i = 0; i < n; i++)
         {
-            double t = Rate.Seconds(i);
             double v = 0;
             for (int h = 0; h < bassHarmonics.Length; h++)
             {
                 v += bassHarmonics[h] * FastSine.Cycles(phase * (h + 1));
             }
-            s[i] = (float)(v * env.At(t, gate) * velocity);
-            // A slight fall in pitch at the start gives the note a soft thump.
-            phase += hz * (1 + 0.03 * Math.Exp(-t / 0.015)) / Rate.Hz;
+            s[i] = (float)(v * env.At(Rate.Seconds(i), gate) * velocity);
+            phase += hz * (1 + thump) / Rate.Hz;
+            thump *= thumpFall;
         }
         return s;
     }
 
     /// <summary>Gentle kick: a sine sweeping down, no click.</summary>
-    public static float[] Kick(double velocity)
+    public static Span<float> Kick(double velocity, Scratch? pad = null)
     {
         int n = Rate.Samples(0.3);
-        var s = new float[n];
+        var s = NewBuffer(n, pad);
         double phase = 0;
         for (int i = 0; i < n; i++)
         {
@@ -128,10 +180,10 @@ internal static class Instruments
     }
 
     /// <summary>Soft hand clap: three quick bursts of band-passed noise and a short tail.</summary>
-    public static float[] Clap(double velocity, ulong seed)
+    public static Span<float> Clap(double velocity, ulong seed, Scratch? pad = null)
     {
         int n = Rate.Samples(0.2);
-        var s = new float[n];
+        var s = NewBuffer(n, pad);
         var noise = new Noise(seed);
         var bp = new StateVariableFilter(1500, 1.1);
         for (int i = 0; i < n; i++)
@@ -149,10 +201,10 @@ internal static class Instruments
     }
 
     /// <summary>Shaker: a short tick of high noise.</summary>
-    public static float[] Shaker(double velocity, ulong seed)
+    public static Span<float> Shaker(double velocity, ulong seed, Scratch? pad = null)
     {
         int n = Rate.Samples(0.09);
-        var s = new float[n];
+        var s = NewBuffer(n, pad);
         var noise = new Noise(seed);
         var hp = new StateVariableFilter(6500, 0.8);
         var lp = new OnePole(11000);
@@ -169,10 +221,10 @@ internal static class Instruments
     /// Bubble: a sine whose pitch rises as it fades (a small air pocket shrinking), the sound
     /// of water drops and of soft pops.
     /// </summary>
-    public static float[] Bubble(double hz, double rise, double duration, double velocity)
+    public static Span<float> Bubble(double hz, double rise, double duration, double velocity, Scratch? pad = null)
     {
         int n = Rate.Samples(duration);
-        var s = new float[n];
+        var s = NewBuffer(n, pad);
         double phase = 0;
         for (int i = 0; i < n; i++)
         {
@@ -185,7 +237,7 @@ internal static class Instruments
     }
 
     /// <summary>Adds a short band-passed noise tick: the felt of a mallet meeting the bar.</summary>
-    private static void AddMallet(float[] s, double hz, double level, ulong seed)
+    private static void AddMallet(Span<float> s, double hz, double level, ulong seed)
     {
         var noise = new Noise(seed);
         var bp = new StateVariableFilter(Math.Min(hz, 8000), 1.2);
@@ -198,9 +250,19 @@ internal static class Instruments
     }
 
     /// <summary>Curved fade in and out so a note never starts or stops on a jump.</summary>
-    public static void ShapeEnds(float[] s, double fadeIn, double fadeOut)
+    public static void ShapeEnds(Span<float> s, double fadeIn, double fadeOut)
     {
         Dynamics.FadeIn(s, Rate.Samples(fadeIn));
         Dynamics.FadeOut(s, Rate.Samples(fadeOut));
+    }
+
+    private static Span<float> NewBuffer(int length, Scratch? pad) => pad is null ? new float[length] : pad.Take(length);
+
+    private static void Scale(Span<float> s, double gain)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            s[i] *= (float)gain;
+        }
     }
 }

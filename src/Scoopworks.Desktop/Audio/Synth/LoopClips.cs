@@ -16,9 +16,9 @@ internal static class LoopClips
         var white = new Noise(0xB205).WhiteBuffer(n);
         var rng = new Rng(0xB206);
         var strength = Enumerable.Range(0, strokes).Select(_ => rng.Range(0.8, 1.0)).ToArray();
-        var body = new StateVariableFilter(2300, 0.9);
-        var bristles = new StateVariableFilter(7000, 0.7);
-        var tame = new OnePole(9000);
+        var body = new StateVariableFilter(1800, 0.9);
+        var bristles = new StateVariableFilter(6000, 0.7);
+        var tame = new StateVariableFilter(6500, 0.6);
         var s = Seamless.Run(n, i =>
         {
             int k = i / strokeLength;
@@ -26,10 +26,10 @@ internal static class LoopClips
             double stroke = Math.Pow(Math.Sin(Math.PI * u), 1.5);
             double env = 0.2 + 0.8 * stroke * strength[k];
             // Push and pull strokes differ slightly in colour, changing smoothly over two strokes.
-            double centre = 2300 * (1 + 0.5 * stroke) * (1 + 0.12 * Math.Cos(2 * Math.PI * i / (2.0 * strokeLength)));
+            double centre = 1800 * (1 + 0.5 * stroke) * (1 + 0.12 * Math.Cos(2 * Math.PI * i / (2.0 * strokeLength)));
             body.Set(centre, 0.9);
             float x = white[i];
-            return (float)(env * tame.LowPass(body.BandPass(x) + 0.35f * bristles.HighPass(x)));
+            return (float)(env * tame.LowPass(body.BandPass(x) + 0.25f * bristles.HighPass(x)));
         });
         return Finish.Loop(s, -17);
     }
@@ -47,14 +47,10 @@ internal static class LoopClips
         for (int h = 1; h <= harmonics; h++)
         {
             double hf = h * f0;
-            amps[h] = (1 + 3 * Bump(hf, 1250, 220) + 2 * Bump(hf, 2900, 350)) / Math.Pow(h, 0.8) * Math.Min(1, (4500 - hf) / 600);
+            amps[h] = (1 + 3 * Envelopes.Gauss(hf, 1250, 220) + 2 * Envelopes.Gauss(hf, 2900, 350)) / Math.Pow(h, 0.8) * Math.Min(1, (4500 - hf) / 600);
         }
-        var white = new Noise(0x6217).WhiteBuffer(n);
-        var grit = new StateVariableFilter(1800, 0.8);
-        var tame = new StateVariableFilter(5500, 0.6);
-        var crunch = new float[n];
-        AddGrains(crunch, 40, 2000, 5000, 0.008, 0.3, new Rng(0x6218));
-        var s = Seamless.Run(n, i =>
+        var motor = new float[n];
+        for (int i = 0; i < n; i++)
         {
             double t = Rate.Seconds(i);
             // Integrated frequency of a sine wobble: exactly f0·seconds cycles per loop.
@@ -64,38 +60,49 @@ internal static class LoopClips
             {
                 tone += amps[h] * FastSine.Cycles(cycles * h);
             }
-            double load = 1 + 0.1 * Math.Sin(2 * Math.PI * wobbleHz * t + 1);
-            double teeth = Math.Sin(Math.PI * 24 * t);
-            double grind = grit.BandPass(white[i]) * (0.6 + 0.4 * teeth * teeth);
-            return tame.LowPass((float)(load * (0.05 * tone + 0.5 * grind) + crunch[i]));
+            motor[i] = (float)(tone * (1 + 0.1 * Math.Sin(2 * Math.PI * wobbleHz * t + 1)));
+        }
+        var white = new Noise(0x6217).WhiteBuffer(n);
+        var grit = new StateVariableFilter(1500, 0.8);
+        var grind = Seamless.Run(n, i =>
+        {
+            // The blades pass 24 times a second; the grinding swells with each pass.
+            double teeth = Math.Sin(Math.PI * 24 * Rate.Seconds(i));
+            return (float)(grit.BandPass(white[i]) * (0.5 + 0.5 * teeth * teeth));
         });
-        return Finish.Loop(s, -17);
+        var crunch = new float[n];
+        AddGrains(crunch, 40, 2000, 5000, 0.008, 1, new Rng(0x6218));
+        var mix = Mixer.Sum(n, (Finish.Level(motor, -19), 1f), (Finish.Level(grind, -24), 1f), (Finish.Level(crunch, -29), 1f));
+        var tame = new StateVariableFilter(5500, 0.6);
+        return Finish.Loop(Seamless.Process(mix, (_, x) => tame.LowPass(x)), -17);
     }
 
-    /// <summary>Running water: a soft pink rush with babbling bubbles.</summary>
+    /// <summary>Running water: a soft rush with babbling bubbles on top.</summary>
     public static float[] Water()
     {
         int n = Rate.Samples(2);
         var pink = new Noise(0x3A7E).PinkBuffer(n);
         var white = new Noise(0x3A7F).WhiteBuffer(n);
-        var rush = new StateVariableFilter(2200, 0.6);
-        var rumble = new OnePole(180);
-        var fizz = new StateVariableFilter(4500, 0.7);
+        var rumbleCut = new OnePole(300);
+        var rush = new StateVariableFilter(3500, 0.5);
+        var sheen = new StateVariableFilter(5000, 0.5);
         var bed = Seamless.Run(n, i =>
         {
             double x = i / (double)n;
             double swell = 1 + 0.15 * Math.Sin(2 * Math.PI * x) + 0.1 * Math.Sin(2 * Math.PI * 3 * x + 1);
-            float low = rush.LowPass(pink[i]);
-            return (float)(swell * (rumble.HighPass(low) * 3 + 0.06 * fizz.HighPass(white[i])));
+            float body = rush.LowPass(rumbleCut.HighPass(pink[i]));
+            return (float)(swell * (body + 0.05 * sheen.BandPass(white[i])));
         });
         var rng = new Rng(0x3A80);
-        for (int b = 0; b < 90; b++)
+        var bubbles = new float[n];
+        for (int b = 0; b < 150; b++)
         {
-            double hz = 350 * Math.Pow(1700.0 / 350, rng.NextDouble());
-            var bubble = Instruments.Bubble(hz, rng.Range(1.3, 2.2), rng.Range(0.02, 0.07), rng.Range(0.04, 0.14));
-            Mixer.AddWrapped(bed, bubble, rng.Next(n));
+            double hz = 400 * Math.Pow(2200.0 / 400, rng.NextDouble());
+            var bubble = Instruments.Bubble(hz, rng.Range(1.3, 2.5), rng.Range(0.015, 0.06), rng.Range(0.25, 1));
+            Mixer.AddWrapped(bubbles, bubble, rng.Next(n));
         }
-        return Finish.Loop(bed, -18);
+        var mix = Mixer.Sum(n, (Finish.Level(bed, -20), 1f), (Finish.Level(bubbles, -21), 1f));
+        return Finish.Loop(mix, -18);
     }
 
     /// <summary>Ice scooping: two scrapes per loop, each a dense crunch of tiny ice grains.</summary>
@@ -156,20 +163,22 @@ internal static class LoopClips
             int at = k * period + (int)(30 * Math.Sin(2 * Math.PI * 2 * k / firings)) + rng.Next(31) - 15;
             Mixer.AddWrapped(pulses, pulse, at, (float)(cylinders[k % 4] * rng.Range(0.9, 1.0)));
         }
+        var exhaust = new StateVariableFilter(220, 1.8);
+        var putt = Seamless.Process(pulses, (_, x) => exhaust.LowPass(x));
+        // The body and the engine block rattle in the middle range: what small speakers can play.
+        var panel = new StateVariableFilter(520, 1.4);
+        var block = new StateVariableFilter(1500, 2);
+        var clatter = Seamless.Process(pulses, (_, x) => panel.BandPass(x) + 0.4f * block.BandPass(x));
         var white = new Noise(0x7A5).WhiteBuffer(n);
-        var exhaust = new StateVariableFilter(160, 2.2);
-        var clatter = new StateVariableFilter(650, 1.5);
-        var breath = new StateVariableFilter(450, 0.8);
-        var tame = new StateVariableFilter(3000, 0.6);
-        var s = Seamless.Run(n, i =>
+        var breath = new StateVariableFilter(700, 0.8);
+        var air = Seamless.Run(n, i =>
         {
             double firing = Math.Pow(0.5 + 0.5 * Math.Cos(2 * Math.PI * (i % period) / period), 4);
-            double hum = Math.Sin(2 * Math.PI * 72 * Rate.Seconds(i));
-            double v = exhaust.LowPass(pulses[i]) + 0.25 * clatter.BandPass(pulses[i])
-                + 0.08 * breath.BandPass((float)(white[i] * (0.3 + 0.7 * firing))) + 0.02 * hum;
-            return tame.LowPass((float)v);
+            return breath.BandPass((float)(white[i] * (0.3 + 0.7 * firing)));
         });
-        return Finish.Loop(s, -16);
+        var mix = Mixer.Sum(n, (Finish.Level(putt, -19), 1f), (Finish.Level(clatter, -23), 1f), (Finish.Level(air, -29), 1f));
+        var tame = new StateVariableFilter(3500, 0.6);
+        return Finish.Loop(Seamless.Process(mix, (_, x) => tame.LowPass(x)), -16);
     }
 
     /// <summary>Scatters short noise crunches round a loop buffer.</summary>
@@ -194,11 +203,5 @@ internal static class LoopClips
         }
         Instruments.ShapeEnds(s, 0, length / 4);
         return s;
-    }
-
-    private static double Bump(double x, double centre, double width)
-    {
-        double d = (x - centre) / width;
-        return Math.Exp(-d * d);
     }
 }

@@ -10,7 +10,7 @@ internal static class MusicClip
 {
     private const double Bpm = 116;
     private const int Bars = 16;
-    private const int StepsPerBar = 8;
+    private const double ReverbDecay = 1.1;
 
     // One string per bar, in eighth-note steps.
     private static readonly string[] melody =
@@ -57,24 +57,61 @@ internal static class MusicClip
     /// <summary>Samples in one pass of the tune.</summary>
     public static int Length => Rate.Samples(Bars * 4 * Beat);
 
+    // Mixer tracks: each gets its own level and reverb send.
+    private const int Lead = 0;
+    private const int Bells = 1;
+    private const int BassTrack = 2;
+    private const int Comp = 3;
+    private const int Drums = 4;
+    private const int TrackCount = 5;
+
+    /// <summary>Renders one note, into a scratch pad.</summary>
+    private delegate Span<float> NoteMaker(Scratch pad);
+
+    /// <summary>One note to render and where it goes.</summary>
+    private readonly record struct Hit(int Track, int At, NoteMaker Make);
+
     public static float[] Render()
     {
         int n = Length;
-        var lead = new float[n];
-        var bells = new float[n];
-        var bass = new float[n];
-        var comp = new float[n];
-        var drums = new float[n];
-        Parallel.Invoke(
-            () => WriteMelody(lead, bells),
-            () => WriteBass(bass),
-            () => WriteChords(comp),
-            () => WriteDrums(drums));
+        var hits = new List<Hit>();
+        AddMelody(hits);
+        AddBells(hits);
+        AddBass(hits);
+        AddChords(hits);
+        AddDrums(hits);
 
-        var send = Mixer.Sum(n, (lead, 0.5f), (bells, 0.8f), (comp, 0.5f), (drums, 0.15f));
-        var room = new Reverb(1.1, 0.45);
-        var wet = Seamless.Process(send, (_, x) => room.Process(x));
-        var mix = Mixer.Sum(n, (lead, 0.55f), (bells, 0.3f), (bass, 0.5f), (comp, 0.2f), (drums, 0.42f), (wet, 0.55f));
+        // Each track renders on its own thread, one note at a time through a scratch pad
+        // (no garbage), summing its notes in score order: the same result on any machine.
+        var tracks = new float[TrackCount][];
+        Parallel.For(0, TrackCount, track =>
+        {
+            var sum = new float[n];
+            var pad = new Scratch();
+            foreach (var hit in hits)
+            {
+                if (hit.Track == track)
+                {
+                    Mixer.AddWrapped(sum, hit.Make(pad), hit.At);
+                }
+            }
+            tracks[track] = sum;
+        });
+
+        var send = Mixer.Sum(n, (tracks[Lead], 0.5f), (tracks[Bells], 0.8f), (tracks[Comp], 0.5f), (tracks[Drums], 0.15f));
+        var wet = Seamless.ProcessInChunks(
+            send,
+            () => new Reverb(ReverbDecay, 0.45).Process,
+            Rate.Samples(4 * ReverbDecay),
+            Environment.ProcessorCount);
+        var mix = Mixer.Sum(
+            n,
+            (tracks[Lead], 0.55f),
+            (tracks[Bells], 0.4f),
+            (tracks[BassTrack], 0.28f),
+            (tracks[Comp], 0.35f),
+            (tracks[Drums], 0.5f),
+            (wet, 0.55f));
         Dynamics.SubtractMean(mix);
         Dynamics.NormaliseRms(mix, Dynamics.FromDb(-14), 0.95f);
         return mix;
@@ -83,39 +120,51 @@ internal static class MusicClip
     /// <summary>Sample index of a time in beats, wrapped round the loop.</summary>
     private static int At(double beats) => Rate.Samples(beats * Beat) % Length;
 
-    private static void WriteMelody(float[] lead, float[] bells)
+    private static void AddMelody(List<Hit> hits)
     {
         var rng = new Rng(0x5C00);
-        for (int bar = 0; bar < Bars; bar++)
+        foreach (var (at, hz, velocity) in MelodyNotes())
         {
-            foreach (var note in Score.Parse(melody[bar]))
-            {
-                double beat = bar * 4 + note.Start * 0.5;
-                // Strong beats a little louder, and a hair of human unevenness.
-                double accent = note.Start % 4 == 0 ? 1.0 : note.Start % 2 == 0 ? 0.86 : 0.74;
-                double velocity = accent * rng.Range(0.93, 1.0);
-                int at = At(beat) + Rate.Samples(rng.Range(0, 0.006));
-                double hz = Score.Hz(note.Midi);
-                Mixer.AddWrapped(lead, Instruments.Marimba(hz, velocity, rng.NextBits()), at);
-                // The second half lifts: a glockenspiel doubles the tune an octave up.
-                if (bar >= 8)
-                {
-                    Mixer.AddWrapped(bells, Instruments.Glock(hz * 2, velocity * 0.3, 0.45), at);
-                }
-            }
+            ulong seed = rng.NextBits();
+            hits.Add(new Hit(Lead, at, pad => Instruments.Marimba(hz, velocity, seed, pad)));
+        }
+    }
+
+    private static void AddBells(List<Hit> hits)
+    {
+        // The second half lifts: a glockenspiel doubles the tune an octave up.
+        foreach (var (at, hz, velocity) in MelodyNotes().Where(n => n.At >= At(8 * 4)))
+        {
+            hits.Add(new Hit(Bells, at, pad => Instruments.Glock(hz * 2, velocity * 0.3, 0.45, pad)));
         }
         // A little sparkle to turn each eight-bar phrase over.
+        string[] run = ["G6", "C7", "E7"];
         foreach (int phraseEnd in new[] { 8, 16 })
         {
-            string[] run = ["G6", "C7", "E7"];
             for (int k = 0; k < run.Length; k++)
             {
-                Mixer.AddWrapped(bells, Instruments.Glock(Score.Hz(run[k]), 0.28, 0.6), At(phraseEnd * 4 - 0.75 + k * 0.25));
+                double hz = Score.Hz(run[k]);
+                hits.Add(new Hit(Bells, At(phraseEnd * 4 - 0.75 + k * 0.25), pad => Instruments.Glock(hz, 0.28, 0.6, pad)));
             }
         }
     }
 
-    private static void WriteBass(float[] bass)
+    /// <summary>The tune as (sample, frequency, velocity): strong beats a little louder, with a hair of human unevenness.</summary>
+    private static IEnumerable<(int At, double Hz, double Velocity)> MelodyNotes()
+    {
+        var rng = new Rng(0x5C01);
+        for (int bar = 0; bar < Bars; bar++)
+        {
+            foreach (var note in Score.Parse(melody[bar]))
+            {
+                double accent = note.Start % 4 == 0 ? 1.0 : note.Start % 2 == 0 ? 0.86 : 0.74;
+                int at = At(bar * 4 + note.Start * 0.5) + Rate.Samples(rng.Range(0, 0.006));
+                yield return (at, Score.Hz(note.Midi), accent * rng.Range(0.93, 1.0));
+            }
+        }
+    }
+
+    private static void AddBass(List<Hit> hits)
     {
         for (int bar = 0; bar < Bars; bar++)
         {
@@ -124,13 +173,13 @@ internal static class MusicClip
             {
                 int root = chords[pair[half]].Root;
                 double beat = bar * 4 + half * 2;
-                Mixer.AddWrapped(bass, Instruments.Bass(Score.Hz(root), 1.0, Beat * 0.8), At(beat));
-                Mixer.AddWrapped(bass, Instruments.Bass(Score.Hz(root + 7), 0.8, Beat * 0.6), At(beat + 1));
+                hits.Add(new Hit(BassTrack, At(beat), pad => Instruments.Bass(Score.Hz(root), 1.0, Beat * 0.8, pad)));
+                hits.Add(new Hit(BassTrack, At(beat + 1), pad => Instruments.Bass(Score.Hz(root + 7), 0.8, Beat * 0.6, pad)));
             }
         }
     }
 
-    private static void WriteChords(float[] comp)
+    private static void AddChords(List<Hit> hits)
     {
         for (int bar = 0; bar < Bars; bar++)
         {
@@ -142,32 +191,39 @@ internal static class MusicClip
                 for (int k = 0; k < triad.Length; k++)
                 {
                     // Strummed upwards, a few milliseconds apart.
+                    int midi = triad[k];
                     int at = At(beat) + Rate.Samples(0.007 * k);
-                    Mixer.AddWrapped(comp, Instruments.Pluck(Score.Hz(triad[k]), 0.55, Beat * 0.22), at);
+                    hits.Add(new Hit(Comp, at, pad => Instruments.Pluck(Score.Hz(midi), 0.55, Beat * 0.22, pad)));
                 }
             }
         }
     }
 
-    private static void WriteDrums(float[] drums)
+    private static void AddDrums(List<Hit> hits)
     {
         var rng = new Rng(0xD3);
         for (int bar = 0; bar < Bars; bar++)
         {
             double b = bar * 4;
-            Mixer.AddWrapped(drums, Instruments.Kick(1.0), At(b));
-            Mixer.AddWrapped(drums, Instruments.Kick(0.8), At(b + 2));
-            Mixer.AddWrapped(drums, Instruments.Clap(0.5, rng.NextBits()), At(b + 1));
-            Mixer.AddWrapped(drums, Instruments.Clap(0.5, rng.NextBits()), At(b + 3));
+            hits.Add(new Hit(Drums, At(b), pad => Instruments.Kick(1.0, pad)));
+            hits.Add(new Hit(Drums, At(b + 2), pad => Instruments.Kick(0.8, pad)));
+            AddClap(hits, At(b + 1), 0.5, rng.NextBits());
+            AddClap(hits, At(b + 3), 0.5, rng.NextBits());
             if (bar % 8 == 7)
             {
-                Mixer.AddWrapped(drums, Instruments.Clap(0.35, rng.NextBits()), At(b + 3.5));
+                AddClap(hits, At(b + 3.5), 0.35, rng.NextBits());
             }
             for (int e = 0; e < 8; e++)
             {
                 double velocity = (e % 2 == 1 ? 0.6 : 0.35) * rng.Range(0.85, 1.0);
-                Mixer.AddWrapped(drums, Instruments.Shaker(velocity, rng.NextBits()), At(b + e * 0.5));
+                ulong seed = rng.NextBits();
+                hits.Add(new Hit(Drums, At(b + e * 0.5), pad => Instruments.Shaker(velocity, seed, pad)));
             }
         }
+    }
+
+    private static void AddClap(List<Hit> hits, int at, double velocity, ulong seed)
+    {
+        hits.Add(new Hit(Drums, at, pad => Instruments.Clap(velocity, seed, pad)));
     }
 }

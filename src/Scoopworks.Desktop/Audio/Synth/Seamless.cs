@@ -7,32 +7,59 @@ namespace Scoopworks.Desktop.Audio.Synth;
 public static class Seamless
 {
     /// <summary>
-    /// Calls step for every index of one period, passes times over, and keeps the last pass.
-    /// The earlier passes let filters, resonators and reverbs settle into their periodic
-    /// state. step must depend only on the index and on state it keeps (read noise from a
-    /// buffer of one period, never from a live random source).
+    /// Calls step for every index of one period and returns the result, after first running
+    /// the last warmup indices of the period (default: all of it) so filters, resonators and
+    /// reverbs enter the kept pass in the state the period's end leaves them in. warmup must
+    /// outlast the longest ring (a reverb's decay, say). step must depend only on the index
+    /// and on state it keeps: read noise from a buffer of one period, never from a live
+    /// random source.
     /// </summary>
-    public static float[] Run(int length, Func<int, float> step, int passes = 2)
+    public static float[] Run(int length, Func<int, float> step, int warmup = -1)
     {
-        var output = new float[length];
-        for (int pass = 0; pass < passes; pass++)
+        int lead = warmup < 0 ? length : Math.Min(warmup, length);
+        for (int i = length - lead; i < length; i++)
         {
-            bool keep = pass == passes - 1;
-            for (int i = 0; i < length; i++)
-            {
-                float y = step(i);
-                if (keep)
-                {
-                    output[i] = y;
-                }
-            }
+            step(i);
+        }
+        var output = new float[length];
+        for (int i = 0; i < length; i++)
+        {
+            output[i] = step(i);
         }
         return output;
     }
 
     /// <summary>Runs a stateful per-sample process over a periodic buffer (see Run).</summary>
-    public static float[] Process(float[] loop, Func<int, float, float> step, int passes = 2)
+    public static float[] Process(float[] loop, Func<int, float, float> step, int warmup = -1)
     {
-        return Run(loop.Length, i => step(i, loop[i]), passes);
+        return Run(loop.Length, i => step(i, loop[i]), warmup);
+    }
+
+    /// <summary>
+    /// Process for an effect that is the same at every moment and whose memory fades (a
+    /// reverb, an echo): the loop is cut into chunks that run in parallel, each effect
+    /// starting from silence warmup samples before its chunk. With warmup well past the
+    /// effect's ring, the result is a single pass round the circle, on any number of cores.
+    /// </summary>
+    public static float[] ProcessInChunks(float[] loop, Func<Func<float, float>> makeEffect, int warmup, int chunks)
+    {
+        int n = loop.Length;
+        var output = new float[n];
+        chunks = Math.Clamp(chunks, 1, Math.Max(1, n));
+        Parallel.For(0, chunks, c =>
+        {
+            int start = (int)((long)n * c / chunks);
+            int end = (int)((long)n * (c + 1) / chunks);
+            var effect = makeEffect();
+            for (int k = warmup; k > 0; k--)
+            {
+                effect(loop[(int)(((start - (long)k) % n + n) % n)]);
+            }
+            for (int i = start; i < end; i++)
+            {
+                output[i] = effect(loop[i]);
+            }
+        });
+        return output;
     }
 }

@@ -4,7 +4,7 @@ namespace Scoopworks.Desktop.Audio.Synth;
 internal static class TapClips
 {
     /// <summary>Bubble pop.</summary>
-    public static float[] Pop() => Finish.OneShot(Instruments.Bubble(450, 3.1, 0.12, 1), Finish.TapPeak);
+    public static float[] Pop() => Finish.OneShot(Instruments.Bubble(450, 3.1, 0.12, 1).ToArray(), Finish.TapPeak);
 
     /// <summary>Boop: a round tone sliding down an octave.</summary>
     public static float[] Boop()
@@ -41,7 +41,7 @@ internal static class TapClips
     /// <summary>Wooden tok: a small hollow block.</summary>
     public static float[] Tok()
     {
-        var s = Instruments.Modal(950, [1, 2.62, 4.1], [1, 0.4, 0.12], [1, 0.4, 0.25], 0.04, 0.0008);
+        var s = Instruments.Modal(950, [1, 2.62, 4.1], [1, 0.4, 0.12], [1, 0.4, 0.25], 0.04, 0.0008).ToArray();
         var click = new Noise(0x70C);
         var bp = new StateVariableFilter(3000, 1.5);
         for (int i = 0; i < Math.Min(s.Length, Rate.Samples(0.004)); i++)
@@ -110,7 +110,7 @@ internal static class TapClips
         return Finish.OneShot(s, Finish.TapPeak);
     }
 
-    /// <summary>A sine with a little third harmonic (or octave, for blips) under a pitch and level curve.</summary>
+    /// <summary>A sine with a touch of its octave, under a pitch curve and a level curve.</summary>
     private static float[] Tone(double seconds, Func<double, double> pitch, Func<double, double> level, double overtone)
     {
         int n = Rate.Samples(seconds);

@@ -5,9 +5,8 @@ internal readonly record struct Vowel(double F1, double F2, double F3)
 {
     public static readonly Vowel Ee = new(270, 2290, 3010);
     public static readonly Vowel Ih = new(390, 1990, 2550);
-    public static readonly Vowel Eh = new(530, 1840, 2480);
     public static readonly Vowel Ae = new(660, 1720, 2410);
-    public static readonly Vowel Ah = new(730, 1090, 2440);
+    public static readonly Vowel Uh = new(440, 1020, 2240);
     public static readonly Vowel Oo = new(300, 870, 2240);
     public static readonly Vowel W = new(290, 610, 2150);
 

@@ -1,0 +1,76 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Scoopworks.Engine.Host;
+
+namespace Scoopworks.Desktop.Art;
+
+/// <summary>
+/// Turns sprite names into pixels at a density: from the disk cache when the SVG and the scale are unchanged,
+/// otherwise rasterized (and cached). Sprites are prepared in parallel.
+/// </summary>
+internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[], RasterImage?> decodePng, ILog log)
+{
+    /// <summary>The longest side a sprite may have in pixels (one atlas page).</summary>
+    public int MaxSide { get; init; } = 8192 - 8;
+
+    /// <summary>Prepares every named sprite at a scale (pixels per world unit).</summary>
+    public Dictionary<string, RasterImage> Load(IReadOnlyCollection<string> names, int scale)
+    {
+        var watch = Stopwatch.StartNew();
+        var done = new ConcurrentDictionary<string, RasterImage>(StringComparer.Ordinal);
+        var rasterized = 0;
+        try
+        {
+            Parallel.ForEach(names, name =>
+            {
+                done[name] = LoadOne(name, scale, out var fresh);
+                if (fresh)
+                {
+                    Interlocked.Increment(ref rasterized);
+                }
+            });
+        }
+        catch (AggregateException e)
+        {
+            // Name the first file that failed rather than "one or more errors occurred".
+            var first = e.Flatten().InnerExceptions[0];
+            throw first is InvalidDataException or FileNotFoundException
+                ? first
+                : new InvalidOperationException($"preparing sprites failed: {first.Message}", first);
+        }
+
+        if (names.Count > 0)
+        {
+            log.Debug($"art: {names.Count} sprites at {scale} px/unit ({rasterized} rasterized, {names.Count - rasterized} from cache) in {watch.ElapsedMilliseconds} ms");
+        }
+
+        return new Dictionary<string, RasterImage>(done, StringComparer.Ordinal);
+    }
+
+    private RasterImage LoadOne(string name, int scale, out bool fresh)
+    {
+        var (bytes, label) = sources.Read(name);
+        var size = sources.SizeOf(name);
+        var ppu = (float)scale;
+        var longest = Math.Max(size.X, size.Y) * ppu;
+        if (longest > MaxSide)
+        {
+            // Larger than a page at this density: draw it a little softer rather than not at all.
+            ppu = MathF.Floor(MaxSide / Math.Max(size.X, size.Y));
+        }
+
+        var key = ArtCache.Key(bytes, (int)ppu);
+        var expectW = Math.Max(1, (int)MathF.Round(size.X * ppu));
+        var expectH = Math.Max(1, (int)MathF.Round(size.Y * ppu));
+        if (cache.TryRead(key) is { } cached && decodePng(cached) is { } image && image.Width == expectW && image.Height == expectH)
+        {
+            fresh = false;
+            return image;
+        }
+
+        var drawn = SvgRasterizer.Rasterize(bytes, label, size, ppu, out var png);
+        cache.Write(key, png);
+        fresh = true;
+        return drawn;
+    }
+}

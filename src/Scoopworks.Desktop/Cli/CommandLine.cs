@@ -1,0 +1,156 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Scoopworks.Desktop.Cli;
+
+/// <summary>The program's options. Any mistake is a clear message and exit code 2; --help lists the options.</summary>
+internal static class CommandLine
+{
+    /// <summary>Exit code of a bad command line.</summary>
+    public const int UsageError = 2;
+
+    /// <summary>
+    /// Parses the arguments. Returns null with the options when the program should go on; otherwise the exit code
+    /// (0 after --help, 2 after an error, with the message written to <paramref name="error"/>).
+    /// </summary>
+    public static int? TryParse(string[] args, TextWriter output, TextWriter error, out LaunchOptions options)
+    {
+        options = new LaunchOptions();
+        var scene = new Option<string>("--scene") { Description = "First scene (default: the menu, \"Main\")", HelpName = "NAME" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles at run time)" };
+        var windowed = new Option<string>("--windowed") { Description = "Start in a window of this size, e.g. 1280x723", HelpName = "WxH" };
+        var mute = new Option<bool>("--mute") { Description = "No sound" };
+        var dataDir = new Option<string>("--data-dir") { Description = "Where progress and the log are kept", HelpName = "DIR" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random source", HelpName = "N" };
+        var headless = new Option<bool>("--headless") { Description = "No window and no sound device: frames at a fixed 60 Hz, as fast as the machine runs" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The built-in player plays every chapter through the pointer, then exits" };
+        var chapter = new Option<int?>("--chapter") { Description = "With --autoplay: play this chapter (1 to 4) only", HelpName = "N" };
+        var unlockAll = new Option<bool>("--unlock-all") { Description = "Store every chapter card as unlocked before the first scene" };
+        var until = new Option<string>("--until") { Description = "Exit as soon as this scene has loaded", HelpName = "SCENE" };
+        var frames = new Option<long?>("--frames") { Description = "Exit after this many frames", HelpName = "N" };
+        var screenshots = new Option<string>("--screenshots") { Description = "Save a PNG of the window when each scene has settled, and at the end", HelpName = "DIR" };
+
+        windowed.Validators.Add(r =>
+        {
+            if (!TryParseSize(r.GetValueOrDefault<string>(), out _))
+            {
+                r.AddError($"--windowed wants WIDTHxHEIGHT in pixels between {MinSide} and {MaxSide}, like 1280x723; got '{r.GetValueOrDefault<string>()}'");
+            }
+        });
+        chapter.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is int n && (n < 1 || n > 4))
+            {
+                r.AddError($"--chapter wants a chapter from 1 to 4; got {n}");
+            }
+        });
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<long?>() is long n && n < 1)
+            {
+                r.AddError($"--frames wants a count of 1 or more; got {n}");
+            }
+        });
+        foreach (var o in new[] { scene, until, dataDir, screenshots })
+        {
+            o.Validators.Add(r =>
+            {
+                if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>()))
+                {
+                    r.AddError($"{r.Option.Name} wants a value");
+                }
+            });
+        }
+
+        var root = new RootCommand("Scoopworks: run the ice-cream factory.")
+        {
+            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, unlockAll, until, frames, screenshots,
+        };
+
+        // Only the options above and --help: no version switch or completion directives.
+        foreach (var v in root.Options.OfType<VersionOption>().ToList())
+        {
+            root.Options.Remove(v);
+        }
+
+        root.Directives.Clear();
+
+        var result = root.Parse(args);
+        var errors = result.Errors.Select(e => e.Message).ToList();
+        if (errors.Count == 0)
+        {
+            if (result.GetValue(chapter) is not null && !result.GetValue(autoplay))
+            {
+                errors.Add("--chapter only works with --autoplay");
+            }
+
+            if (result.GetValue(fullscreen) && result.GetValue(windowed) is not null)
+            {
+                errors.Add("--fullscreen and --windowed cannot be used together");
+            }
+        }
+
+        if (errors.Count > 0)
+        {
+            foreach (var e in errors)
+            {
+                error.WriteLine("error: " + e);
+            }
+
+            error.WriteLine("Run with --help to see the options.");
+            return UsageError;
+        }
+
+        if (result.Action is HelpAction)
+        {
+            result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return 0;
+        }
+
+        TryParseSize(result.GetValue(windowed), out var size);
+        options = new LaunchOptions
+        {
+            Scene = result.GetValue(scene),
+            Fullscreen = result.GetValue(fullscreen),
+            Windowed = size,
+            Mute = result.GetValue(mute),
+            DataDir = result.GetValue(dataDir),
+            Seed = result.GetValue(seed),
+            Headless = result.GetValue(headless),
+            Autoplay = result.GetValue(autoplay),
+            Chapter = result.GetValue(chapter),
+            UnlockAll = result.GetValue(unlockAll),
+            Until = result.GetValue(until),
+            Frames = result.GetValue(frames),
+            Screenshots = result.GetValue(screenshots),
+        };
+        return null;
+    }
+
+    private const int MinSide = 200;
+    private const int MaxSide = 16384;
+
+    /// <summary>Reads "WxH" (an 'x' or 'X' between two whole numbers); null text reads as no size.</summary>
+    public static bool TryParseSize(string? text, out (int Width, int Height)? size)
+    {
+        size = null;
+        if (text is null)
+        {
+            return true;
+        }
+
+        var parts = text.Trim().Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < MinSide || h < MinSide || w > MaxSide || h > MaxSide)
+        {
+            return false;
+        }
+
+        size = (w, h);
+        return true;
+    }
+}

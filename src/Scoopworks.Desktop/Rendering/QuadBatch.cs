@@ -1,0 +1,85 @@
+using System.Numerics;
+using Raylib_cs;
+using Scoopworks.Desktop.Art;
+using EngineColor = Scoopworks.Engine.Color;
+
+namespace Scoopworks.Desktop.Rendering;
+
+/// <summary>
+/// Textured quads into raylib's batch. Colours are premultiplied (the atlas is), and a quad on the texture
+/// already bound does not break the batch; the number of texture switches is the frame's draw-call count.
+/// </summary>
+internal sealed class QuadBatch
+{
+    private uint bound;
+
+    /// <summary>Texture switches since <see cref="BeginFrame"/>.</summary>
+    public int Switches { get; private set; }
+
+    /// <summary>Quads since <see cref="BeginFrame"/>.</summary>
+    public int Quads { get; private set; }
+
+    public void BeginFrame()
+    {
+        bound = 0;
+        Switches = 0;
+        Quads = 0;
+    }
+
+    /// <summary>Forgets the bound texture (raylib's own drawing, text or shapes, bound another).</summary>
+    public void Invalidate() => bound = 0;
+
+    /// <summary>A colour as premultiplied bytes.</summary>
+    public static Color Premultiplied(EngineColor c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new Color(
+            (byte)(Math.Clamp(c.R, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(Math.Clamp(c.G, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(Math.Clamp(c.B, 0f, 1f) * a * 255f + 0.5f),
+            (byte)(a * 255f + 0.5f));
+    }
+
+    /// <summary>
+    /// A quad of local rectangle (x0, y0)-(x1, y1) (y up) mapped through an affine map, showing the texture
+    /// rectangle (u0, v0)-(u1, v1) (v down: v0 is the top edge).
+    /// </summary>
+    public void Quad(uint texture, in Affine map, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color color)
+    {
+        if (texture != bound)
+        {
+            Rlgl.SetTexture(texture);
+            bound = texture;
+            Switches++;
+        }
+
+        Rlgl.CheckRenderBatchLimit(4);
+        var tl = map.Apply(x0, y1);
+        var bl = map.Apply(x0, y0);
+        var br = map.Apply(x1, y0);
+        var tr = map.Apply(x1, y1);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Vertex(tl, u0, v0);
+        Vertex(bl, u0, v1);
+        Vertex(br, u1, v1);
+        Vertex(tr, u1, v0);
+        Rlgl.End();
+        Quads++;
+    }
+
+    /// <summary>A whole atlas entry over a local rectangle, mirrored as asked.</summary>
+    public void Sprite(in AtlasEntry e, in Affine map, float x0, float y0, float x1, float y1, bool flipX, bool flipY, Color color)
+    {
+        var (u0, u1) = flipX ? (e.U1, e.U0) : (e.U0, e.U1);
+        var (v0, v1) = flipY ? (e.V1, e.V0) : (e.V0, e.V1);
+        Quad(e.Texture, map, x0, y0, x1, y1, u0, v0, u1, v1, color);
+    }
+
+    private static void Vertex(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Raylib_cs;
+using Scoopworks.Desktop.Art;
+using Scoopworks.Desktop.Window;
+using Scoopworks.Engine;
+using Scoopworks.Engine.Ads;
+using EngineColor = Scoopworks.Engine.Color;
+
+namespace Scoopworks.Desktop.Rendering;
+
+/// <summary>What the last frame drew, for the log and the smoke check.</summary>
+internal readonly record struct FrameStats(int Sprites, int Texts, int Ui, int Particles, int Quads, int TextureSwitches);
+
+/// <summary>
+/// Draws the engine's render list into the letterboxed viewport: sprites (with their transforms, colours, sliced and
+/// tiled sizes and flips) and particles from the scene atlas, text labels in the game's font, UI over the scene (held
+/// buttons squashed, disabled ones dimmed), then the house advertisement on top of everything.
+/// </summary>
+internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text, HouseAdPainter ads)
+{
+    /// <summary>A held button is drawn this much smaller.</summary>
+    public const float PressedScale = 0.92f;
+
+    /// <summary>A button that does not respond is drawn at this brightness.</summary>
+    public const float DisabledBrightness = 0.55f;
+
+    /// <summary>The built-in sprite a particle without a sprite is drawn as.</summary>
+    public const string SoftDot = "builtin/soft_dot";
+
+    private readonly RenderList list = new();
+    private readonly QuadBatch batch = new();
+    private readonly HashSet<string> missing = new(StringComparer.Ordinal);
+
+    /// <summary>What the last frame drew.</summary>
+    public FrameStats LastFrame { get; private set; }
+
+    /// <summary>The list drawn last (tests and stats).</summary>
+    public RenderList List => list;
+
+    /// <summary>Draws a frame of the engine into the viewport of a framebuffer.</summary>
+    public void Draw(Engine engine, Viewport viewport, int framebufferHeight)
+    {
+        if (viewport.IsEmpty)
+        {
+            return;
+        }
+
+        var camera = engine.MainCamera;
+        var view = ViewMapping.Of(camera, viewport);
+        list.Collect(engine);
+        EnsureArt();
+        batch.BeginFrame();
+
+        Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, QuadBatch.Premultiplied(camera.Background));
+        batch.Invalidate();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(viewport.X, framebufferHeight - viewport.Y - viewport.Height, viewport.Width, viewport.Height);
+
+        int sprites = 0, texts = 0, ui = 0, particles = 0, textSwitches = 0;
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            switch (item.Kind)
+            {
+                case RenderList.ItemKind.Sprite:
+                    DrawSprite((SpriteRenderer)item.Component, view);
+                    sprites++;
+                    break;
+                case RenderList.ItemKind.Ui:
+                    DrawUi((UiElement)item.Component, view);
+                    ui++;
+                    break;
+                case RenderList.ItemKind.Particles:
+                    particles += DrawParticles((ParticleEmitter)item.Component, view);
+                    break;
+                case RenderList.ItemKind.Text:
+                    var label = (TextLabel)item.Component;
+                    var map = Squashed(label.Transform, view.Compose(label.Transform.World), view);
+                    text.Draw(label, map, fonts);
+                    batch.Invalidate();
+                    textSwitches++;
+                    texts++;
+                    break;
+            }
+        }
+
+        if (engine.Ads is HouseAdService house)
+        {
+            ads.Draw(house, view, fonts);
+            batch.Invalidate();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        LastFrame = new FrameStats(sprites, texts, ui, particles, batch.Quads, batch.Switches + textSwitches);
+    }
+
+    private void EnsureArt()
+    {
+        // Sprites a script loaded after the scene was packed: add them all at once before drawing.
+        missing.Clear();
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var name = items[i].Component switch
+            {
+                SpriteRenderer s => s.Sprite?.Name,
+                UiElement u => u.Sprite?.Name,
+                ParticleEmitter p => p.Sprite?.Name ?? SoftDot,
+                _ => null,
+            };
+            if (name is not null && !art.Contains(name))
+            {
+                missing.Add(name);
+            }
+        }
+
+        if (missing.Count > 0)
+        {
+            art.AddLate(missing);
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer sr, in ViewMapping view)
+    {
+        var sprite = sr.Sprite!;
+        if (!art.TryGet(sprite.Name, out var entry))
+        {
+            return;
+        }
+
+        var map = view.Compose(sr.Transform.World);
+        var color = QuadBatch.Premultiplied(sr.Color);
+        var size = sr.DrawMode == DrawMode.Simple ? sprite.Size : sr.Size;
+        if (size.X <= 0f || size.Y <= 0f)
+        {
+            return;
+        }
+
+        if (sr.DrawMode == DrawMode.Tiled && sprite.Size.X > 0f && sprite.Size.Y > 0f)
+        {
+            DrawTiled(entry, map, size, sprite.Size, sr.FlipX, sr.FlipY, color);
+            return;
+        }
+
+        batch.Sprite(entry, map, -size.X / 2f, -size.Y / 2f, size.X / 2f, size.Y / 2f, sr.FlipX, sr.FlipY, color);
+    }
+
+    private void DrawTiled(in AtlasEntry e, in Affine map, Vector2 area, Vector2 tile, bool flipX, bool flipY, Raylib_cs.Color color)
+    {
+        // Tiles start at the bottom-left corner; the last row and column are cut to the area.
+        var cols = (int)MathF.Ceiling(area.X / tile.X - 1e-4f);
+        var rows = (int)MathF.Ceiling(area.Y / tile.Y - 1e-4f);
+        if ((long)cols * rows > 4096)
+        {
+            batch.Sprite(e, map, -area.X / 2f, -area.Y / 2f, area.X / 2f, area.Y / 2f, flipX, flipY, color);
+            return;
+        }
+
+        var du = e.U1 - e.U0;
+        var dv = e.V1 - e.V0;
+        for (var r = 0; r < rows; r++)
+        {
+            var y0 = -area.Y / 2f + r * tile.Y;
+            var y1 = MathF.Min(y0 + tile.Y, area.Y / 2f);
+            var fy = (y1 - y0) / tile.Y;
+            for (var c = 0; c < cols; c++)
+            {
+                var x0 = -area.X / 2f + c * tile.X;
+                var x1 = MathF.Min(x0 + tile.X, area.X / 2f);
+                var fx = (x1 - x0) / tile.X;
+                float u0 = e.U0, u1 = e.U0 + du * fx;
+                float v1 = e.V1, v0 = e.V1 - dv * fy;
+                if (flipX)
+                {
+                    (u0, u1) = (e.U1, e.U1 - du * fx);
+                }
+
+                if (flipY)
+                {
+                    (v0, v1) = (e.V0 + dv * fy, e.V0);
+                }
+
+                batch.Quad(e.Texture, map, x0, y0, x1, y1, u0, v0, u1, v1, color);
+            }
+        }
+    }
+
+    private void DrawUi(UiElement element, in ViewMapping view)
+    {
+        if (!art.TryGet(element.Sprite!.Name, out var entry))
+        {
+            return;
+        }
+
+        var size = element.Size;
+        var map = Squashed(element.Transform, view.Compose(element.Transform.World), view);
+        var color = element.Color;
+        if (element is UiButton { Interactable: false })
+        {
+            color = new EngineColor(color.R * DisabledBrightness, color.G * DisabledBrightness, color.B * DisabledBrightness, color.A);
+        }
+
+        batch.Sprite(entry, map, -size.X / 2f, -size.Y / 2f, size.X / 2f, size.Y / 2f, false, false, QuadBatch.Premultiplied(color));
+    }
+
+    private int DrawParticles(ParticleEmitter emitter, in ViewMapping view)
+    {
+        var name = emitter.Sprite?.Name ?? SoftDot;
+        if (!art.TryGet(name, out var entry))
+        {
+            return 0;
+        }
+
+        var natural = emitter.Sprite?.Size ?? Vector2.One;
+        var longest = MathF.Max(natural.X, natural.Y);
+        var live = emitter.Live;
+        for (var i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            if (p.Color.A <= 0f || p.Size <= 0f)
+            {
+                continue;
+            }
+
+            var k = longest > 0f ? p.Size / longest : p.Size;
+            var half = natural * (k / 2f);
+            var world = Matrix4x4.CreateRotationZ(p.Rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p.Position);
+            batch.Sprite(entry, view.Compose(world), -half.X, -half.Y, half.X, half.Y, false, false, QuadBatch.Premultiplied(p.Color));
+        }
+
+        return live.Length;
+    }
+
+    /// <summary>The map of something inside a held button: squashed about the button's centre.</summary>
+    private static Affine Squashed(Transform t, Affine map, in ViewMapping view)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p.GameObject.GetComponentOrNull<UiButton>() is { IsHeld: true } held && held.IsActiveAndEnabled)
+            {
+                var c = held.Transform.Position;
+                return map.ScaledAbout(view.ToPixels(c.X, c.Y), PressedScale);
+            }
+        }
+
+        return map;
+    }
+}

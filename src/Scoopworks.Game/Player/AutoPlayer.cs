@@ -1,0 +1,241 @@
+using System.Globalization;
+using System.Numerics;
+using Scoopworks.Engine;
+
+namespace Scoopworks.Game.Player;
+
+using Engine = Scoopworks.Engine.Engine;
+
+/// <summary>
+/// The built-in player: plays through pointer input only, as a person would, one scene's walkthrough at a time.
+/// Every frame the host asks it for the frame's input. It stops (<see cref="Failure"/>) when a scene makes no
+/// progress for 30 simulated seconds, naming the scene and the step it waited for.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Simulated seconds a step may wait before the player gives up.</summary>
+    public const float StuckAfter = 30f;
+
+    private readonly Engine engine;
+    private readonly PlayPlan plan;
+    private readonly TextWriter output;
+    private readonly Func<Engine, PlayPlan, bool> finished;
+    private IEnumerator<PlayerAction>? steps;
+    private Queue<InputSnapshot> pending = new();
+    private PlayerAction? current;
+    private double waitStarted;
+    private Vector2 pointer;
+    private string? scene;
+    private long sceneStartFrame;
+    private double sceneStartTime;
+    private int scenesPlayed;
+    private bool held;
+
+    /// <summary>A player for an engine and a plan; <paramref name="finished"/> says when the whole run is done.</summary>
+    public AutoPlayer(Engine engine, PlayPlan plan, TextWriter output, Func<Engine, PlayPlan, bool> finished)
+    {
+        this.engine = engine;
+        this.plan = plan;
+        this.output = output;
+        this.finished = finished;
+    }
+
+    /// <summary>Set when the player is stuck or a scene has no walkthrough.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>True once the run is complete.</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>Called after the player's last input has been stepped: prints a step line (screenshots follow it).</summary>
+    public event Action<string>? StepTaken;
+
+    /// <summary>The input for the next frame.</summary>
+    public InputSnapshot NextInput()
+    {
+        if (Done || Failure is not null)
+        {
+            return Idle();
+        }
+
+        var active = engine.ActiveScene.Name;
+        if (active != scene && !engine.LoadPending)
+        {
+            BeginScene(active);
+            if (Failure is not null || Done)
+            {
+                return Idle();
+            }
+        }
+
+        if (pending.Count > 0)
+        {
+            return pending.Dequeue();
+        }
+
+        if (engine.LoadPending)
+        {
+            return Idle();
+        }
+
+        return Advance();
+    }
+
+    private InputSnapshot Idle() => new() { Pointer = pointer, PrimaryHeld = held };
+
+    private void BeginScene(string name)
+    {
+        if (scene is not null)
+        {
+            EndSceneLine();
+        }
+
+        scene = name;
+        sceneStartFrame = engine.Time.FrameCount;
+        sceneStartTime = engine.Time.TimePrecise;
+        scenesPlayed++;
+        if (finished(engine, plan))
+        {
+            Done = true;
+            Summary();
+            return;
+        }
+
+        var walkthrough = Walkthroughs.For(name);
+        if (walkthrough is null)
+        {
+            Failure = $"scene '{name}' has no walkthrough for the built-in player";
+            return;
+        }
+
+        steps = walkthrough(engine, plan).GetEnumerator();
+        current = null;
+    }
+
+    private void EndSceneLine()
+    {
+        var frames = engine.Time.FrameCount - sceneStartFrame;
+        var seconds = engine.Time.TimePrecise - sceneStartTime;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene '{scene}': {frames} frames, {seconds:0.0} s simulated"));
+    }
+
+    private void Summary() =>
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"played {scenesPlayed - 1} scenes in {engine.Time.FrameCount} frames, {engine.Time.TimePrecise:0.0} s simulated"));
+
+    private InputSnapshot Advance()
+    {
+        var now = engine.Time.TimePrecise;
+        while (true)
+        {
+            if (current is null)
+            {
+                if (steps is null || !steps.MoveNext())
+                {
+                    // The walkthrough is over; the scene is expected to hand over by itself.
+                    current = PlayerAction.Until($"scene '{scene}' to hand over to the next scene", () => false);
+                }
+                else
+                {
+                    current = steps.Current;
+                }
+
+                waitStarted = now;
+            }
+
+            if (now - waitStarted > StuckAfter)
+            {
+                Failure = $"stuck in scene '{scene}': no progress for {StuckAfter:0} simulated seconds waiting for {current.What}";
+                return Idle();
+            }
+
+            switch (current)
+            {
+                case PlayerAction.WaitUntil w:
+                    if (!w.Condition())
+                    {
+                        return Idle();
+                    }
+
+                    Next();
+                    continue;
+                case PlayerAction.WaitSeconds s:
+                    if (now - waitStarted + 1e-6 < s.Seconds)
+                    {
+                        return Idle();
+                    }
+
+                    Next();
+                    continue;
+                case PlayerAction.Tap t:
+                    if (t.Where(engine) is not Vector3 at)
+                    {
+                        return Idle();
+                    }
+
+                    pointer = ToScreen(at);
+                    pending.Enqueue(new InputSnapshot { Pointer = pointer, PrimaryDown = true, PrimaryHeld = true });
+                    pending.Enqueue(new InputSnapshot { Pointer = pointer, PrimaryUp = true });
+                    Next();
+                    return Dequeue();
+                case PlayerAction.Drag d:
+                    if (d.From(engine) is not Vector3 from)
+                    {
+                        return Idle();
+                    }
+
+                    QueueDrag(from, d.Path);
+                    Next();
+                    return Dequeue();
+                case PlayerAction.Back:
+                    pending.Enqueue(new InputSnapshot { Pointer = pointer, BackDown = true, BackHeld = true });
+                    pending.Enqueue(new InputSnapshot { Pointer = pointer });
+                    Next();
+                    return Dequeue();
+                default:
+                    throw new InvalidOperationException($"unknown walkthrough step {current}");
+            }
+        }
+    }
+
+    private InputSnapshot Dequeue()
+    {
+        var s = pending.Dequeue();
+        held = s.PrimaryHeld;
+        return s;
+    }
+
+    private void Next()
+    {
+        StepTaken?.Invoke($"{scene}: {current!.What}");
+        current = null;
+    }
+
+    private void QueueDrag(Vector3 from, Func<Engine, Vector3>[] path)
+    {
+        var start = ToScreen(from);
+        pending.Enqueue(new InputSnapshot { Pointer = start, PrimaryDown = true, PrimaryHeld = true });
+        var last = start;
+        foreach (var stop in path)
+        {
+            var target = ToScreen(stop(engine));
+            const int stepsPerLeg = 14;
+            for (var i = 1; i <= stepsPerLeg; i++)
+            {
+                var p = Vector2.Lerp(last, target, i / (float)stepsPerLeg);
+                pending.Enqueue(new InputSnapshot { Pointer = p, PrimaryHeld = true });
+            }
+
+            last = target;
+        }
+
+        pending.Enqueue(new InputSnapshot { Pointer = last, PrimaryHeld = true });
+        pending.Enqueue(new InputSnapshot { Pointer = last, PrimaryUp = true });
+        pointer = last;
+    }
+
+    private Vector2 ToScreen(Vector3 world)
+    {
+        var s = engine.MainCamera.WorldToScreen(world);
+        return new Vector2(s.X, s.Y);
+    }
+}

@@ -1,0 +1,33 @@
+using Scoopworks.Engine;
+
+namespace Scoopworks.Game.Player;
+
+using Engine = Scoopworks.Engine.Engine;
+
+/// <summary>What the built-in player is asked to do: which chapter to pick at the selection screen.</summary>
+public sealed class PlayPlan
+{
+    /// <summary>The chapters to play in turn (1 to 4).</summary>
+    public required IReadOnlyList<int> Chapters { get; init; }
+
+    /// <summary>Index into <see cref="Chapters"/> of the chapter being played.</summary>
+    public int Current { get; set; }
+
+    /// <summary>The chapter the selection walkthrough picks next, or 0 when all are done.</summary>
+    public int NextChapter => Current < Chapters.Count ? Chapters[Current] : 0;
+}
+
+/// <summary>A scene's walkthrough: the steps a person takes to play it through.</summary>
+public delegate IEnumerable<PlayerAction> Walkthrough(Engine engine, PlayPlan plan);
+
+/// <summary>The walkthroughs of every scene that has one, by scene name.</summary>
+public static class Walkthroughs
+{
+    private static readonly Dictionary<string, Walkthrough> ByScene = new(StringComparer.Ordinal);
+
+    /// <summary>Registers a scene's walkthrough.</summary>
+    public static void Add(string scene, Walkthrough walkthrough) => ByScene[scene] = walkthrough;
+
+    /// <summary>The walkthrough of a scene, or null.</summary>
+    public static Walkthrough? For(string scene) => ByScene.GetValueOrDefault(scene);
+}

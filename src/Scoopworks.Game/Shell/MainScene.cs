@@ -1,0 +1,122 @@
+using System.Numerics;
+using Scoopworks.Engine;
+using Scoopworks.Game.Kit;
+using static Scoopworks.Game.Kit.SceneKit;
+
+namespace Scoopworks.Game.Shell;
+
+/// <summary>The layout of the menu "Main".</summary>
+public static class MainScene
+{
+    private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2E);
+    private static readonly Color Cream = Color.FromBytes(0xFF, 0xF4, 0xE0);
+
+    public static void Build(Scene s)
+    {
+        var engine = s.Engine;
+        var cam = Camera(s);
+        cam.AddComponent(new CamRes { adaptPosition = 1 });
+
+        Sprite(s, "bg", "shell/menu_bg", new Vector3(0f, 0f, 5f), -10);
+
+        // Kept across loads; a reloaded menu's copies remove themselves.
+        var music = s.Create("BgSound");
+        music.AddComponent(new AudioSource { Clip = Sounds.Music, Loop = true, Channel = Engine.Audio.AudioChannel.Music, Volume = 0.6f });
+        music.AddComponent<BgSoundController>();
+        var ads = s.Create("AdsObject");
+        ads.AddComponent(new MobAdsNetwork { PackageName = engine.Host.PackageIdentifier });
+
+        Sounds.AddSoundManager(s);
+
+        var title = Sprite(s, "title", "shell/title", new Vector3(-2.93f, 7.5f, 1f), 10);
+        Breathing(title, 0.025f, 2.4f, enabled: false);
+
+        var coneSpots = new[] { new Vector3(-6.9f, -2.1f, 1f), new Vector3(-5.3f, -2.3f, 1f), new Vector3(-0.55f, -2.3f, 1f), new Vector3(1.05f, -2.1f, 1f) };
+        for (var i = 0; i < 4; i++)
+        {
+            var cone = Sprite(s, "cone" + (i + 1), "shell/cone_" + (i + 1), coneSpots[i], 12 + i, scale: 0.05f);
+            cone.Transform.LocalScale = new Vector3(0.05f, 0.05f, 1f);
+        }
+
+        var main = s.Create("MainController");
+        var menu = main.AddComponent(new Main());
+
+        var play = Button(s, "Play", "shell/btn_play", new Vector3(-2.93f, -1.9f, 0f), 10, null, menu.play);
+        Breathing(play.GameObject, 0.05f, 1.1f, enabled: false);
+        var rate = Button(s, "RateBtn", "shell/btn_rate", new Vector3(7.8f, -4.1f, 0f), 10, null, menu.Rate);
+        var privacy = Button(s, "PrivacyBtn", "shell/btn_privacy", new Vector3(-7.8f, -4.1f, 0f), 10, null, menu.PrivacyBtn);
+
+        // Loading screen: shown by play, the bar grows from its left end.
+        var loading = s.Create("loadingObj");
+        Image(s, "loadingBg", "shell/loading_bg", Vector3.Zero, 40, loading).GetComponent<UiImage>().RaycastTarget = true;
+        Image(s, "barFrame", "shell/bar_frame", new Vector3(0f, -3.0f, 0f), 41, loading);
+        var bar = s.Create("FillingBar", loading);
+        bar.Transform.LocalPosition = new Vector3(-3.17f, -2.99f, 0f);
+        bar.AddComponent(new SpriteRenderer
+        {
+            Sprite = engine.Sprites.Get("shell/bar_fill"),
+            DrawMode = DrawMode.Sliced,
+            Size = new Vector2(0.12f, 0.56f),
+            Pivot = new Vector2(0f, 0.5f),
+            SortingOrder = 500,
+        });
+        Image(s, "barFrameTop", "shell/bar_frame_top", new Vector3(0f, -3.0f, 0f), 43, loading);
+        Label(s, "loadingText", "Warming up the freezers...", new Vector3(0f, -2.15f, 0f), 0.5f, Ink, loading, 44);
+        loading.SetActive(false);
+
+        // The privacy notice: accepting it is stored, so it stays accepted across launches.
+        var policy = main.AddComponent(new ConcentAndPolicy());
+        var box = s.Create("PrivacyBox");
+        Dimmer(s, "privacyDim", 60, box);
+        Image(s, "privacyPanel", "shell/panel", new Vector3(0f, 0.1f, 0f), 61, box);
+        Label(s, "privacyTitle", "Before we start", new Vector3(0f, 2.75f, 0f), 0.62f, Cream, box, 62);
+        Label(s, "privacyText",
+            "Scoopworks keeps your progress on this computer: which chapters are open and a few settings. " +
+            "Nothing is sent anywhere. The only ads are our own cards for Scoopworks, shown now and then between scenes; " +
+            "no other company sees you or your play.",
+            new Vector3(0f, 0.45f, 0f), 0.36f, Ink, box, 62, wrap: 9.2f);
+        Button(s, "okBtn", "shell/btn_ok", new Vector3(1.1f, -2.25f, 0f), 63, box, menu.okbtn, policy.PrivacyOkay);
+        Label(s, "okText", "OK", new Vector3(1.1f, -3.15f, 0f), 0.36f, Ink, box, 64);
+        var consent = s.Create("consentPanel");
+        Button(s, "adChoicesBtn", "shell/btn_privacy", new Vector3(-1.1f, -2.25f, 0f), 63, box, () => consent.SetActive(true));
+        Label(s, "adChoicesText", "Ad choices", new Vector3(-1.1f, -3.15f, 0f), 0.36f, Ink, box, 64);
+
+        Dimmer(s, "consentDim", 70, consent);
+        Image(s, "consentBg", "shell/panel_small", new Vector3(0f, 0f, 0f), 71, consent);
+        Label(s, "consentText", "May our house cards pick what to show from how you play? You can say no: they will still be our own cards, chosen at random.",
+            new Vector3(0f, 0.55f, 0f), 0.34f, Ink, consent, 72, wrap: 6.6f);
+        Button(s, "acceptBtn", "shell/btn_yes", new Vector3(1.3f, -1.3f, 0f), 73, consent, policy.Accept);
+        Button(s, "declineBtn", "shell/btn_no", new Vector3(-1.3f, -1.3f, 0f), 73, consent, policy.Decline);
+        consent.SetActive(false);
+        policy.consentPanel = consent;
+        policy.privacyPanel = box;
+
+        // The exit dialog opened by the back key.
+        var exit = main.AddComponent(new ExitPopUp());
+        var dim = Dimmer(s, "blackTexture", 80);
+        var exitBg = s.Create("ExitPopBg");
+        Image(s, "exitPanel", "shell/panel_small", Vector3.Zero, 81, exitBg);
+        Label(s, "exitText", "Leave the ice-cream factory?", new Vector3(0f, 0.75f, 0f), 0.5f, Ink, exitBg, 82, wrap: 6.4f);
+        Button(s, "YesBtn", "shell/btn_yes", new Vector3(1.3f, -1.1f, 0f), 83, exitBg, exit.YesButton);
+        Button(s, "NoBtn", "shell/btn_no", new Vector3(-1.3f, -1.1f, 0f), 83, exitBg, exit.NoButton);
+        exit.ExitPopBg = exitBg;
+        exit.blackTexture = dim;
+        exit.playOfMainPage = play.GameObject;
+        exit.rateOfMainPage = rate.GameObject;
+        exit.PrivacyOfMainPage = privacy.GameObject;
+        exit.PrivacyPanel = box;
+        exit.buttonAudioSource = main.AddComponent(new AudioSource());
+        exit.buttonClickSound = Sounds.Buttons[0];
+
+        menu.loadingObj = loading;
+        menu.FillingBar = bar;
+        menu.TitleText = title;
+        menu.PrivacyButton = privacy.GameObject;
+        menu.RateButton = rate.GameObject;
+        menu.PlayButton = play.GameObject;
+        menu.PrivacyBox = box;
+
+        var splashObj = Image(s, "splash", "shell/splash", new Vector3(0f, 0f, -1f), 1000);
+        splashObj.AddComponent<splash>();
+    }
+}

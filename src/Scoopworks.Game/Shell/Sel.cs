@@ -1,0 +1,70 @@
+using System.Numerics;
+using Scoopworks.Engine;
+using Scoopworks.Game.State;
+
+namespace Scoopworks.Game.Shell;
+
+/// <summary>The selection hub: shows which chapter cards are unlocked, plays the closing animation and loads a chapter.</summary>
+public sealed class Sel : Script
+{
+    public GameObject? upperHandle;
+    public GameObject? lowerHandle;
+
+    private static readonly string[] UnlockKeys = [PrefKeys.Sel2, PrefKeys.Sel3, PrefKeys.Sel4];
+
+    protected override void Start()
+    {
+        Engine.MainCamera.Aspect = 1.7708334f;
+        foreach (var k in UnlockKeys)
+        {
+            if (Engine.Store.GetInt(k) == 1)
+            {
+                var card = Find(k);
+                card.Child(3).GetComponent<UiButton>().Interactable = true;
+                card.Child(2).GetComponent<UiImage>().Color = Color.White;
+            }
+        }
+
+        if (Engine.Store.GetInt(PrefKeys.Sel5) == 1)
+        {
+            Find("sel1").Child(2).GetComponent<UiImage>().Color = Color.White;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.BackPressed)
+        {
+            Engine.LoadScene(SceneNames.Main);
+        }
+    }
+
+    public void handleBtn(int num)
+    {
+        GameManager.Instance.btnPress = num;
+        upperHandle!.SetActive(false);
+        lowerHandle!.SetActive(true);
+        var top = GameObject.Child(0);
+        var bottom = GameObject.Child(1);
+        top.ScaleTo(new Vector3(top.Transform.LocalScale.X, 0f, 1f), 0.7f).Ease(Ease.Linear);
+        bottom.ScaleTo(new Vector3(bottom.Transform.LocalScale.X, 0f, 1f), 0.7f).Ease(Ease.Linear).Then(() => loadScene(num));
+        GameObject.Child(2).GetComponent<UiImage>().Color = Color.Clear;
+    }
+
+    public void loadScene(int sceneNo)
+    {
+        switch (sceneNo)
+        {
+            case 1:
+                Engine.LoadScene(SceneNames.ToWarehouse);
+                break;
+            case 2:
+            case 3:
+                Engine.LoadScene(SceneNames.Generator);
+                break;
+            case 4:
+                Engine.LoadScene(SceneNames.Packing);
+                break;
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Scoopworks.Engine;
+using static Scoopworks.Game.Kit.SceneKit;
+
+namespace Scoopworks.Game.Shell;
+
+/// <summary>The layout of the selection hub "Sel": four chapter cards on a strip of pages, ten units apart.</summary>
+public static class SelScene
+{
+    private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2E);
+    private static readonly Color Cream = Color.FromBytes(0xFF, 0xF4, 0xE0);
+
+    private static readonly string[] Titles = ["Fruit run", "Mixing", "Freeze & fill", "Deliver"];
+
+    public static void Build(Scene s)
+    {
+        Camera(s).AddComponent(new CamRes { adaptPosition = 1 });
+        Sprite(s, "bg", "sel/sel_bg", new Vector3(0f, 0f, 5f), -10);
+        Sounds.AddSoundManager(s);
+
+        // The closing animation's pieces: two bands collapse, the glow fades.
+        var sel = s.Create("Sel");
+        var top = Image(s, "bandTop", "sel/curtain_top", new Vector3(0f, 3.7f, 0f), 30, sel);
+        var bottom = Image(s, "bandBottom", "sel/curtain_top", new Vector3(0f, -4.35f, 0f), 30, sel);
+        bottom.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        Image(s, "glow", "common/sparkle", new Vector3(0f, -0.3f, 0f), 2, sel, new Color(1f, 1f, 1f, 0.55f), scale: 7f);
+        var script = sel.AddComponent(new Sel());
+        Label(s, "header", "Pick a chapter", new Vector3(0f, 4.15f, 0f), 0.62f, Cream, top, 31);
+
+        var upper = s.Create("upperHandle");
+        var hand = Sprite(s, "hand", "common/hand_hint", new Vector3(1.9f, -2.6f, 0f), 50, upper, scale: 0.8f);
+        hand.ScaleTo(new Vector3(0.9f, 0.9f, 1f), 0.6f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
+        var lower = s.Create("lowerHandle");
+        Label(s, "letsGo", "Here we go!", new Vector3(0f, -3.55f, 0f), 0.7f, Ink, lower, 60);
+        lower.SetActive(false);
+        script.upperHandle = upper;
+        script.lowerHandle = lower;
+
+        var objs = s.Create("Objs");
+        objs.Transform.Position = new Vector3(0f, -0.61f, 1f);
+        for (var k = 1; k <= 4; k++)
+        {
+            var card = s.Create("sel" + k, objs);
+            card.Transform.LocalPosition = new Vector3((k - 1) * 10f, 0f, 0f);
+            card.Transform.LocalScale = new Vector3(0.95f, 0.95f, 1f);
+            if (k == 1)
+            {
+                // Card 1 is always open; its child 2 is the badge of a game played through.
+                Image(s, "picture", "sel/card_1", Vector3.Zero, 5, card);
+                Image(s, "twinkle", "common/sparkle", new Vector3(-2.05f, -1.1f, 0f), 6, card, scale: 0.55f);
+                Image(s, "done", "sel/card_done", new Vector3(2.2f, 2.9f, 0f), 8, card, Color.Clear, scale: 0.9f);
+            }
+            else
+            {
+                // Locked: the veiled card and its padlock; child 2, the bright card, turns opaque once unlocked.
+                Image(s, "veiled", "sel/card_veil", Vector3.Zero, 5, card);
+                Image(s, "lock", "sel/card_lock", new Vector3(0f, 0.7f, 0f), 6, card);
+                Image(s, "picture", "sel/card_" + k, Vector3.Zero, 7, card, Color.Clear);
+            }
+
+            var number = k;
+            var button = Button(s, "cardBtn", null, Vector3.Zero, 9, card, () => script.handleBtn(number));
+            button.Size = new Vector2(5.6f, 7f);
+            button.Interactable = k == 1;
+            Label(s, "cardTitle", Titles[k - 1], new Vector3(0f, -2.17f, 0f), 0.55f, Ink, card, 10);
+        }
+
+        var pager = s.Create("Pager");
+        var sb = pager.AddComponent(new selBtns());
+        Button(s, "NextBtn", "shell/btn_next_page", new Vector3(6.5f, -0.61f, 0f), 20, null, sb.NextBtn);
+        Button(s, "BackBtn", "shell/btn_prev_page", new Vector3(-6.5f, -0.61f, 0f), 20, null, sb.BackBtn);
+        var arrow = Sprite(s, "arrw1", "common/arrow_hint", new Vector3(6.5f, 0.9f, 0f), 25, scale: 0.7f);
+        arrow.MoveTo(new Vector3(6.5f, 1.1f, 0f), 0.5f).Ease(Ease.OutSine).Loops(-1, LoopMode.Yoyo);
+    }
+}

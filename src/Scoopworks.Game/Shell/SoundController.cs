@@ -1,0 +1,34 @@
+using Scoopworks.Engine;
+
+namespace Scoopworks.Game.Shell;
+
+using Engine = Scoopworks.Engine.Engine;
+
+/// <summary>Starts or stops the audio source of a named scene object (for scene bindings).</summary>
+public sealed class SoundController
+{
+    private static SoundController? inst;
+
+    /// <summary>The shared instance, made on first use.</summary>
+    public static SoundController Inst => inst ??= new SoundController();
+
+    /// <summary>Starts the source of the object named SName unless it plays.</summary>
+    public void SoundPlaying(Engine engine, string SName)
+    {
+        var source = engine.Find(SName).GetComponent<AudioSource>();
+        if (!source.IsPlaying)
+        {
+            source.Play();
+        }
+    }
+
+    /// <summary>Stops the source of the object named SName if it plays.</summary>
+    public void SoundStop(Engine engine, string SName)
+    {
+        var source = engine.Find(SName).GetComponent<AudioSource>();
+        if (source.IsPlaying)
+        {
+            source.Stop();
+        }
+    }
+}

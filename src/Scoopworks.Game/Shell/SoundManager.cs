@@ -1,0 +1,75 @@
+using Scoopworks.Engine;
+
+namespace Scoopworks.Game.Shell;
+
+/// <summary>The scene's sound player: one-shot effects that overlap and one loop at a time.</summary>
+public sealed class SoundManager : Script
+{
+    /// <summary>The sound player of the current scene (the newest one wins).</summary>
+    public static SoundManager? instance;
+
+    public AudioSource? effectSource;
+    public AudioSource? loopSource;
+    public AudioClip? pick;
+    public AudioClip? watersp;
+    public AudioClip? brush;
+    public AudioClip? grinder;
+    public AudioClip? knife;
+    public AudioClip? water;
+    public AudioClip? generator;
+    public AudioClip? scoop;
+    public AudioClip? sprayS;
+    public AudioClip? iceS;
+    public AudioClip? van;
+    public AudioClip[] arrayOfCheerUps = [];
+    public AudioClip[] arrayRandomSounds = [];
+    public AudioClip[] btns = [];
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Plays a clip once on the effect source, over whatever it plays.</summary>
+    public void PlayEffect(AudioClip? x) => effectSource?.PlayOneShot(x);
+
+    /// <summary>Starts a clip on the loop source from its beginning, replacing any loop.</summary>
+    public void PlayLoop(AudioClip? x)
+    {
+        if (loopSource is null)
+        {
+            return;
+        }
+
+        loopSource.Clip = x;
+        loopSource.Play();
+    }
+
+    /// <summary>Stops the loop and clears its clip.</summary>
+    public void StopLoop()
+    {
+        if (loopSource is null)
+        {
+            return;
+        }
+
+        loopSource.Stop();
+        loopSource.Clip = null;
+    }
+
+    /// <summary>A random cheer.</summary>
+    public void Cheer() => PlayEffect(PickFrom(arrayOfCheerUps));
+
+    /// <summary>A random short pick-up or drop sound.</summary>
+    public void PickSound() => PlayEffect(PickFrom(arrayRandomSounds));
+
+    /// <summary>A random button tap.</summary>
+    public void ClickSound() => PlayEffect(PickFrom(btns));
+
+    private AudioClip? PickFrom(AudioClip[] clips) => clips.Length == 0 ? null : clips[Random.Range(0, clips.Length)];
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}

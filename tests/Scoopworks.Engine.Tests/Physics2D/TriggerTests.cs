@@ -1,0 +1,142 @@
+using System.Numerics;
+using Scoopworks.Engine;
+using static Scoopworks.Engine.Tests.Physics2D.PhysicsFixture;
+
+namespace Scoopworks.Engine.Tests.Physics2D;
+
+public class TriggerTests
+{
+    public static TheoryData<string> Shapes => new() { "box", "circle", "concave" };
+
+    private static Collider2D Zone(string shape) => shape switch
+    {
+        "box" => new BoxCollider2D { Size = new Vector2(4, 1), IsTrigger = true },
+        "circle" => new CircleCollider2D { Radius = 1f, IsTrigger = true },
+        // A U shape: the world splits it into several convex pieces, yet the pair must enter once.
+        _ => new PolygonCollider2D
+        {
+            IsTrigger = true,
+            Points = [new(-2, -1), new(2, -1), new(2, 1), new(1, 1), new(1, 0), new(-1, 0), new(-1, 1), new(-2, 1)],
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_body_falling_through_a_trigger_enters_once_on_both_sides_after_the_step(string shape)
+    {
+        TriggerLog zoneLog = null!, boxLog = null!;
+        var yAtEnter = float.NaN;
+        var e = Run(s =>
+        {
+            var zone = s.Create("zone");
+            zone.AddComponent(Zone(shape));
+            zoneLog = zone.AddComponent<TriggerLog>();
+            var box = DynamicBox(s, "box", new Vector2(shape == "circle" ? 0.5f : 1.5f, 3), new Vector2(0.5f, 0.5f));
+            boxLog = box.AddComponent<TriggerLog>();
+            boxLog.OnEnter = (log, _) => yAtEnter = log.Transform.Position.Y;
+        });
+
+        e.Seconds(2f);
+        Assert.Equal(["box"], zoneLog.Entries);
+        Assert.Equal(["zone"], boxLog.Entries);
+        Assert.False(zoneLog.SawLockedWorld || boxLog.SawLockedWorld);
+        // The transform had already been moved by the step that found the contact.
+        Assert.InRange(yAtEnter, -1.3f, 1.3f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Destroying_either_object_inside_the_callback_is_safe(bool immediate)
+    {
+        var e = Run(s =>
+        {
+            var zone = StaticBox(s, "zone", Vector2.Zero, new Vector2(6, 1), trigger: true);
+            zone.AddComponent<TriggerLog>().OnEnter = (log, other) =>
+            {
+                if (immediate)
+                {
+                    log.Engine.DestroyImmediate(other.GameObject);
+                    log.GameObject.AddComponent(new BoxCollider2D { Size = Vector2.One });
+                }
+                else
+                {
+                    log.Engine.Destroy(other.GameObject);
+                }
+            };
+            // Two bodies entering in the same step: the second pair is delivered after the first destroy.
+            DynamicBox(s, "a", new Vector2(-1, 2), new Vector2(0.5f, 0.5f)).AddComponent<TriggerLog>();
+            DynamicBox(s, "b", new Vector2(1, 2), new Vector2(0.5f, 0.5f)).AddComponent<TriggerLog>();
+        });
+
+        e.Seconds(2f);
+        Assert.Null(e.TryFind("a"));
+        Assert.Null(e.TryFind("b"));
+        Assert.Equal(["a", "b"], e.Find("zone").GetComponent<TriggerLog>().Entries.Order());
+        e.Seconds(0.5f);
+    }
+
+    [Fact]
+    public void A_kinematic_trigger_moved_to_the_pointer_hits_static_colliders()
+    {
+        var e = Run(s =>
+        {
+            StaticBox(s, "target", new Vector2(5, 0), Vector2.One).AddComponent<TriggerLog>();
+            var blade = s.Create("blade");
+            blade.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+            blade.AddComponent(new CircleCollider2D { Radius = 0.2f, IsTrigger = true });
+            blade.AddComponent<TriggerLog>();
+        });
+        var blade = e.Find("blade");
+        var rb = blade.GetComponent<Rigidbody2D>();
+        var hits = e.Find("target").GetComponent<TriggerLog>().Entries;
+
+        rb.MovePosition(new Vector2(2, 0));
+        e.Frames(3);
+        Assert.Empty(hits);
+
+        rb.MovePosition(new Vector2(5, 0));
+        e.Frames(3);
+        Assert.Equal(["blade"], hits);
+        Assert.Equal(["target"], blade.GetComponent<TriggerLog>().Entries);
+
+        // Switching the collider off and on while inside is a new contact; staying inside is not.
+        blade.GetComponent<CircleCollider2D>().Enabled = false;
+        e.Frames(3);
+        blade.GetComponent<CircleCollider2D>().Enabled = true;
+        e.Frames(3);
+        Assert.Equal(["blade", "blade"], hits);
+    }
+
+    [Fact]
+    public void Static_colliders_moved_by_scripts_enter_static_triggers_but_resting_overlaps_do_not()
+    {
+        var e = Run(s =>
+        {
+            StaticBox(s, "hurdle", new Vector2(4, 0), Vector2.One, trigger: true).AddComponent<TriggerLog>();
+            StaticBox(s, "scenery", new Vector2(4, 0.2f), Vector2.One);
+            var holder = s.Create("holder");
+            StaticBox(s, "truck", Vector2.Zero, Vector2.One).Transform.SetParent(holder.Transform);
+        });
+        var hits = e.Find("hurdle").GetComponent<TriggerLog>().Entries;
+        var holder = e.Find("holder");
+        e.Frames(3);
+        Assert.Empty(hits);
+
+        for (var x = 0f; x <= 8f; x += 0.25f)
+        {
+            holder.Transform.Position = new Vector3(x, 0, 0);
+            e.Frames(1);
+        }
+
+        Assert.Equal(["truck"], hits);
+        for (var x = 8f; x >= 4f; x -= 0.25f)
+        {
+            holder.Transform.Position = new Vector3(x, 0, 0);
+            e.Frames(1);
+        }
+
+        e.Frames(10);
+        Assert.Equal(["truck", "truck"], hits);
+    }
+}
