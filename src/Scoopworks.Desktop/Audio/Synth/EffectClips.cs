@@ -66,7 +66,7 @@ internal static class EffectClips
         {
             double t = Rate.Seconds(i);
             swish.Set(Glide.Exp(900, 6000, t, 0.2), 1.3);
-            double air = Envelopes.Swell(t / 0.26, 0.55) * soften.LowPass(swish.BandPass(noise.White()));
+            double air = Envelopes.Swell(t / 0.26, 0.35) * soften.LowPass(swish.BandPass(noise.White()));
             double steel = 0;
             for (int k = 0; k < ring.Length; k++)
             {

@@ -1,0 +1,341 @@
+using System.Collections.Concurrent;
+using Raylib_cs;
+using Scoopworks.Desktop.Audio.Synth;
+using Scoopworks.Engine.Audio;
+using Scoopworks.Engine.Host;
+
+namespace Scoopworks.Desktop.Audio;
+
+/// <summary>
+/// The engine's mixer over raylib's audio device. One-shots overlap through a small pool of aliases per clip;
+/// looping voices (machine loops, the music) are streams fed from the clip's samples, wrapping without a gap.
+/// Clips arrive from the sound bank in the background; a voice started before its clip is ready starts when it
+/// arrives. Without a sound device everything is silent and nothing fails.
+/// </summary>
+internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAudioMixer, IDisposable
+{
+    private const int AliasesPerClip = 4;
+    private readonly ConcurrentQueue<(string Name, float[] Samples)> arriving = new();
+    private readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, double> lengths = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, Voice> voices = new();
+    private readonly List<int> finished = new();
+    private bool ready;
+    private bool paused;
+    private int nextVoice;
+    private float musicGain = 1f;
+    private float effectsGain = 1f;
+
+    /// <summary>True once the device opened.</summary>
+    public bool DeviceReady => ready;
+
+    /// <summary>Opens the sound device; without one the mixer stays silent (and says so once in the log).</summary>
+    public void Open()
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(LoopStream.Frames);
+        Raylib.InitAudioDevice();
+        ready = Raylib.IsAudioDeviceReady();
+        if (!ready)
+        {
+            log.Info("sound: no audio device could be opened; the game runs silent");
+        }
+
+        ApplySettings();
+    }
+
+    /// <summary>Takes a clip from any thread; it is loaded into the device at the next update.</summary>
+    public void Offer(string name, float[] samples)
+    {
+        lengths[name] = samples.Length / (double)SoundBank.SampleRate;
+        arriving.Enqueue((name, samples));
+    }
+
+    /// <summary>Reads the volumes and mute again and applies them to what plays.</summary>
+    public void ApplySettings()
+    {
+        musicGain = settings.Gain(AudioChannel.Music);
+        effectsGain = settings.Gain(AudioChannel.Effects);
+        foreach (var v in voices.Values)
+        {
+            v.ApplyVolume(Gain(v.Channel));
+        }
+    }
+
+    /// <summary>Pauses or resumes everything (the window was minimised or restored).</summary>
+    public void SetPaused(bool value)
+    {
+        if (paused == value || !ready)
+        {
+            paused = value;
+            return;
+        }
+
+        paused = value;
+        foreach (var v in voices.Values)
+        {
+            v.SetPaused(value);
+        }
+    }
+
+    /// <inheritdoc />
+    public void PlayOneShot(string clip, float volume, AudioChannel channel)
+    {
+        if (!ready || paused || !clips.TryGetValue(clip, out var c) || Gain(channel) <= 0f)
+        {
+            return;
+        }
+
+        var alias = c.TakeAlias();
+        Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f) * Gain(channel));
+        Raylib.PlaySound(alias);
+    }
+
+    /// <inheritdoc />
+    public int StartVoice(string clip, bool loop, float volume, AudioChannel channel)
+    {
+        if (!ready)
+        {
+            return 0;
+        }
+
+        var voice = new Voice(clip, loop, Math.Clamp(volume, 0f, 1f), channel);
+        var id = ++nextVoice;
+        voices[id] = voice;
+        if (clips.TryGetValue(clip, out var c))
+        {
+            voice.Begin(c, Gain(channel), paused);
+        }
+
+        return id;
+    }
+
+    /// <inheritdoc />
+    public void StopVoice(int voice)
+    {
+        if (voices.Remove(voice, out var v))
+        {
+            v.Stop();
+        }
+    }
+
+    /// <inheritdoc />
+    public void SetVoiceVolume(int voice, float volume)
+    {
+        if (voices.TryGetValue(voice, out var v))
+        {
+            v.Volume = Math.Clamp(volume, 0f, 1f);
+            v.ApplyVolume(Gain(v.Channel));
+        }
+    }
+
+    /// <inheritdoc />
+    public double? ClipLength(string clip) => lengths.TryGetValue(clip, out var s) ? s : null;
+
+    /// <inheritdoc />
+    public void Update()
+    {
+        if (!ready)
+        {
+            arriving.Clear();
+            return;
+        }
+
+        while (arriving.TryDequeue(out var a))
+        {
+            if (clips.ContainsKey(a.Name))
+            {
+                continue;
+            }
+
+            var clip = new Clip(a.Samples);
+            clips[a.Name] = clip;
+            foreach (var v in voices.Values)
+            {
+                if (!v.Started && v.ClipName == a.Name)
+                {
+                    v.Begin(clip, Gain(v.Channel), paused);
+                }
+            }
+        }
+
+        finished.Clear();
+        foreach (var (id, v) in voices)
+        {
+            if (!v.Feed())
+            {
+                finished.Add(id);
+            }
+        }
+
+        foreach (var id in finished)
+        {
+            voices.Remove(id);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        foreach (var v in voices.Values)
+        {
+            v.Stop();
+        }
+
+        voices.Clear();
+        foreach (var c in clips.Values)
+        {
+            c.Dispose();
+        }
+
+        clips.Clear();
+        if (ready)
+        {
+            Raylib.CloseAudioDevice();
+            ready = false;
+        }
+    }
+
+    private float Gain(AudioChannel channel) => channel == AudioChannel.Music ? musicGain : effectsGain;
+
+    /// <summary>A clip in the device: its samples (for loops) and its sound with a pool of aliases (for one-shots).</summary>
+    private sealed class Clip : IDisposable
+    {
+        private readonly List<Sound> aliases = new();
+        private readonly Sound sound;
+        private int next;
+
+        public Clip(float[] samples)
+        {
+            Samples = samples;
+            fixed (float* data = samples)
+            {
+                var wave = new Wave { FrameCount = (uint)samples.Length, SampleRate = SoundBank.SampleRate, SampleSize = 32, Channels = 1, Data = data };
+                sound = Raylib.LoadSoundFromWave(wave);
+            }
+        }
+
+        public float[] Samples { get; }
+
+        /// <summary>An alias that is not playing, or (all busy) the one that started longest ago.</summary>
+        public Sound TakeAlias()
+        {
+            foreach (var a in aliases)
+            {
+                if (!Raylib.IsSoundPlaying(a))
+                {
+                    return a;
+                }
+            }
+
+            if (aliases.Count < AliasesPerClip)
+            {
+                var alias = Raylib.LoadSoundAlias(sound);
+                aliases.Add(alias);
+                return alias;
+            }
+
+            var oldest = aliases[next];
+            next = (next + 1) % aliases.Count;
+            Raylib.StopSound(oldest);
+            return oldest;
+        }
+
+        public void Dispose()
+        {
+            foreach (var a in aliases)
+            {
+                Raylib.StopSound(a);
+                Raylib.UnloadSoundAlias(a);
+            }
+
+            aliases.Clear();
+            Raylib.StopSound(sound);
+            Raylib.UnloadSound(sound);
+        }
+    }
+
+    /// <summary>A voice: a looping stream, or a one-time play of a clip whose end is noticed.</summary>
+    private sealed class Voice(string clip, bool loop, float volume, AudioChannel channel)
+    {
+        private LoopStream? stream;
+        private Sound alias;
+        private bool hasAlias;
+
+        public string ClipName { get; } = clip;
+
+        public AudioChannel Channel { get; } = channel;
+
+        public float Volume { get; set; } = volume;
+
+        public bool Started { get; private set; }
+
+        public void Begin(Clip c, float gain, bool paused)
+        {
+            Started = true;
+            if (loop)
+            {
+                stream = new LoopStream(c.Samples);
+                stream.Start(Volume * gain);
+                if (paused)
+                {
+                    stream.SetPaused(true);
+                }
+            }
+            else if (!paused)
+            {
+                alias = c.TakeAlias();
+                hasAlias = true;
+                Raylib.SetSoundVolume(alias, Volume * gain);
+                Raylib.PlaySound(alias);
+            }
+        }
+
+        /// <summary>Keeps a loop fed; false once a one-time play has ended.</summary>
+        public bool Feed()
+        {
+            if (stream is not null)
+            {
+                stream.Feed();
+                return true;
+            }
+
+            return !Started || (hasAlias && Raylib.IsSoundPlaying(alias));
+        }
+
+        public void ApplyVolume(float gain)
+        {
+            stream?.SetVolume(Volume * gain);
+            if (hasAlias)
+            {
+                Raylib.SetSoundVolume(alias, Volume * gain);
+            }
+        }
+
+        public void SetPaused(bool value)
+        {
+            stream?.SetPaused(value);
+            if (hasAlias)
+            {
+                if (value)
+                {
+                    Raylib.PauseSound(alias);
+                }
+                else
+                {
+                    Raylib.ResumeSound(alias);
+                }
+            }
+        }
+
+        public void Stop()
+        {
+            stream?.Dispose();
+            stream = null;
+            if (hasAlias)
+            {
+                Raylib.StopSound(alias);
+                hasAlias = false;
+            }
+        }
+    }
+}
