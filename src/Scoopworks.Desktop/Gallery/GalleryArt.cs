@@ -2,12 +2,11 @@ using Scoopworks.Desktop.Art;
 
 namespace Scoopworks.Desktop.Gallery;
 
-/// <summary>The few drawings the program itself needs: the gallery's backdrop and cards, and the particles' soft dot.</summary>
+/// <summary>The gallery's own drawings: its backdrop and the cards the sprites sit on.</summary>
 internal static class GalleryArt
 {
     public const string Background = "builtin/gallery_bg";
     public const string Card = "builtin/gallery_card";
-    public const string SoftDot = "builtin/soft_dot";
 
     /// <summary>Card size in world units.</summary>
     public const float CardWidth = 2.6f;
@@ -17,7 +16,6 @@ internal static class GalleryArt
     {
         sources.AddBuiltIn(Background, BackgroundSvg, 17.71f, 10f);
         sources.AddBuiltIn(Card, CardSvg, CardWidth, CardHeight);
-        sources.AddBuiltIn(SoftDot, SoftDotSvg, 0.64f, 0.64f);
     }
 
     private const string BackgroundSvg = """
@@ -56,19 +54,6 @@ internal static class GalleryArt
           <rect x="8" y="12" width="244" height="237" rx="30" fill="#6B3A52" opacity="0.16"/>
           <rect x="6" y="5" width="248" height="238" rx="30" fill="url(#face)" stroke="#F1BCD0" stroke-width="5"/>
           <rect x="22" y="196" width="216" height="36" rx="18" fill="#FDE8EF"/>
-        </svg>
-        """;
-
-    private const string SoftDotSvg = """
-        <svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64">
-          <defs>
-            <radialGradient id="d" cx="0.5" cy="0.5" r="0.5">
-              <stop offset="0" stop-color="#FFFFFF" stop-opacity="1"/>
-              <stop offset="0.55" stop-color="#FFFFFF" stop-opacity="0.75"/>
-              <stop offset="1" stop-color="#FFFFFF" stop-opacity="0"/>
-            </radialGradient>
-          </defs>
-          <circle cx="32" cy="32" r="32" fill="url(#d)"/>
         </svg>
         """;
 }

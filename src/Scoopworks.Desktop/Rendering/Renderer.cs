@@ -24,9 +24,6 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     /// <summary>A button that does not respond is drawn at this brightness.</summary>
     public const float DisabledBrightness = 0.55f;
 
-    /// <summary>The built-in sprite a particle without a sprite is drawn as.</summary>
-    public const string SoftDot = "builtin/soft_dot";
-
     private readonly RenderList list = new();
     private readonly QuadBatch batch = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
@@ -108,7 +105,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
             {
                 SpriteRenderer s => s.Sprite?.Name,
                 UiElement u => u.Sprite?.Name,
-                ParticleEmitter p => p.Sprite?.Name ?? SoftDot,
+                ParticleEmitter p => p.Sprite?.Name ?? BuiltInArt.SoftDot,
                 _ => null,
             };
             if (name is not null && !art.Contains(name))
@@ -208,7 +205,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
 
     private int DrawParticles(ParticleEmitter emitter, in ViewMapping view)
     {
-        var name = emitter.Sprite?.Name ?? SoftDot;
+        var name = emitter.Sprite?.Name ?? BuiltInArt.SoftDot;
         if (!art.TryGet(name, out var entry))
         {
             return 0;

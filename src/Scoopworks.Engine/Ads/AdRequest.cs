@@ -3,7 +3,7 @@ namespace Scoopworks.Engine.Ads;
 /// <summary>What a load asks of the service: targeting keywords and named extras ("npa" = "1" and the like). Immutable.</summary>
 public sealed class AdRequest
 {
-    private static readonly IReadOnlyDictionary<string, string> noExtras = new Dictionary<string, string>(StringComparer.Ordinal);
+    private static readonly IReadOnlyDictionary<string, string> NoExtras = new Dictionary<string, string>(StringComparer.Ordinal);
 
     private AdRequest(IReadOnlyList<string> keywords, IReadOnlyDictionary<string, string> extras)
     {
@@ -12,7 +12,7 @@ public sealed class AdRequest
     }
 
     /// <summary>A request with no keywords and no extras.</summary>
-    public static AdRequest Empty { get; } = new([], noExtras);
+    public static AdRequest Empty { get; } = new([], NoExtras);
 
     /// <summary>The keywords, in the order they were added.</summary>
     public IReadOnlyList<string> Keywords { get; }

@@ -299,7 +299,7 @@ public sealed partial class PhysicsWorld2D
         {
             var rb = bodies[i];
             var j = i - 1;
-            while (j >= 0 && bodies[j].Depth > rb.Depth)
+            while (j >= 0 && bodies[j].Depth < rb.Depth)
             {
                 bodies[j + 1] = bodies[j];
                 j--;

@@ -154,6 +154,7 @@ public sealed partial class PhysicsWorld2D
         dirty = false;
         FlushPendingRemovals();
         SortBodiesByDepth();
+
         for (var i = 0; i < bodies.Count; i++)
         {
             SyncBody(bodies[i]);
