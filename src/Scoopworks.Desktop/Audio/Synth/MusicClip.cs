@@ -92,7 +92,7 @@ internal static class MusicClip
             {
                 if (hit.Track == track)
                 {
-                    Mixer.Add(sum, hit.Make(pad), hit.At);
+                    Mixer.AddWrapped(sum, hit.Make(pad), hit.At);
                 }
             }
             tracks[track] = sum;
