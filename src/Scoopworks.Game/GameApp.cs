@@ -1,4 +1,6 @@
+using System.Reflection;
 using Scoopworks.Engine;
+using Scoopworks.Game.Kit;
 using Scoopworks.Game.Player;
 using Scoopworks.Game.Shell;
 using Scoopworks.Game.State;
@@ -13,12 +15,6 @@ public static class GameApp
     /// <summary>The first scene at launch.</summary>
     public const string FirstScene = SceneNames.Main;
 
-    static GameApp()
-    {
-        Walkthroughs.Add(SceneNames.Main, MainWalkthrough.Play);
-        Walkthroughs.Add(SceneNames.Sel, SelWalkthrough.Play);
-    }
-
     /// <summary>The thirteen scenes in build order; scenes not laid out yet are listed without a builder.</summary>
     public static SceneList CreateScenes()
     {
@@ -28,10 +24,28 @@ public static class GameApp
             list.Add(name);
         }
 
-        list.SetBuilder(SceneNames.Main, MainScene.Build);
-        list.SetBuilder(SceneNames.Sel, SelScene.Build);
+        foreach (var (scene, type) in SceneTypes())
+        {
+            var build = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)])
+                ?? throw new InvalidOperationException($"{type.Name} lays out scene '{scene}' but has no public static Build(Scene)");
+            list.SetBuilder(scene, build.CreateDelegate<Action<Scene>>());
+            var play = type.GetMethod("Play", BindingFlags.Public | BindingFlags.Static, [typeof(Engine), typeof(PlayPlan)]);
+            if (play is not null)
+            {
+                Walkthroughs.Add(scene, play.CreateDelegate<Walkthrough>());
+            }
+        }
+
         return list;
     }
+
+    /// <summary>Every class of the game that lays out a scene, with the scene's name.</summary>
+    public static IEnumerable<(string Scene, Type Type)> SceneTypes() =>
+        typeof(GameApp).Assembly.GetTypes()
+            .Select(t => (Type: t, Mark: t.GetCustomAttribute<GameSceneAttribute>()))
+            .Where(x => x.Mark is not null)
+            .Select(x => (x.Mark!.Scene, x.Type))
+            .OrderBy(x => x.Scene, StringComparer.Ordinal);
 
     /// <summary>The chapters whose scenes are all built, so the built-in player can play them.</summary>
     public static IReadOnlyList<int> PlayableChapters(SceneList scenes)

@@ -2,6 +2,8 @@ using Scoopworks.Engine;
 
 namespace Scoopworks.Desktop.Art;
 
+using Engine = Scoopworks.Engine.Engine;
+
 /// <summary>
 /// The art of the loaded scene at the current density: one atlas of every sprite the scene's objects show
 /// (packed after each load), plus a second, small one for sprites that scripts load later; the second is

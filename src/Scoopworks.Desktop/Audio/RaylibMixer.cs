@@ -209,7 +209,7 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
             Samples = samples;
             fixed (float* data = samples)
             {
-                var wave = new Wave { FrameCount = (uint)samples.Length, SampleRate = SoundBank.SampleRate, SampleSize = 32, Channels = 1, Data = data };
+                var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = SoundBank.SampleRate, SampleSize = 32, Channels = 1, Data = data };
                 sound = Raylib.LoadSoundFromWave(wave);
             }
         }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 
 namespace Scoopworks.Desktop.Cli;
 
@@ -32,6 +33,9 @@ internal static class CommandLine
         var frames = new Option<long?>("--frames") { Description = "Exit after this many frames", HelpName = "N" };
         var screenshots = new Option<string>("--screenshots") { Description = "Save a PNG of the window when each scene has settled, and at the end", HelpName = "DIR" };
 
+        seed.CustomParser = r => Whole<int>(r, "--seed");
+        chapter.CustomParser = r => Whole<int>(r, "--chapter");
+        frames.CustomParser = r => Whole<long>(r, "--frames");
         windowed.Validators.Add(r =>
         {
             if (!TryParseSize(r.GetValueOrDefault<string>(), out _))
@@ -126,6 +130,20 @@ internal static class CommandLine
             Frames = result.GetValue(frames),
             Screenshots = result.GetValue(screenshots),
         };
+        return null;
+    }
+
+    /// <summary>Reads a whole number, or reports it in plain words.</summary>
+    private static T? Whole<T>(ArgumentResult r, string option)
+        where T : struct, IBinaryInteger<T>
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (T.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        r.AddError($"{option} wants a whole number; got '{text}'");
         return null;
     }
 

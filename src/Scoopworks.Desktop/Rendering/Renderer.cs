@@ -8,6 +8,9 @@ using EngineColor = Scoopworks.Engine.Color;
 
 namespace Scoopworks.Desktop.Rendering;
 
+using Engine = Scoopworks.Engine.Engine;
+using Transform = Scoopworks.Engine.Transform;
+
 /// <summary>What the last frame drew, for the log and the smoke check.</summary>
 internal readonly record struct FrameStats(int Sprites, int Texts, int Ui, int Particles, int Quads, int TextureSwitches);
 
@@ -130,13 +133,13 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
 
         var map = view.Compose(sr.Transform.World);
         var color = QuadBatch.Premultiplied(sr.Color);
-        var size = sr.DrawMode == DrawMode.Simple ? sprite.Size : sr.Size;
+        var size = sr.DrawMode == Scoopworks.Engine.DrawMode.Simple ? sprite.Size : sr.Size;
         if (size.X <= 0f || size.Y <= 0f)
         {
             return;
         }
 
-        if (sr.DrawMode == DrawMode.Tiled && sprite.Size.X > 0f && sprite.Size.Y > 0f)
+        if (sr.DrawMode == Scoopworks.Engine.DrawMode.Tiled && sprite.Size.X > 0f && sprite.Size.Y > 0f)
         {
             DrawTiled(entry, map, size, sprite.Size, sr.FlipX, sr.FlipY, color);
             return;

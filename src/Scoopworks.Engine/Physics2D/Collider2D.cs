@@ -54,19 +54,7 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>The rigid body this collider moves with (its own or the nearest ancestor's), or null when static.</summary>
-    public Rigidbody2D? AttachedRigidbody
-    {
-        get
-        {
-            if (!attached)
-            {
-                return null;
-            }
-
-            Engine.Physics2D.EnsureReady();
-            return Binding?.Owner;
-        }
-    }
+    public Rigidbody2D? AttachedRigidbody => attached ? PhysicsWorld2D.FindOwner(this) : null;
 
     /// <summary>Bumped by every change that needs the physics shapes rebuilt.</summary>
     internal int Version { get; private set; }

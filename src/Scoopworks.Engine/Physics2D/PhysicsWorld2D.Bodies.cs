@@ -112,7 +112,9 @@ public sealed partial class PhysicsWorld2D
         }
 
         var e = t.EulerAngles;
-        var z = Transform.Wrap360(b.Rotation * ToDegrees);
+        // In double: a wheel that has spun for minutes has a large angle, and a float wrap would drift from the body.
+        var z = (float)(b.Rotation * (180.0 / Math.PI) % 360.0);
+        z = Transform.Wrap360(z);
         if (MathF.Abs(DeltaAngle(e.Z, z)) > 1e-5f)
         {
             t.EulerAngles = new Vector3(e.X, e.Y, z);
@@ -132,11 +134,7 @@ public sealed partial class PhysicsWorld2D
             b.Enabled = active;
         }
 
-        if (!active)
-        {
-            return;
-        }
-
+        // Even a body out of the simulation follows its transform, so its colliders' shapes stay put on it.
         ReadFrame(rb.Transform, out var pos, out var angle);
         if (pos == rb.LastPosition && angle == rb.LastAngle)
         {
@@ -147,6 +145,11 @@ public sealed partial class PhysicsWorld2D
         b.SetTransform(new AVec(pos.X, pos.Y), angle * ToRadians);
         rb.LastPosition = pos;
         rb.LastAngle = angle;
+        if (!active)
+        {
+            return;
+        }
+
         if (b.BodyType == BodyType.Dynamic)
         {
             b.Awake = true;
@@ -154,6 +157,8 @@ public sealed partial class PhysicsWorld2D
         else
         {
             rb.MovedStep = stepNumber;
+            b.Awake = b.BodyType == BodyType.Kinematic;
+            WakeAround(b);
         }
     }
 
@@ -299,7 +304,7 @@ public sealed partial class PhysicsWorld2D
         {
             var rb = bodies[i];
             var j = i - 1;
-            while (j >= 0 && bodies[j].Depth < rb.Depth)
+            while (j >= 0 && bodies[j].Depth > rb.Depth)
             {
                 bodies[j + 1] = bodies[j];
                 j--;

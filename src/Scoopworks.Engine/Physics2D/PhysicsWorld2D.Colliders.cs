@@ -72,6 +72,7 @@ public sealed partial class PhysicsWorld2D
         {
             sb.SetTransform(new AVec(pos.X, pos.Y), angle * ToRadians);
             bind.MovedStep = stepNumber;
+            WakeAround(sb);
         }
 
         bind.FramePosition = pos;
@@ -81,7 +82,10 @@ public sealed partial class PhysicsWorld2D
 
     private void Build(ColliderBinding bind, Body target, in Matrix3x2 m)
     {
+        // Rebuilt shapes (a size or scale change) keep their trigger pairs: no second enter for a pair that stays.
+        contacts.Rebuilding = bind.Attached;
         DropFixtures(bind);
+        contacts.Rebuilding = false;
         var c = bind.Collider;
         shapeScratch.Clear();
         c.BuildShapes(m, shapeScratch);
@@ -151,8 +155,37 @@ public sealed partial class PhysicsWorld2D
         }
     }
 
+    /// <summary>Wakes sleeping dynamic bodies under a static or kinematic body that was just put somewhere else.</summary>
+    private void WakeAround(Body b)
+    {
+        if (b.FixtureList.Count == 0)
+        {
+            return;
+        }
+
+        b.GetTransform(out var xf);
+        foreach (var f in b.FixtureList)
+        {
+            for (var child = 0; child < f.Shape.ChildCount; child++)
+            {
+                f.Shape.ComputeAABB(out var box, ref xf, child);
+                world.QueryAABB(WakeQuery, ref box);
+            }
+        }
+    }
+
+    private static bool WakeQuery(Fixture f)
+    {
+        if (f.Body.BodyType == BodyType.Dynamic && !f.Body.Awake)
+        {
+            f.Body.Awake = true;
+        }
+
+        return true;
+    }
+
     /// <summary>The nearest rigid body on the collider's object or above it.</summary>
-    private static Rigidbody2D? FindOwner(Collider2D c)
+    internal static Rigidbody2D? FindOwner(Collider2D c)
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
         {

@@ -173,6 +173,13 @@ public sealed partial class PhysicsWorld2D
             }
         }
 
+        // Joints take their anchors from where the bodies are, so they wait until a scene or template is laid out.
+        if (engine.Scripts.Deferring)
+        {
+            dirty = true;
+            return;
+        }
+
         for (var i = 0; i < joints.Count; i++)
         {
             SyncJoint(joints[i]);

@@ -18,6 +18,7 @@ internal sealed class TriggerContacts
     private readonly PhysicsWorld2D owner;
     private readonly Dictionary<ColliderPair, int> touching = new();
     private readonly Dictionary<ColliderPair, int> swept = new();
+    private readonly HashSet<ColliderPair> rebuilt = new();
     private readonly QueryReportFixtureDelegate query;
     private List<ColliderPair> pending = new();
     private List<ColliderPair> delivering = new();
@@ -41,16 +42,22 @@ internal sealed class TriggerContacts
     /// <summary>Number of trigger-enters waiting for delivery.</summary>
     public int PendingCount => pending.Count;
 
+    /// <summary>True while a collider's fixtures are replaced by rebuilt ones.</summary>
+    public bool Rebuilding { get; set; }
+
     public void Reset()
     {
         touching.Clear();
         swept.Clear();
+        rebuilt.Clear();
         pending.Clear();
     }
 
     /// <summary>Sweeps kinematic bodies and moved static colliders against other non-dynamic colliders.</summary>
     public void Sweep(int step)
     {
+        // Pairs of rebuilt shapes that did not touch again in this step have really ended.
+        rebuilt.Clear();
         sweepStep = step;
         var colliders = owner.Colliders;
         for (var i = 0; i < colliders.Count; i++)
@@ -153,7 +160,7 @@ internal sealed class TriggerContacts
             var key = new ColliderPair(a, b);
             ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(touching, key, out _);
             count++;
-            if (count == 1 && !swept.ContainsKey(key))
+            if (count == 1 && !rebuilt.Remove(key) && !swept.ContainsKey(key))
             {
                 pending.Add(key);
             }
@@ -174,6 +181,10 @@ internal sealed class TriggerContacts
                 if (count <= 1)
                 {
                     touching.Remove(key);
+                    if (Rebuilding)
+                    {
+                        rebuilt.Add(key);
+                    }
                 }
                 else
                 {

@@ -1,11 +1,16 @@
 using System.Numerics;
 using Scoopworks.Engine;
+using Scoopworks.Game.Player;
 using Scoopworks.Game.Kit;
+using Scoopworks.Game.State;
 using static Scoopworks.Game.Kit.SceneKit;
 
 namespace Scoopworks.Game.Shell;
 
+using Engine = Scoopworks.Engine.Engine;
+
 /// <summary>The layout of the menu "Main".</summary>
+[GameScene(SceneNames.Main)]
 public static class MainScene
 {
     private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2E);
@@ -21,7 +26,7 @@ public static class MainScene
 
         // Kept across loads; a reloaded menu's copies remove themselves.
         var music = s.Create("BgSound");
-        music.AddComponent(new AudioSource { Clip = Sounds.Music, Loop = true, Channel = Engine.Audio.AudioChannel.Music, Volume = 0.6f });
+        music.AddComponent(new AudioSource { Clip = Sounds.Music, Loop = true, Channel = Scoopworks.Engine.Audio.AudioChannel.Music, Volume = 0.6f });
         music.AddComponent<BgSoundController>();
         var ads = s.Create("AdsObject");
         ads.AddComponent(new MobAdsNetwork { PackageName = engine.Host.PackageIdentifier });
@@ -119,4 +124,7 @@ public static class MainScene
         var splashObj = Image(s, "splash", "shell/splash", new Vector3(0f, 0f, -1f), 1000);
         splashObj.AddComponent<splash>();
     }
+
+    /// <summary>The scene as the built-in player plays it.</summary>
+    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan) => MainWalkthrough.Play(engine, plan);
 }

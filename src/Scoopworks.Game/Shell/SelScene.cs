@@ -1,10 +1,16 @@
 using System.Numerics;
 using Scoopworks.Engine;
+using Scoopworks.Game.Player;
+using Scoopworks.Game.Kit;
+using Scoopworks.Game.State;
 using static Scoopworks.Game.Kit.SceneKit;
 
 namespace Scoopworks.Game.Shell;
 
+using Engine = Scoopworks.Engine.Engine;
+
 /// <summary>The layout of the selection hub "Sel": four chapter cards on a strip of pages, ten units apart.</summary>
+[GameScene(SceneNames.Sel)]
 public static class SelScene
 {
     private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2E);
@@ -72,4 +78,7 @@ public static class SelScene
         var arrow = Sprite(s, "arrw1", "common/arrow_hint", new Vector3(6.5f, 0.9f, 0f), 25, scale: 0.7f);
         arrow.MoveTo(new Vector3(6.5f, 1.1f, 0f), 0.5f).Ease(Ease.OutSine).Loops(-1, LoopMode.Yoyo);
     }
+
+    /// <summary>The scene as the built-in player plays it.</summary>
+    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan) => SelWalkthrough.Play(engine, plan);
 }

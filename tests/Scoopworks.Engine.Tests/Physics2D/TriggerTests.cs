@@ -77,6 +77,36 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Reshaping_a_collider_inside_a_trigger_is_no_new_contact_but_switching_it_off_and_on_is()
+    {
+        var e = Run(s =>
+        {
+            StaticBox(s, "zone", Vector2.Zero, new Vector2(6, 6), trigger: true).AddComponent<TriggerLog>();
+            DynamicBox(s, "box", Vector2.Zero, Vector2.One).GetComponent<Rigidbody2D>().GravityScale = 0f;
+        });
+        var hits = e.Find("zone").GetComponent<TriggerLog>().Entries;
+        var box = e.Find("box");
+        e.Frames(2);
+        Assert.Equal(["box"], hits);
+
+        // A pulse rescales the object every frame; the size can change too.
+        for (var i = 0; i < 60; i++)
+        {
+            var k = 0.85f + 0.15f * MathF.Cos(i * 0.2f);
+            box.Transform.LocalScale = new Vector3(k, k, 1);
+            box.GetComponent<BoxCollider2D>().Size = new Vector2(1 + i * 0.01f, 1);
+            e.Frames(1);
+        }
+
+        Assert.Equal(["box"], hits);
+        box.GetComponent<BoxCollider2D>().Enabled = false;
+        e.Frames(2);
+        box.GetComponent<BoxCollider2D>().Enabled = true;
+        e.Frames(2);
+        Assert.Equal(["box", "box"], hits);
+    }
+
+    [Fact]
     public void A_kinematic_trigger_moved_to_the_pointer_hits_static_colliders()
     {
         var e = Run(s =>

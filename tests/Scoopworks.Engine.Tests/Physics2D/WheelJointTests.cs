@@ -15,12 +15,11 @@ public class WheelJointTests
             var ground = StaticBox(s, "ground", Vector2.Transform(new Vector2(0, -0.5f), turn), new Vector2(200, 1));
             ground.Transform.EulerAngles = new Vector3(0, 0, slope);
 
-            var chassis = DynamicBox(s, "chassis", Vector2.Transform(new Vector2(0, 1f), turn), new Vector2(2, 0.5f));
-            chassis.Transform.EulerAngles = new Vector3(0, 0, slope);
+            // The car and its wheels are put in place after the joints are added: joints take their anchors once the scene is laid out.
+            var chassis = DynamicBox(s, "chassis", Vector2.Zero, new Vector2(2, 0.5f));
             foreach (var x in new[] { -0.8f, 0.8f })
             {
                 var wheel = s.Create(x < 0 ? "rear" : "front", chassis);
-                wheel.Transform.LocalPosition = new Vector3(x, -0.6f, 0);
                 wheel.AddComponent(new CircleCollider2D { Radius = 0.4f, Friction = 1f });
                 var joint = chassis.AddComponent(new WheelJoint2D
                 {
@@ -28,12 +27,16 @@ public class WheelJointTests
                     Anchor = new Vector2(x, -0.6f),
                     Frequency = 8f,
                 });
+                wheel.Transform.LocalPosition = new Vector3(x, -0.6f, 0);
                 if (x < 0)
                 {
                     joint.Motor = new JointMotor2D(motorSpeed, maxTorque);
                     joint.UseMotor = motorOn;
                 }
             }
+
+            chassis.Transform.Position = new Vector3(Vector2.Transform(new Vector2(0, 1f), turn), 0);
+            chassis.Transform.EulerAngles = new Vector3(0, 0, slope);
         });
     }
 
@@ -70,6 +73,16 @@ public class WheelJointTests
         Assert.InRange(joint.JointSpeed, -20f, 20f);
         e.Seconds(2f);
         Assert.InRange(MathF.Abs(e.Find("chassis").GetComponent<Rigidbody2D>().Velocity.X), 0f, 0.05f);
+
+        // A destroyed wheel takes its joint along; a destroyed joint leaves its wheel.
+        Assert.Equal(2, e.Physics2D.World.JointList.Count);
+        e.Destroy(e.Find("rear"));
+        e.Frames(2);
+        Assert.Single(e.Physics2D.World.JointList);
+        e.Destroy(e.Find("chassis").Components.OfType<WheelJoint2D>().Single(j => j.ConnectedBody is { IsDestroyed: false }));
+        e.Seconds(0.5f);
+        Assert.Empty(e.Physics2D.World.JointList);
+        Assert.NotNull(e.TryFind("front"));
     }
 
     [Fact]

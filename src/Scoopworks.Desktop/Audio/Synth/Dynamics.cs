@@ -3,9 +3,6 @@ namespace Scoopworks.Desktop.Audio.Synth;
 /// <summary>Level control: soft clipping, normalisation and click-free fades.</summary>
 public static class Dynamics
 {
-    /// <summary>Smooth saturation: linear near zero, never beyond ±1.</summary>
-    public static float SoftClip(float x) => MathF.Tanh(x);
-
     /// <summary>Decibels (full scale) to a linear amplitude.</summary>
     public static double FromDb(double db) => Math.Pow(10, db / 20);
 

@@ -1,22 +1,17 @@
 namespace Scoopworks.Desktop.Audio.Synth;
 
-/// <summary>Pitch and parameter glides over time.</summary>
+/// <summary>Pitch glides over time.</summary>
 public static class Glide
 {
     /// <summary>
     /// From one frequency to another over duration seconds, even in pitch (exponential).
-    /// curve above 1 moves fast first and settles (ease-out); 1 is even.
+    /// curve above 1 moves fast first and settles (ease-out), below 1 starts slowly and
+    /// speeds up (ease-in); 1 is even.
     /// </summary>
     public static double Exp(double from, double to, double t, double duration, double curve = 1)
     {
         double x = Progress(t, duration, curve);
         return from * Math.Pow(to / from, x);
-    }
-
-    /// <summary>Straight-line glide between two values, with the same ease-out curve.</summary>
-    public static double Linear(double from, double to, double t, double duration, double curve = 1)
-    {
-        return from + (to - from) * Progress(t, duration, curve);
     }
 
     private static double Progress(double t, double duration, double curve)

@@ -38,7 +38,7 @@ internal static class LoopClips
     public static float[] Grinder()
     {
         const double seconds = 2;
-        const double f0 = 95.3;
+        const double f0 = 95;
         const double wobbleHz = 1.5;
         const double wobbleDepth = 0.015;
         int n = Rate.Samples(seconds);
@@ -164,7 +164,7 @@ internal static class LoopClips
             Mixer.AddWrapped(pulses, pulse, at, (float)(cylinders[k % 4] * rng.Range(0.9, 1.0)));
         }
         var exhaust = new StateVariableFilter(220, 1.8);
-        var putt = Seamless.Process(pulses, (_, x) => exhaust.LowPass(x), 0);
+        var putt = Seamless.Process(pulses, (_, x) => exhaust.LowPass(x));
         // The body and the engine block rattle in the middle range: what small speakers can play.
         var panel = new StateVariableFilter(520, 1.4);
         var block = new StateVariableFilter(1500, 2);

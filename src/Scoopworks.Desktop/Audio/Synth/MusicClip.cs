@@ -12,6 +12,9 @@ internal static class MusicClip
     private const int Bars = 16;
     private const double ReverbDecay = 1.1;
 
+    // A fixed number of chunks (not the core count), so every machine renders the same bits.
+    private const int ReverbChunks = 16;
+
     // One string per bar, in eighth-note steps.
     private static readonly string[] melody =
     [
@@ -103,7 +106,7 @@ internal static class MusicClip
             send,
             () => new Reverb(ReverbDecay, 0.45).Process,
             Rate.Samples(4 * ReverbDecay),
-            Environment.ProcessorCount);
+            ReverbChunks);
         var mix = Mixer.Sum(
             n,
             (tracks[Lead], 0.55f),

@@ -30,9 +30,6 @@ internal static class Score
         return notes;
     }
 
-    /// <summary>Total steps in a line, rests included.</summary>
-    public static int Steps(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Sum(t => int.Parse(t.Split(':')[1]));
-
     /// <summary>MIDI number of a note name like "C5", "F#4" or "Bb3" (C4 is 60).</summary>
     public static int Midi(string name)
     {

@@ -1,0 +1,41 @@
+using Scoopworks.Engine.Hosting;
+using Scoopworks.Game.Player;
+
+namespace Scoopworks.Desktop.App;
+
+using Engine = Scoopworks.Engine.Engine;
+
+/// <summary>The engine with no window and no sound device: frames at a fixed 60 Hz, as fast as the machine runs.</summary>
+internal static class HeadlessRun
+{
+    /// <summary>Runs until a limit, a quit, the player's end or Ctrl+C; the player's failure is returned, if any.</summary>
+    public static string? Run(Engine engine, HeadlessHost host, string firstScene, RunLimits limits, AutoPlayer? player, CancellationToken cancel)
+    {
+        engine.LoadScene(firstScene);
+        while (!limits.Done && !engine.Host.QuitRequested && !cancel.IsCancellationRequested)
+        {
+            if (player is null)
+            {
+                host.Step();
+            }
+            else
+            {
+                // The player gives the input a person would; the host's own pointer stays unused.
+                engine.Step(host.FrameTime, player.NextInput());
+            }
+
+            limits.FrameDone();
+            if (player?.Failure is { } failure)
+            {
+                return failure;
+            }
+
+            if (player is { Done: true })
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+}

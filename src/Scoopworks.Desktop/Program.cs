@@ -1,0 +1,9 @@
+using Scoopworks.Desktop.App;
+
+namespace Scoopworks.Desktop;
+
+/// <summary>The Scoopworks program.</summary>
+internal static class Program
+{
+    private static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
+}

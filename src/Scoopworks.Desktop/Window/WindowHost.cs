@@ -1,0 +1,351 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Scoopworks.Desktop.App;
+using Scoopworks.Desktop.Art;
+using Scoopworks.Desktop.Audio;
+using Scoopworks.Desktop.Rendering;
+using Scoopworks.Engine;
+using Scoopworks.Engine.Ads;
+using Scoopworks.Engine.Host;
+using Scoopworks.Game.Player;
+
+namespace Scoopworks.Desktop.Window;
+
+using Engine = Scoopworks.Engine.Engine;
+
+/// <summary>
+/// The real window: opens it, feeds the engine the pointer and keys every frame, draws its render list crisply at
+/// the framebuffer's own pixel size inside a letterbox, keeps the art at the window's density, and plays sound.
+/// Minimising, losing focus and resizing change nothing in the game; closing the window ends the run cleanly.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    private const float DefaultAspect = 1.7708334f;
+    private const float ResizeSettleSeconds = 0.35f;
+    private const int MaxAtlasPage = 8192;
+    private static readonly Raylib_cs.Color BarColor = new(238, 226, 232, 255);
+
+    private readonly Engine engine;
+    private readonly DesktopContext context;
+    private readonly RaylibMixer? mixer;
+    private readonly AudioSettings audio;
+    private readonly ILog log;
+    private readonly WindowInput input = new();
+    private readonly SceneArt art;
+    private readonly FontLibrary fonts;
+    private readonly Renderer renderer;
+    private readonly ArtCache cache;
+    private readonly Screenshots? screenshots;
+    private readonly Stopwatch frameWatch = new();
+    private bool open;
+    private int lastFbWidth;
+    private int lastFbHeight;
+    private float settle = -1f;
+    private bool firstFrameDone;
+    private bool cursorVisible = true;
+    private readonly List<float> workTimes = new();
+    private long frames;
+
+    public WindowHost(Engine engine, DesktopContext context, RaylibMixer? mixer, AudioSettings audio)
+    {
+        this.engine = engine;
+        this.context = context;
+        this.mixer = mixer;
+        this.audio = audio;
+        log = context.Log;
+        cache = new ArtCache(Path.Combine(context.CacheRoot, "art"), log);
+        var pipeline = new ArtPipeline(context.Art, cache, PngDecoder.Decode, log) { MaxSide = MaxAtlasPage - 8 };
+        art = new SceneArt(pipeline, MaxAtlasPage);
+        art.AddAlways(BuiltInArt.SoftDot);
+        fonts = new FontLibrary(context.FontFile, log);
+        renderer = new Renderer(art, fonts, new TextPainter(), new HouseAdPainter());
+        if (context.Options.Screenshots is { } dir)
+        {
+            screenshots = new Screenshots(dir, engine, log);
+        }
+
+        engine.SceneLoaded += _ => art.Load(SceneArt.SpritesOf(engine), DesiredScale());
+    }
+
+    /// <summary>What the last frame drew.</summary>
+    public FrameStats LastFrame => renderer.LastFrame;
+
+    /// <summary>Milliseconds from the process's start to the end of the first drawn frame.</summary>
+    public double FirstFrameMs { get; private set; }
+
+    /// <summary>Screenshots written.</summary>
+    public IReadOnlyList<string> Saved => screenshots?.Saved ?? (IReadOnlyList<string>)[];
+
+    /// <summary>Opens the window (hidden until it has its size, so it does not jump).</summary>
+    public void Open()
+    {
+        // Raylib's own chatter (and its glyph-size notes) stays out of the terminal; real failures still show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(1280, 723, "Scoopworks");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (is the display usable?)");
+        }
+
+        open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 181);
+        var monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = context.Options.Windowed ?? DefaultSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
+        var refresh = Raylib.GetMonitorRefreshRate(monitor);
+        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
+        WindowIcon.Apply(context.Assets, cache, log);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (context.Options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        // Take in the new size now, so the first scene's art is made at the density it is shown at.
+        Raylib.PollInputEvents();
+
+        context.Gallery.PageStep = () =>
+            Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.PageDown) || Raylib.IsKeyPressed(KeyboardKey.Space) ? 1
+            : Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressed(KeyboardKey.PageUp) ? -1
+            : 0;
+        UpdateScreen();
+    }
+
+    /// <summary>The largest window of the game's aspect that fits in 90% of the monitor.</summary>
+    public static (int Width, int Height) DefaultSize(int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            return (1280, 723);
+        }
+
+        var v = Letterbox.Fit((int)(monitorWidth * 0.9f), (int)(monitorHeight * 0.9f), DefaultAspect);
+        return (Math.Max(320, v.Width), Math.Max(181, v.Height));
+    }
+
+    /// <summary>
+    /// Runs the game from a scene until the window closes, the game quits, a limit is hit or the built-in player is
+    /// done or stuck (its failure is returned). Without a player the real pointer drives; with one, the player's
+    /// input does, at a fixed 60 Hz so its waits count simulated time exactly as without a window.
+    /// </summary>
+    public string? Run(string firstScene, RunLimits limits, AutoPlayer? player, CancellationToken cancel)
+    {
+        if (player is not null && screenshots is not null)
+        {
+            player.StepTaken += _ => screenshots.Request("step");
+        }
+
+        engine.LoadScene(firstScene);
+        while (true)
+        {
+            frameWatch.Restart();
+            if (Raylib.WindowShouldClose() || cancel.IsCancellationRequested)
+            {
+                log.Debug(cancel.IsCancellationRequested ? "interrupted" : "window closed");
+                return null;
+            }
+
+            HandleKeys();
+            if (Raylib.IsWindowMinimized() && player is null)
+            {
+                mixer?.SetPaused(true);
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                continue;
+            }
+
+            mixer?.SetPaused(false);
+            var viewport = UpdateScreen();
+            if (player is null)
+            {
+                var snapshot = OfferToHouseAd(input.Read(viewport, lastFbWidth, lastFbHeight));
+                engine.Step(Raylib.GetFrameTime(), snapshot);
+            }
+            else
+            {
+                engine.Step(1f / 60f, player.NextInput());
+            }
+
+            limits.FrameDone();
+            var end = limits.Done || engine.Host.QuitRequested || player is { Done: true } || player?.Failure is not null;
+            Present(viewport, end);
+            if (end)
+            {
+                log.Debug(limits.Reason ?? (player?.Failure ?? (player is { Done: true } ? "the player is done" : "the game quit")));
+                return player?.Failure;
+            }
+        }
+    }
+
+    /// <summary>A line on what the run drew and how long frames took.</summary>
+    public string Summary()
+    {
+        var f = renderer.LastFrame;
+        var sorted = workTimes.Order().ToArray();
+        float At(double q) => sorted.Length == 0 ? 0f : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+        return $"window: first frame after {FirstFrameMs:0} ms, {frames} frames, last frame {f.Sprites} sprites, {f.Texts} texts, {f.Ui} ui, {f.Particles} particles, "
+            + $"{f.Quads} quads, {f.TextureSwitches} texture switches; frame work median {At(0.5):0.00} ms, 95% {At(0.95):0.00} ms, worst {At(1):0.00} ms; "
+            + $"art {art.Scale} px/unit on {art.Pages} pages ({art.Bytes / (1024 * 1024)} MiB)";
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (!open)
+        {
+            return;
+        }
+
+        fonts.Dispose();
+        art.Dispose();
+        mixer?.Dispose();
+        Raylib.CloseWindow();
+        open = false;
+    }
+
+    private void HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.M) && mixer is not null)
+        {
+            audio.ToggleMute();
+            mixer.ApplySettings();
+        }
+
+        if (engine.Input.CursorVisible != cursorVisible)
+        {
+            cursorVisible = engine.Input.CursorVisible;
+            if (cursorVisible)
+            {
+                Raylib.ShowCursor();
+            }
+            else
+            {
+                Raylib.HideCursor();
+            }
+        }
+    }
+
+    /// <summary>Sizes the engine's screen to the letterbox, and re-rasterizes once a resize has settled.</summary>
+    private Viewport UpdateScreen()
+    {
+        var fbw = Raylib.GetRenderWidth();
+        var fbh = Raylib.GetRenderHeight();
+        if (fbw != lastFbWidth || fbh != lastFbHeight)
+        {
+            lastFbWidth = fbw;
+            lastFbHeight = fbh;
+            settle = ResizeSettleSeconds;
+        }
+        else if (settle >= 0f)
+        {
+            settle -= Raylib.GetFrameTime();
+            if (settle < 0f && art.Scale != 0 && DesiredScale() != art.Scale)
+            {
+                art.Rescale(DesiredScale());
+            }
+        }
+
+        var viewport = Letterbox.Fit(fbw, fbh, CurrentCamera()?.Aspect ?? DefaultAspect);
+        if (!viewport.IsEmpty)
+        {
+            engine.Screen.Width = viewport.Width;
+            engine.Screen.Height = viewport.Height;
+        }
+
+        engine.Screen.Density = Raylib.GetWindowScaleDPI().X;
+        return viewport;
+    }
+
+    private int DesiredScale()
+    {
+        var viewport = Letterbox.Fit(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), CurrentCamera()?.Aspect ?? DefaultAspect);
+        return ArtScale.Step(ArtScale.PixelsPerUnit(viewport.Height, CurrentCamera()?.OrthographicSize ?? 5f));
+    }
+
+    private Camera? CurrentCamera()
+    {
+        try
+        {
+            return engine.MainCamera;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Hands a press to the house card first when the engine does not do so itself.</summary>
+    private InputSnapshot OfferToHouseAd(InputSnapshot s)
+    {
+        if (engine.Ads is HouseAdService { IsBlocking: true } house && engine.Ads is not IPointerOverlay && s.PrimaryDown)
+        {
+            house.HandleTap(s.Pointer.X / Math.Max(1, engine.Screen.Width), s.Pointer.Y / Math.Max(1, engine.Screen.Height));
+            return s with { PrimaryDown = false, PrimaryUp = false, PrimaryHeld = false };
+        }
+
+        return s;
+    }
+
+    private void Present(Viewport viewport, bool final)
+    {
+        Raylib.BeginDrawing();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, lastFbWidth, lastFbHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, lastFbWidth, lastFbHeight, 0, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(BarColor);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (CurrentCamera() is not null)
+        {
+            renderer.Draw(engine, viewport, lastFbHeight);
+        }
+
+        Raylib.EndBlendMode();
+        if (screenshots is not null && (screenshots.Due(engine) || final))
+        {
+            screenshots.Capture(final ? "end" : screenshots.DueMoment(engine));
+        }
+
+        // CPU time of the frame up to the swap (vsync waits are not work).
+        if (frames++ > 0)
+        {
+            workTimes.Add((float)frameWatch.Elapsed.TotalMilliseconds);
+        }
+
+        Raylib.EndDrawing();
+        if (!firstFrameDone)
+        {
+            firstFrameDone = true;
+            var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            FirstFrameMs = sinceStart;
+            log.Debug($"first frame after {sinceStart:0} ms");
+            StartSound();
+        }
+    }
+
+    private void StartSound()
+    {
+        if (mixer is null)
+        {
+            return;
+        }
+
+        mixer.Open();
+        if (mixer.DeviceReady)
+        {
+            new ClipStore(Path.Combine(context.CacheRoot, "sound"), log).LoadAllAsync(mixer.Offer);
+        }
+    }
+}
