@@ -135,7 +135,7 @@ internal static class Launcher
         LaunchOptions o, string assets, string dataDir, ILog log, FileStore store, SceneList scenes, string first,
         ArtSources art, GalleryInput galleryInput, Task<string?> fontFile, TextWriter stdout, TextWriter stderr)
     {
-        log.Debug($"start: data in '{dataDir}', assets in '{assets}'");
+        log.Debug($"start: data in '{dataDir}', assets in '{assets}', at {StartupClock.Ms:0} ms");
         var audio = new AudioSettings(store, o.Mute);
         var mixer = o.Headless ? null : new RaylibMixer(audio, log);
         var engine = new Engine(scenes, new EngineServices

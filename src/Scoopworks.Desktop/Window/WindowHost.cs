@@ -65,6 +65,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         engine.SceneLoaded += _ => art.Load(SceneArt.SpritesOf(engine), DesiredScale());
+        engine.SceneLoaded += s => log.Debug($"start-up: scene '{s.Name}' ready at {StartupClock.Ms:0} ms");
     }
 
     /// <summary>What the last frame drew.</summary>
@@ -82,7 +83,9 @@ internal sealed class WindowHost : IDisposable
         // Raylib's own chatter (and its glyph-size notes) stays out of the terminal; real failures still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        log.Debug($"start-up: opening the window at {StartupClock.Ms:0} ms");
         Raylib.InitWindow(1280, 723, "Scoopworks");
+        log.Debug($"start-up: window open at {StartupClock.Ms:0} ms");
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (is the display usable?)");
@@ -328,7 +331,7 @@ internal sealed class WindowHost : IDisposable
         if (!firstFrameDone)
         {
             firstFrameDone = true;
-            var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            var sinceStart = StartupClock.Ms;
             FirstFrameMs = sinceStart;
             log.Debug($"first frame after {sinceStart:0} ms");
             StartSound();

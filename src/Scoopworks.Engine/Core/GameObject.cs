@@ -105,6 +105,21 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>All live components of a type on this object, in the order they were added.</summary>
+    public List<T> GetComponents<T>() where T : Component
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+        {
+            if (c is T t && !t.IsDestroyed)
+            {
+                list.Add(t);
+            }
+        }
+
+        return list;
+    }
+
     /// <summary>Whether the object has a live component of a type.</summary>
     public bool Has<T>() where T : Component => GetComponentOrNull<T>() is not null;
 
