@@ -69,9 +69,11 @@ internal static class Instruments
         double previous = 0;
         double current = amp * r * Math.Sin(w);
         int end = Math.Min(count, s.Length);
+        // Where the partial is cut short, it tapers over its last 2 ms rather than stopping dead.
+        int taperFrom = end - Math.Min(end / 2, Rate.Samples(0.002));
         for (int i = 1; i < end; i++)
         {
-            s[i] += (float)current;
+            s[i] += (float)(i < taperFrom ? current : current * (end - i) / (end - taperFrom));
             double next = c1 * current - c2 * previous;
             previous = current;
             current = next;

@@ -14,7 +14,7 @@ public static class SoundBank
     public const int SampleRate = Rate.Hz;
 
     /// <summary>Raised whenever any clip's sound changes, so a disk cache knows to render again.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     private static readonly (string Name, bool Loop, Func<float[]> Render)[] clips =
     [
