@@ -79,12 +79,12 @@ public static class MainScene
             "Scoopworks keeps your progress on this computer: which chapters are open and a few settings. " +
             "Nothing is sent anywhere. The only ads are our own cards for Scoopworks, shown now and then between scenes; " +
             "no other company sees you or your play.",
-            new Vector3(0f, 0.45f, 0f), 0.36f, Ink, box, 62, wrap: 9.2f);
-        Button(s, "okBtn", "shell/btn_ok", new Vector3(1.1f, -2.25f, 0f), 63, box, menu.okbtn, policy.PrivacyOkay);
-        Label(s, "okText", "OK", new Vector3(1.1f, -3.15f, 0f), 0.36f, Ink, box, 64);
+            new Vector3(0f, 0.75f, 0f), 0.36f, Ink, box, 62, wrap: 9.2f);
+        Button(s, "okBtn", "shell/btn_ok", new Vector3(1.1f, -1.55f, 0f), 63, box, menu.okbtn, policy.PrivacyOkay);
+        Label(s, "okText", "OK", new Vector3(1.1f, -2.45f, 0f), 0.36f, Ink, box, 64);
         var consent = s.Create("consentPanel");
-        Button(s, "adChoicesBtn", "shell/btn_privacy", new Vector3(-1.1f, -2.25f, 0f), 63, box, () => consent.SetActive(true));
-        Label(s, "adChoicesText", "Ad choices", new Vector3(-1.1f, -3.15f, 0f), 0.36f, Ink, box, 64);
+        Button(s, "adChoicesBtn", "shell/btn_privacy", new Vector3(-1.1f, -1.55f, 0f), 63, box, () => consent.SetActive(true));
+        Label(s, "adChoicesText", "Ad choices", new Vector3(-1.1f, -2.45f, 0f), 0.36f, Ink, box, 64);
 
         Dimmer(s, "consentDim", 70, consent);
         Image(s, "consentBg", "shell/panel_small", new Vector3(0f, 0f, 0f), 71, consent);
