@@ -31,10 +31,10 @@ public static class SelScene
         bottom.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         Image(s, "glow", "common/sparkle", new Vector3(0f, -0.3f, 0f), 2, sel, new Color(1f, 1f, 1f, 0.55f), scale: 7f);
         var script = sel.AddComponent(new Sel());
-        Label(s, "header", "Pick a chapter", new Vector3(0f, 4.15f, 0f), 0.62f, Cream, top, 31);
+        Label(s, "header", "Pick a chapter", new Vector3(0f, -0.05f, 0f), 0.62f, Cream, top, 31).Outline = Color.FromBytes(0xB0, 0x2E, 0x5A);
 
         var upper = s.Create("upperHandle");
-        var hand = Sprite(s, "hand", "common/hand_hint", new Vector3(1.9f, -2.6f, 0f), 50, upper, scale: 0.8f);
+        var hand = Image(s, "hand", "common/hand_hint", new Vector3(1.9f, -2.9f, 0f), 50, upper, scale: 0.8f);
         hand.ScaleTo(new Vector3(0.9f, 0.9f, 1f), 0.6f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
         var lower = s.Create("lowerHandle");
         Label(s, "letsGo", "Here we go!", new Vector3(0f, -3.55f, 0f), 0.7f, Ink, lower, 60);
