@@ -1,5 +1,6 @@
 using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
+using Scoopworks.Engine.Host;
 using Scoopworks.Engine.Hosting;
 using Scoopworks.Engine.Storage;
 using Scoopworks.Game;
@@ -19,12 +20,12 @@ internal sealed class GameRun
 {
     private static readonly SpriteLibrary Sprites = new(GameAssets.Sprites);
 
-    public GameRun(IStore? store = null, IAdService? ads = null, float frameTime = 1f / 60f)
+    public GameRun(IStore? store = null, IAdService? ads = null, float frameTime = 1f / 60f, IHostServices? host = null)
     {
         GameManager.ResetForNewRun();
         Store = store ?? new MemoryStore();
         Ads = ads ?? new ScriptedAdService();
-        Engine = new Engine(GameApp.CreateScenes(), new EngineServices { Store = Store, Ads = Ads, Sprites = Sprites, Seed = 3 });
+        Engine = new Engine(GameApp.CreateScenes(), new EngineServices { Store = Store, Ads = Ads, Host = host ?? new HeadlessHostServices(), Sprites = Sprites, Seed = 3 });
         Host = new HeadlessHost(Engine, frameTime);
     }
 

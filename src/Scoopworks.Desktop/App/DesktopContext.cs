@@ -13,5 +13,4 @@ internal sealed record DesktopContext(
     ILog Log,
     ArtSources Art,
     GalleryInput Gallery,
-    Task<string?> FontFile,
-    TextWriter Output);
+    Task<string?> FontFile);

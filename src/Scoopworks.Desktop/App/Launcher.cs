@@ -5,18 +5,12 @@ using Scoopworks.Desktop.Gallery;
 using Scoopworks.Desktop.Rendering;
 using Scoopworks.Desktop.Window;
 using Scoopworks.Engine;
-using Scoopworks.Engine.Ads;
-using Scoopworks.Engine.Audio;
 using Scoopworks.Engine.Host;
 using Scoopworks.Engine.Hosting;
 using Scoopworks.Engine.Storage;
 using Scoopworks.Game;
-using Scoopworks.Game.Player;
-using Scoopworks.Game.State;
 
 namespace Scoopworks.Desktop.App;
-
-using Engine = Scoopworks.Engine.Engine;
 
 /// <summary>
 /// The program from the command line to the exit code: 0 when the run ended as asked, 2 for a bad command line
@@ -36,6 +30,7 @@ internal static class Launcher
             return code;
         }
 
+        var parsedAt = StartupClock.Ms;
         var assets = AppFolders.FindAssets();
         if (assets is null)
         {
@@ -43,12 +38,12 @@ internal static class Launcher
             return Failure;
         }
 
-        var sprites = new SpriteLibrary(Path.Combine(assets, "sprites"), Path.Combine(assets, "resources"));
+        var sprites = new SpriteLibrary(Path.Combine(assets, "sprites"));
         var artSources = new ArtSources(sprites);
         BuiltInArt.Register(artSources);
         GalleryArt.Register(artSources);
         var galleryInput = new GalleryInput();
-        var scenes = BuildScenes(sprites, galleryInput);
+        var scenes = BuildScenes(artSources, galleryInput);
 
         var first = options.Scene ?? GameApp.FirstScene;
         if (CheckScenes(scenes, first, options.Until, stderr) is int bad)
@@ -78,34 +73,70 @@ internal static class Launcher
         using (fileLog)
         {
             var log = new TeeLog(fileLog, new TextLog(stderr, LogLevel.Warning));
-            var store = new FileStore(dataDir, log);
+            log.Debug($"start: data in '{dataDir}', assets in '{assets}'; arguments read at {parsedAt:0} ms");
 
-            // The font answer takes a few process starts: ask now, use it at the first text.
+            // Ctrl+C ends the run as closing the window does: at the end of a frame, with progress saved.
+            using var cancel = new CancellationTokenSource();
+            ConsoleCancelEventHandler onCancel = (_, e) =>
+            {
+                e.Cancel = true;
+                cancel.Cancel();
+            };
+            Console.CancelKeyPress += onCancel;
+
+            // The store, the engine and the font look-up are made on workers while the window opens here.
+            var setup = Task.Run(() => GameSetup.Create(options, dataDir, log, scenes, artSources, stdout));
             var fontFile = options.Headless
                 ? Task.FromResult<string?>(null)
                 : Task.Run(() => FontFinder.Find(FontFinder.ReadFamilies(Path.Combine(assets, "font.txt")), log));
+            GameSetup? game = null;
             try
             {
-                return RunGame(options, assets, dataDir, log, store, scenes, first, artSources, galleryInput, fontFile, stdout, stderr);
+                if (options.Headless)
+                {
+                    game = Await(setup);
+                    return RunHeadless(options, game, first, cancel.Token, log, stdout, stderr);
+                }
+
+                using var window = new WindowHost(new DesktopContext(options, assets, AppFolders.Cache(), log, artSources, galleryInput, fontFile));
+                window.Open();
+                game = Await(setup);
+                window.Attach(game.Engine, game.Mixer, game.Audio);
+                var failure = window.Run(first, game.Limits, game.Player, cancel.Token);
+                var result = Finish(failure, game, log, stdout, stderr, "window");
+                var summary = window.Summary();
+                log.Debug(summary);
+                if (options.Frames is not null || options.Until is not null || options.Screenshots is not null)
+                {
+                    stdout.WriteLine(summary);
+                    foreach (var shot in window.Saved)
+                    {
+                        stdout.WriteLine("screenshot " + shot);
+                    }
+                }
+
+                return result;
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                log.Error($"crash: {e}");
+                // The whole story goes to the log file; the terminal gets the message.
+                fileLog.Write(LogLevel.Error, $"crash: {e}");
                 stderr.WriteLine($"error: {e.Message}");
                 return Failure;
             }
             finally
             {
-                store.Flush();
+                Console.CancelKeyPress -= onCancel;
+                (game ?? (setup.IsCompletedSuccessfully ? setup.Result : null))?.Store.Flush();
             }
         }
     }
 
     /// <summary>The game's scenes and the gallery after them.</summary>
-    public static SceneList BuildScenes(SpriteLibrary sprites, GalleryInput galleryInput)
+    public static SceneList BuildScenes(ArtSources art, GalleryInput galleryInput)
     {
         var scenes = GameApp.CreateScenes();
-        scenes.Add(GalleryScene.Name, s => GalleryScene.Build(s, sprites, galleryInput));
+        scenes.Add(GalleryScene.Name, s => GalleryScene.Build(s, art, galleryInput));
         return scenes;
     }
 
@@ -131,92 +162,30 @@ internal static class Launcher
         return null;
     }
 
-    private static int RunGame(
-        LaunchOptions o, string assets, string dataDir, ILog log, FileStore store, SceneList scenes, string first,
-        ArtSources art, GalleryInput galleryInput, Task<string?> fontFile, TextWriter stdout, TextWriter stderr)
+    private static GameSetup Await(Task<GameSetup> setup)
     {
-        log.Debug($"start: data in '{dataDir}', assets in '{assets}', at {StartupClock.Ms:0} ms");
-        var audio = new AudioSettings(store, o.Mute);
-        var mixer = o.Headless ? null : new RaylibMixer(audio, log);
-        var engine = new Engine(scenes, new EngineServices
-        {
-            Store = store,
-            Ads = new HouseAdService(new HouseAdOptions { LoadLatency = 0.5f, Seed = o.Seed }),
-            Host = new DesktopHostServices(new HostSettings(), log),
-            Log = log,
-            Mixer = mixer is not null && !o.Mute ? mixer : new NullMixer(),
-            Sprites = art.Sprites,
-            Seed = o.Seed,
-        });
-        if (o.UnlockAll)
-        {
-            // Chapter cards 2 to 4 (card 1 is always open).
-            foreach (var key in new[] { PrefKeys.Sel2, PrefKeys.Sel3, PrefKeys.Sel4 })
-            {
-                store.SetInt(key, 1);
-            }
-        }
-
-        var host = new HeadlessHost(engine);
-        var player = o.Autoplay ? GameApp.CreatePlayer(engine, o.Chapter is int c ? [c] : null, o.Until, stdout) : null;
-        var limits = new RunLimits(engine, o.Frames, o.Until);
-
-        // Ctrl+C ends the run like closing the window does: at the end of a frame, progress saved.
-        using var cancel = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            cancel.Cancel();
-        };
-        Console.CancelKeyPress += onCancel;
         try
         {
-            return o.Headless
-                ? RunHeadless(o, engine, host, first, limits, player, cancel.Token, log, stdout, stderr)
-                : RunWindow(o, assets, engine, first, limits, player, cancel.Token, mixer, audio, art, galleryInput, fontFile, log, stdout, stderr);
+            return setup.GetAwaiter().GetResult();
         }
-        finally
+        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
         {
-            Console.CancelKeyPress -= onCancel;
+            throw e.InnerExceptions[0];
         }
     }
 
-    private static int RunHeadless(
-        LaunchOptions o, Engine engine, HeadlessHost host, string first, RunLimits limits, AutoPlayer? player, CancellationToken cancel,
-        ILog log, TextWriter stdout, TextWriter stderr)
+    private static int RunHeadless(Cli.LaunchOptions o, GameSetup game, string first, CancellationToken cancel, ILog log, TextWriter stdout, TextWriter stderr)
     {
         if (o.Screenshots is not null)
         {
             stderr.WriteLine("note: --screenshots: there is no window under --headless, so no screenshots are saved");
         }
 
-        var failure = HeadlessRun.Run(engine, host, first, limits, player, cancel);
-        return Finish(failure, engine, limits, log, stdout, stderr, "headless");
+        var failure = HeadlessRun.Run(game.Engine, new HeadlessHost(game.Engine), first, game.Limits, game.Player, cancel);
+        return Finish(failure, game, log, stdout, stderr, "headless");
     }
 
-    private static int RunWindow(
-        LaunchOptions o, string assets, Engine engine, string first, RunLimits limits, AutoPlayer? player, CancellationToken cancel,
-        RaylibMixer? mixer, AudioSettings audio, ArtSources art, GalleryInput galleryInput, Task<string?> fontFile, ILog log, TextWriter stdout, TextWriter stderr)
-    {
-        using var window = new WindowHost(engine, new DesktopContext(o, assets, AppFolders.Cache(), log, art, galleryInput, fontFile, stdout), o.Mute ? null : mixer, audio);
-        window.Open();
-        var failure = window.Run(first, limits, player, cancel);
-        var result = Finish(failure, engine, limits, log, stdout, stderr, "window");
-        var summary = window.Summary();
-        log.Debug(summary);
-        if (o.Frames is not null || o.Until is not null || o.Screenshots is not null)
-        {
-            stdout.WriteLine(summary);
-            foreach (var shot in window.Saved)
-            {
-                stdout.WriteLine("screenshot " + shot);
-            }
-        }
-
-        return result;
-    }
-
-    private static int Finish(string? failure, Engine engine, RunLimits limits, ILog log, TextWriter stdout, TextWriter stderr, string mode)
+    private static int Finish(string? failure, GameSetup game, ILog log, TextWriter stdout, TextWriter stderr, string mode)
     {
         if (failure is not null)
         {
@@ -226,7 +195,8 @@ internal static class Launcher
             return Failure;
         }
 
-        var line = $"{mode}: {limits.Frames} frames, {engine.Time.TimeSinceStart:0.0} s simulated, scene '{engine.ActiveScene.Name}'";
+        var engine = game.Engine;
+        var line = $"{mode}: {game.Limits.Frames} frames, {engine.Time.TimeSinceStart:0.0} s simulated, scene '{engine.ActiveScene.Name}'";
         log.Debug(line);
         if (mode == "headless")
         {

@@ -8,6 +8,7 @@ namespace Scoopworks.Desktop.Art;
 internal sealed class ArtSources(SpriteLibrary sprites)
 {
     private readonly Dictionary<string, byte[]> builtIns = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> aliases = new(StringComparer.Ordinal);
 
     /// <summary>The library that names and sizes the sprites.</summary>
     public SpriteLibrary Sprites { get; } = sprites;
@@ -19,9 +20,24 @@ internal sealed class ArtSources(SpriteLibrary sprites)
         Sprites.Register(name, width, height);
     }
 
+    /// <summary>
+    /// Adds a sprite drawn from another's SVG at a size of its own (a gallery thumbnail is rasterized at the size
+    /// it is shown, not shrunk from a full-size picture). Returns the new sprite.
+    /// </summary>
+    public Sprite AddResized(string name, string source, float width, float height)
+    {
+        aliases[name] = source;
+        return Sprites.Register(name, width, height);
+    }
+
     /// <summary>The SVG bytes of a sprite and the label errors name it by (its file path).</summary>
     public (byte[] Bytes, string Label) Read(string name)
     {
+        if (aliases.TryGetValue(name, out var source))
+        {
+            return Read(source);
+        }
+
         if (builtIns.TryGetValue(name, out var bytes))
         {
             return (bytes, $"built-in:{name}");

@@ -9,7 +9,7 @@ using Engine = Scoopworks.Engine.Engine;
 /// (packed after each load), plus a second, small one for sprites that scripts load later; the second is
 /// rebuilt when it grows and folded into the first at the next load.
 /// </summary>
-internal sealed class SceneArt(ArtPipeline pipeline, int maxPage) : IDisposable
+internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Engine.Host.ILog log) : IDisposable
 {
     private readonly SceneAtlas main = new();
     private readonly SceneAtlas late = new();
@@ -43,7 +43,9 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage) : IDisposable
         var images = pipeline.Load(all, scale);
         late.Clear();
         lateImages.Clear();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         main.Build(images, maxPage);
+        Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: {images.Count} sprites on {main.PageCount} pages ({main.Bytes / (1024 * 1024)} MiB) packed and uploaded in {watch.ElapsedMilliseconds} ms");
     }
 
     /// <summary>Packs the same sprites again at a new density (after the window was resized).</summary>

@@ -15,11 +15,13 @@ namespace Scoopworks.Desktop.Audio;
 internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAudioMixer, IDisposable
 {
     private const int AliasesPerClip = 4;
+    private const int SamplesPerUpdate = 400_000;
     private readonly ConcurrentQueue<(string Name, float[] Samples)> arriving = new();
     private readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, double> lengths = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> finished = new();
+    private bool opened;
     private bool ready;
     private bool paused;
     private int nextVoice;
@@ -34,10 +36,12 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
     {
         Raylib.SetAudioStreamBufferSizeDefault(LoopStream.Frames);
         Raylib.InitAudioDevice();
+        opened = true;
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
             log.Info("sound: no audio device could be opened; the game runs silent");
+            voices.Clear();
         }
 
         ApplySettings();
@@ -93,7 +97,8 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
     /// <inheritdoc />
     public int StartVoice(string clip, bool loop, float volume, AudioChannel channel)
     {
-        if (!ready)
+        // Before the device opens (the first scene's music starts as it loads) the voice waits for its clip.
+        if (opened && !ready)
         {
             return 0;
         }
@@ -136,12 +141,19 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
     {
         if (!ready)
         {
-            arriving.Clear();
+            if (opened)
+            {
+                arriving.Clear();
+            }
+
             return;
         }
 
-        while (arriving.TryDequeue(out var a))
+        // Clips go into the device a few at a time, so the frames while they arrive stay smooth.
+        var budget = SamplesPerUpdate;
+        while (budget > 0 && arriving.TryDequeue(out var a))
         {
+            budget -= a.Samples.Length;
             if (clips.ContainsKey(a.Name))
             {
                 continue;
@@ -257,6 +269,7 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
     /// <summary>A voice: a looping stream, or a one-time play of a clip whose end is noticed.</summary>
     private sealed class Voice(string clip, bool loop, float volume, AudioChannel channel)
     {
+        private readonly long created = System.Diagnostics.Stopwatch.GetTimestamp();
         private LoopStream? stream;
         private Sound alias;
         private bool hasAlias;
@@ -281,8 +294,9 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
                     stream.SetPaused(true);
                 }
             }
-            else if (!paused)
+            else if (!paused && System.Diagnostics.Stopwatch.GetElapsedTime(created).TotalSeconds < 0.25)
             {
+                // A short sound whose clip came late is better missed than heard out of time.
                 alias = c.TakeAlias();
                 hasAlias = true;
                 Raylib.SetSoundVolume(alias, Volume * gain);

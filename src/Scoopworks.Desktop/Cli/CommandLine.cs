@@ -33,28 +33,14 @@ internal static class CommandLine
         var frames = new Option<long?>("--frames") { Description = "Exit after this many frames", HelpName = "N" };
         var screenshots = new Option<string>("--screenshots") { Description = "Save a PNG of the window when each scene has settled, and at the end", HelpName = "DIR" };
 
-        seed.CustomParser = r => Whole<int>(r, "--seed");
-        chapter.CustomParser = r => Whole<int>(r, "--chapter");
-        frames.CustomParser = r => Whole<long>(r, "--frames");
+        seed.CustomParser = r => Whole<int>(r, "--seed", int.MinValue, int.MaxValue, "a whole number");
+        chapter.CustomParser = r => Whole<int>(r, "--chapter", 1, 4, "a chapter from 1 to 4");
+        frames.CustomParser = r => Whole<long>(r, "--frames", 1, long.MaxValue, "a count of 1 or more");
         windowed.Validators.Add(r =>
         {
             if (!TryParseSize(r.GetValueOrDefault<string>(), out _))
             {
                 r.AddError($"--windowed wants WIDTHxHEIGHT in pixels between {MinSide} and {MaxSide}, like 1280x723; got '{r.GetValueOrDefault<string>()}'");
-            }
-        });
-        chapter.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is int n && (n < 1 || n > 4))
-            {
-                r.AddError($"--chapter wants a chapter from 1 to 4; got {n}");
-            }
-        });
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<long?>() is long n && n < 1)
-            {
-                r.AddError($"--frames wants a count of 1 or more; got {n}");
             }
         });
         foreach (var o in new[] { scene, until, dataDir, screenshots })
@@ -133,17 +119,17 @@ internal static class CommandLine
         return null;
     }
 
-    /// <summary>Reads a whole number, or reports it in plain words.</summary>
-    private static T? Whole<T>(ArgumentResult r, string option)
+    /// <summary>Reads a whole number within a range, or reports in plain words what was wanted.</summary>
+    private static T? Whole<T>(ArgumentResult r, string option, T min, T max, string wanted)
         where T : struct, IBinaryInteger<T>
     {
         var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-        if (T.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        if (T.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
         {
             return value;
         }
 
-        r.AddError($"{option} wants a whole number; got '{text}'");
+        r.AddError($"{option} wants {wanted}; got '{text}'");
         return null;
     }
 

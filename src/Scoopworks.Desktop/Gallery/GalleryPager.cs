@@ -1,4 +1,5 @@
 using Scoopworks.Engine;
+using Scoopworks.Engine.Ads;
 
 namespace Scoopworks.Desktop.Gallery;
 
@@ -15,19 +16,22 @@ internal sealed class GalleryPager : Script
     private const float SwipeUnits = 1.2f;
     private const float EdgeUnits = 1.6f;
     private List<GameObject> pages = new();
+    private Action<int> fill = _ => { };
     private TextLabel? footer;
     private GalleryInput? input;
     private float sincePageTurn;
     private float sinceManual = ManualHoldSeconds;
     private float pressX;
     private bool pressing;
+    private IBannerAd? banner;
 
     /// <summary>The page on show, from 0.</summary>
     public int Page { get; private set; }
 
-    internal void Setup(List<GameObject> pageObjects, TextLabel footerLabel, GalleryInput keys)
+    internal void Setup(List<GameObject> pageObjects, Action<int> fillPage, TextLabel footerLabel, GalleryInput keys)
     {
         pages = pageObjects;
+        fill = fillPage;
         footer = footerLabel;
         input = keys;
         ShowPage(0);
@@ -38,6 +42,7 @@ internal sealed class GalleryPager : Script
         var dt = Time.DeltaTime;
         sincePageTurn += dt;
         sinceManual += dt;
+        PreviewAds();
         var step = input?.PageStep?.Invoke() ?? 0;
         step += Swipe();
         if (step != 0)
@@ -53,8 +58,43 @@ internal sealed class GalleryPager : Script
         }
     }
 
+    /// <summary>The house advertisements drawn as the game would show them, for checking how they look.</summary>
+    private void PreviewAds()
+    {
+        if (input?.PreviewCard?.Invoke() == true)
+        {
+            var card = Engine.Ads.CreateInterstitial("gallery-preview");
+            card.Loaded += card.Show;
+            card.Load(AdRequest.Empty);
+        }
+
+        if (input?.ToggleBanner?.Invoke() == true)
+        {
+            if (banner is null)
+            {
+                banner = Engine.Ads.CreateBanner("gallery-preview", BannerPosition.Top);
+                banner.Load(AdRequest.Empty);
+            }
+            else
+            {
+                banner.Destroy();
+                banner = null;
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => banner?.Destroy();
+
     private int Swipe()
     {
+        if (Engine.Ads is IPointerOverlay { IsBlocking: true })
+        {
+            // The house card takes every tap while it shows.
+            pressing = false;
+            return 0;
+        }
+
         var x = Input.PointerWorld.X;
         if (Input.PrimaryDown)
         {
@@ -94,6 +134,11 @@ internal sealed class GalleryPager : Script
     {
         Page = page;
         sincePageTurn = 0f;
+        if (pages.Count > 0)
+        {
+            fill(page);
+        }
+
         for (var i = 0; i < pages.Count; i++)
         {
             pages[i].SetActive(i == page);
@@ -102,8 +147,8 @@ internal sealed class GalleryPager : Script
         if (footer is not null)
         {
             footer.Text = pages.Count > 1
-                ? $"page {page + 1} of {pages.Count}   ·   arrow keys, swipe or tap an edge to turn"
-                : "all sprites on one page";
+                ? $"page {page + 1} of {pages.Count}   ·   arrow keys, swipe or tap an edge to turn   ·   A: house card, B: banner"
+                : "all sprites on one page   ·   A: house card, B: banner";
         }
     }
 }

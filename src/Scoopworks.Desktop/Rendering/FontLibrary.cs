@@ -16,6 +16,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly ILog log;
     private readonly Dictionary<int, (Font Font, long LastUsed)> fonts = new();
     private readonly SortedSet<int> codepoints = new();
+    private readonly List<int> missingSizes = new();
     private byte[]? ttf;
     private bool resolved;
     private long clock;
@@ -29,12 +30,8 @@ internal sealed unsafe class FontLibrary : IDisposable
             codepoints.Add(c);
         }
 
-        for (var c = 160; c < 256; c++)
-        {
-            codepoints.Add(c);
-        }
-
-        foreach (var c in "–—‘’“”•…€×✓★♥")
+        // Other characters join when a text first shows them.
+        foreach (var c in "·–—‘’“”…")
         {
             codepoints.Add(c);
         }
@@ -143,9 +140,75 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>
+    /// Loads, side by side on worker threads, the sizes that the coming frame's texts need and that are not loaded
+    /// yet (only the upload to the GPU stays on this thread), so a scene full of labels opens without a stall.
+    /// </summary>
+    public void Prepare(IReadOnlyList<(float Pixels, string Text)> texts)
+    {
+        Resolve();
+        if (ttf is null || texts.Count == 0)
+        {
+            return;
+        }
+
+        var grew = false;
+        foreach (var (_, text) in texts)
+        {
+            foreach (var rune in text.EnumerateRunes())
+            {
+                grew |= rune.Value >= 32 && codepoints.Add(rune.Value);
+            }
+        }
+
+        if (grew)
+        {
+            Clear();
+        }
+
+        missingSizes.Clear();
+        foreach (var (px, _) in texts)
+        {
+            var z = Quantize(px);
+            if (!fonts.ContainsKey(z) && !missingSizes.Contains(z) && missingSizes.Count < MaxFonts / 2)
+            {
+                missingSizes.Add(z);
+            }
+        }
+
+        if (missingSizes.Count < 2)
+        {
+            return;
+        }
+
+        var sizes = missingSizes.ToArray();
+        var cps = codepoints.ToArray();
+        var parts = new Parts?[sizes.Length];
+        Parallel.For(0, sizes.Length, i => parts[i] = Rasterize(sizes[i], cps));
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            if (parts[i] is { } p)
+            {
+                fonts[sizes[i]] = (Upload(p), ++clock);
+            }
+        }
+    }
+
     private Font Load(int size)
     {
-        var cps = codepoints.ToArray();
+        if (Rasterize(size, codepoints.ToArray()) is { } parts)
+        {
+            return Upload(parts);
+        }
+
+        log.Warn($"font: the font file could not be read at {size} px; texts use the built-in pixel font");
+        ttf = null;
+        return Raylib.GetFontDefault();
+    }
+
+    /// <summary>The CPU half of loading a size: glyphs and their atlas image, premultiplied. Safe on any thread.</summary>
+    private Parts? Rasterize(int size, int[] cps)
+    {
         const int padding = 4;
         var font = new Font { BaseSize = size, GlyphCount = cps.Length, GlyphPadding = padding };
         fixed (byte* data = ttf)
@@ -156,9 +219,7 @@ internal sealed unsafe class FontLibrary : IDisposable
 
         if (font.Glyphs == null)
         {
-            log.Warn($"font: the font file could not be read at {size} px; texts use the built-in pixel font");
-            ttf = null;
-            return Raylib.GetFontDefault();
+            return null;
         }
 
         Rectangle* recs = null;
@@ -166,9 +227,17 @@ internal sealed unsafe class FontLibrary : IDisposable
         font.Recs = recs;
         Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageAlphaPremultiply(&atlas);
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
+        return new Parts(font, atlas);
+    }
+
+    private static Font Upload(Parts parts)
+    {
+        var font = parts.Font;
+        font.Texture = Raylib.LoadTextureFromImage(parts.Atlas);
+        Raylib.UnloadImage(parts.Atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
+
+    private sealed record Parts(Font Font, Image Atlas);
 }

@@ -30,6 +30,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     private readonly RenderList list = new();
     private readonly QuadBatch batch = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
+    private readonly List<(float Pixels, string Text)> texts = new();
 
     /// <summary>What the last frame drew.</summary>
     public FrameStats LastFrame { get; private set; }
@@ -49,13 +50,15 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         var view = ViewMapping.Of(camera, viewport);
         list.Collect(engine);
         EnsureArt();
+        EnsureFonts(view);
         batch.BeginFrame();
 
-        Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, QuadBatch.Premultiplied(camera.Background));
-        batch.Invalidate();
+        // Nothing is drawn outside the viewport; clearing it to the camera's colour is cheaper than a quad over it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(viewport.X, framebufferHeight - viewport.Y - viewport.Height, viewport.Width, viewport.Height);
+        var bg = camera.Background;
+        Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255));
 
         int sprites = 0, texts = 0, ui = 0, particles = 0, textSwitches = 0;
         var items = list.Items;
@@ -123,6 +126,21 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         }
     }
 
+    private void EnsureFonts(in ViewMapping view)
+    {
+        texts.Clear();
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (items[i].Component is TextLabel label)
+            {
+                texts.Add((label.FontSize * view.Compose(label.Transform.World).ScaleAlongY, label.Text));
+            }
+        }
+
+        fonts.Prepare(texts);
+    }
+
     private void DrawSprite(SpriteRenderer sr, in ViewMapping view)
     {
         var sprite = sr.Sprite!;
@@ -150,27 +168,23 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
 
     private void DrawTiled(in AtlasEntry e, in Affine map, Vector2 area, Vector2 tile, bool flipX, bool flipY, Raylib_cs.Color color)
     {
-        // Tiles start at the bottom-left corner; the last row and column are cut to the area.
-        var cols = (int)MathF.Ceiling(area.X / tile.X - 1e-4f);
-        var rows = (int)MathF.Ceiling(area.Y / tile.Y - 1e-4f);
+        var cols = Tiling.Count(area.X, tile.X);
+        var rows = Tiling.Count(area.Y, tile.Y);
         if ((long)cols * rows > 4096)
         {
             batch.Sprite(e, map, -area.X / 2f, -area.Y / 2f, area.X / 2f, area.Y / 2f, flipX, flipY, color);
             return;
         }
 
+        // A cut tile shows the part of the image nearest the low edge: the left of it, and (v runs down) its bottom.
         var du = e.U1 - e.U0;
         var dv = e.V1 - e.V0;
         for (var r = 0; r < rows; r++)
         {
-            var y0 = -area.Y / 2f + r * tile.Y;
-            var y1 = MathF.Min(y0 + tile.Y, area.Y / 2f);
-            var fy = (y1 - y0) / tile.Y;
+            var (y0, y1, fy) = Tiling.Span(r, area.Y, tile.Y);
             for (var c = 0; c < cols; c++)
             {
-                var x0 = -area.X / 2f + c * tile.X;
-                var x1 = MathF.Min(x0 + tile.X, area.X / 2f);
-                var fx = (x1 - x0) / tile.X;
+                var (x0, x1, fx) = Tiling.Span(c, area.X, tile.X);
                 float u0 = e.U0, u1 = e.U0 + du * fx;
                 float v1 = e.V1, v0 = e.V1 - dv * fy;
                 if (flipX)

@@ -5,7 +5,6 @@ using Scoopworks.Desktop.Art;
 using Scoopworks.Desktop.Audio;
 using Scoopworks.Desktop.Rendering;
 using Scoopworks.Engine;
-using Scoopworks.Engine.Ads;
 using Scoopworks.Engine.Host;
 using Scoopworks.Game.Player;
 
@@ -25,40 +24,47 @@ internal sealed class WindowHost : IDisposable
     private const int MaxAtlasPage = 8192;
     private static readonly Raylib_cs.Color BarColor = new(238, 226, 232, 255);
 
-    private readonly Engine engine;
     private readonly DesktopContext context;
-    private readonly RaylibMixer? mixer;
-    private readonly AudioSettings audio;
     private readonly ILog log;
     private readonly WindowInput input = new();
     private readonly SceneArt art;
     private readonly FontLibrary fonts;
     private readonly Renderer renderer;
     private readonly ArtCache cache;
-    private readonly Screenshots? screenshots;
     private readonly Stopwatch frameWatch = new();
+    private readonly List<float> workTimes = new();
+    private readonly List<float> intervals = new();
+    private long lastPresent;
+    private Engine engine = null!;
+    private RaylibMixer? mixer;
+    private AudioSettings? audio;
+    private Screenshots? screenshots;
     private bool open;
     private int lastFbWidth;
     private int lastFbHeight;
     private float settle = -1f;
     private bool firstFrameDone;
     private bool cursorVisible = true;
-    private readonly List<float> workTimes = new();
     private long frames;
 
-    public WindowHost(Engine engine, DesktopContext context, RaylibMixer? mixer, AudioSettings audio)
+    public WindowHost(DesktopContext context)
     {
-        this.engine = engine;
         this.context = context;
-        this.mixer = mixer;
-        this.audio = audio;
         log = context.Log;
         cache = new ArtCache(Path.Combine(context.CacheRoot, "art"), log);
         var pipeline = new ArtPipeline(context.Art, cache, PngDecoder.Decode, log) { MaxSide = MaxAtlasPage - 8 };
-        art = new SceneArt(pipeline, MaxAtlasPage);
+        art = new SceneArt(pipeline, MaxAtlasPage, log);
         art.AddAlways(BuiltInArt.SoftDot);
         fonts = new FontLibrary(context.FontFile, log);
         renderer = new Renderer(art, fonts, new TextPainter(), new HouseAdPainter());
+    }
+
+    /// <summary>Connects the engine (made while the window opened) and its sound.</summary>
+    public void Attach(Engine game, RaylibMixer? gameMixer, AudioSettings settings)
+    {
+        engine = game;
+        mixer = gameMixer;
+        audio = settings;
         if (context.Options.Screenshots is { } dir)
         {
             screenshots = new Screenshots(dir, engine, log);
@@ -67,9 +73,6 @@ internal sealed class WindowHost : IDisposable
         engine.SceneLoaded += _ => art.Load(SceneArt.SpritesOf(engine), DesiredScale());
         engine.SceneLoaded += s => log.Debug($"start-up: scene '{s.Name}' ready at {StartupClock.Ms:0} ms");
     }
-
-    /// <summary>What the last frame drew.</summary>
-    public FrameStats LastFrame => renderer.LastFrame;
 
     /// <summary>Milliseconds from the process's start to the end of the first drawn frame.</summary>
     public double FirstFrameMs { get; private set; }
@@ -101,6 +104,7 @@ internal sealed class WindowHost : IDisposable
         var refresh = Raylib.GetMonitorRefreshRate(monitor);
         Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
         WindowIcon.Apply(context.Assets, cache, log);
+        log.Debug($"start-up: icon set at {StartupClock.Ms:0} ms");
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (context.Options.Fullscreen)
         {
@@ -114,7 +118,8 @@ internal sealed class WindowHost : IDisposable
             Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.PageDown) || Raylib.IsKeyPressed(KeyboardKey.Space) ? 1
             : Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressed(KeyboardKey.PageUp) ? -1
             : 0;
-        UpdateScreen();
+        context.Gallery.PreviewCard = () => Raylib.IsKeyPressed(KeyboardKey.A);
+        context.Gallery.ToggleBanner = () => Raylib.IsKeyPressed(KeyboardKey.B);
     }
 
     /// <summary>The largest window of the game's aspect that fits in 90% of the monitor.</summary>
@@ -142,6 +147,8 @@ internal sealed class WindowHost : IDisposable
         }
 
         engine.LoadScene(firstScene);
+        UpdateScreen();
+        log.Debug($"start-up: first frame begins at {StartupClock.Ms:0} ms");
         while (true)
         {
             frameWatch.Restart();
@@ -164,8 +171,7 @@ internal sealed class WindowHost : IDisposable
             var viewport = UpdateScreen();
             if (player is null)
             {
-                var snapshot = OfferToHouseAd(input.Read(viewport, lastFbWidth, lastFbHeight));
-                engine.Step(Raylib.GetFrameTime(), snapshot);
+                engine.Step(Raylib.GetFrameTime(), input.Read(viewport, lastFbWidth, lastFbHeight));
             }
             else
             {
@@ -188,9 +194,12 @@ internal sealed class WindowHost : IDisposable
     {
         var f = renderer.LastFrame;
         var sorted = workTimes.Order().ToArray();
+        var gaps = intervals.Order().ToArray();
         float At(double q) => sorted.Length == 0 ? 0f : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+        float Gap(double q) => gaps.Length == 0 ? 0f : gaps[Math.Min(gaps.Length - 1, (int)(q * gaps.Length))];
         return $"window: first frame after {FirstFrameMs:0} ms, {frames} frames, last frame {f.Sprites} sprites, {f.Texts} texts, {f.Ui} ui, {f.Particles} particles, "
             + $"{f.Quads} quads, {f.TextureSwitches} texture switches; frame work median {At(0.5):0.00} ms, 95% {At(0.95):0.00} ms, worst {At(1):0.00} ms; "
+            + $"frame interval median {Gap(0.5):0.00} ms, 95% {Gap(0.95):0.00} ms; "
             + $"art {art.Scale} px/unit on {art.Pages} pages ({art.Bytes / (1024 * 1024)} MiB)";
     }
 
@@ -216,7 +225,7 @@ internal sealed class WindowHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.M) && mixer is not null)
+        if (Raylib.IsKeyPressed(KeyboardKey.M) && mixer is not null && audio is not null)
         {
             audio.ToggleMute();
             mixer.ApplySettings();
@@ -285,18 +294,6 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Hands a press to the house card first when the engine does not do so itself.</summary>
-    private InputSnapshot OfferToHouseAd(InputSnapshot s)
-    {
-        if (engine.Ads is HouseAdService { IsBlocking: true } house && engine.Ads is not IPointerOverlay && s.PrimaryDown)
-        {
-            house.HandleTap(s.Pointer.X / Math.Max(1, engine.Screen.Width), s.Pointer.Y / Math.Max(1, engine.Screen.Height));
-            return s with { PrimaryDown = false, PrimaryUp = false, PrimaryHeld = false };
-        }
-
-        return s;
-    }
-
     private void Present(Viewport viewport, bool final)
     {
         Raylib.BeginDrawing();
@@ -316,18 +313,26 @@ internal sealed class WindowHost : IDisposable
         }
 
         Raylib.EndBlendMode();
-        if (screenshots is not null && (screenshots.Due(engine) || final))
-        {
-            screenshots.Capture(final ? "end" : screenshots.DueMoment(engine));
-        }
 
-        // CPU time of the frame up to the swap (vsync waits are not work).
+        // CPU time of the frame up to the swap (vsync waits and saving screenshots are not work).
         if (frames++ > 0)
         {
             workTimes.Add((float)frameWatch.Elapsed.TotalMilliseconds);
         }
 
+        if (screenshots is not null && (screenshots.Due(engine) || final))
+        {
+            screenshots.Capture(final ? "end" : screenshots.DueMoment(engine));
+        }
+
         Raylib.EndDrawing();
+        var now = Stopwatch.GetTimestamp();
+        if (lastPresent != 0)
+        {
+            intervals.Add((float)Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds);
+        }
+
+        lastPresent = now;
         if (!firstFrameDone)
         {
             firstFrameDone = true;

@@ -8,7 +8,8 @@ namespace Scoopworks.Engine;
 /// </summary>
 public sealed class RenderList
 {
-    private static readonly ItemComparer Comparer = new();
+    // A cached delegate: sorting through an IComparer would allocate one every frame.
+    private static readonly Comparison<Item> DrawingOrder = Compare;
     private Item[] items = new Item[256];
     private int count;
     private int sequence;
@@ -60,7 +61,7 @@ public sealed class RenderList
         sequence = 0;
         Walk(engine.ActiveScene);
         Walk(engine.KeptScene);
-        Array.Sort(items, 0, count, Comparer);
+        items.AsSpan(0, count).Sort(DrawingOrder);
         var world = 0;
         while (world < count && !items[world].IsUi)
         {
@@ -129,27 +130,24 @@ public sealed class RenderList
         items[count++] = new Item(c, kind, ui, order, c.Transform.Position.Z, sequence++);
     }
 
-    private sealed class ItemComparer : IComparer<Item>
+    private static int Compare(Item a, Item b)
     {
-        public int Compare(Item a, Item b)
+        if (a.IsUi != b.IsUi)
         {
-            if (a.IsUi != b.IsUi)
-            {
-                return a.IsUi ? 1 : -1;
-            }
-
-            if (a.Order != b.Order)
-            {
-                return a.Order < b.Order ? -1 : 1;
-            }
-
-            // Farther (larger z) first among world items; UI ignores z.
-            if (!a.IsUi && a.Z != b.Z)
-            {
-                return a.Z > b.Z ? -1 : 1;
-            }
-
-            return a.Sequence.CompareTo(b.Sequence);
+            return a.IsUi ? 1 : -1;
         }
+
+        if (a.Order != b.Order)
+        {
+            return a.Order < b.Order ? -1 : 1;
+        }
+
+        // Farther (larger z) first among world items; UI ignores z.
+        if (!a.IsUi && a.Z != b.Z)
+        {
+            return a.Z > b.Z ? -1 : 1;
+        }
+
+        return a.Sequence.CompareTo(b.Sequence);
     }
 }

@@ -13,8 +13,6 @@ public sealed class SpriteLibrary
     /// <summary>SVG user units per world unit.</summary>
     public const float UnitsPerWorldUnit = 100f;
 
-    private const string ResourcePrefix = "resources/";
-
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
 
     /// <summary>An empty library (sprites registered by hand, as tests do).</summary>
@@ -25,18 +23,8 @@ public sealed class SpriteLibrary
     /// <summary>A library over an art folder; files are read when first asked for.</summary>
     public SpriteLibrary(string root) => Root = root;
 
-    /// <summary>A library over an art folder whose "resources/..." names live in a folder of their own.</summary>
-    public SpriteLibrary(string root, string resourcesRoot)
-    {
-        Root = root;
-        ResourcesRoot = resourcesRoot;
-    }
-
     /// <summary>The art folder, or null for a library without files.</summary>
     public string? Root { get; }
-
-    /// <summary>The folder of sprites loaded by resource path, or null when they sit under <see cref="Root"/>/resources.</summary>
-    public string? ResourcesRoot { get; }
 
     /// <summary>Registers a sprite of a given size (world units).</summary>
     public Sprite Register(string name, float width, float height)
@@ -67,7 +55,7 @@ public sealed class SpriteLibrary
     }
 
     /// <summary>A sprite loaded by resource path at run time ("Pulp/granding/mix2" is "resources/Pulp/granding/mix2").</summary>
-    public Sprite Resource(string path) => Get(ResourcePrefix + path);
+    public Sprite Resource(string path) => Get("resources/" + path);
 
     /// <summary>Whether a sprite of this name exists (registered or as a file).</summary>
     public bool Exists(string name) => sprites.ContainsKey(name) || (Root is not null && File.Exists(PathOf(name)));
@@ -85,11 +73,6 @@ public sealed class SpriteLibrary
             throw new ArgumentException($"sprite name '{name}' must be a relative path inside the art folder", nameof(name));
         }
 
-        if (ResourcesRoot is not null && name.StartsWith(ResourcePrefix, StringComparison.Ordinal))
-        {
-            return Path.Combine(ResourcesRoot, name[ResourcePrefix.Length..].Replace('/', Path.DirectorySeparatorChar) + ".svg");
-        }
-
         return Path.Combine(Root, name.Replace('/', Path.DirectorySeparatorChar) + ".svg");
     }
 
@@ -101,15 +84,10 @@ public sealed class SpriteLibrary
             return sprites.Keys.Order(StringComparer.Ordinal).ToList();
         }
 
-        var names = Directory.EnumerateFiles(Root, "*.svg", SearchOption.AllDirectories)
-            .Select(f => Path.ChangeExtension(Path.GetRelativePath(Root, f), null)!.Replace(Path.DirectorySeparatorChar, '/'));
-        if (ResourcesRoot is not null && Directory.Exists(ResourcesRoot))
-        {
-            names = names.Concat(Directory.EnumerateFiles(ResourcesRoot, "*.svg", SearchOption.AllDirectories)
-                .Select(f => ResourcePrefix + Path.ChangeExtension(Path.GetRelativePath(ResourcesRoot, f), null)!.Replace(Path.DirectorySeparatorChar, '/')));
-        }
-
-        return names.Order(StringComparer.Ordinal).ToList();
+        return Directory.EnumerateFiles(Root, "*.svg", SearchOption.AllDirectories)
+            .Select(f => Path.ChangeExtension(Path.GetRelativePath(Root, f), null)!.Replace(Path.DirectorySeparatorChar, '/'))
+            .Order(StringComparer.Ordinal)
+            .ToList();
     }
 
     /// <summary>Reads the width and height of an SVG file (SVG units), from its attributes or else its viewBox.</summary>

@@ -30,6 +30,8 @@ public sealed class AutoPlayer
     private double sceneStartTime;
     private int scenesPlayed;
     private bool held;
+    private bool holding;
+    private double holdStarted;
 
     /// <summary>A player for an engine and a plan; <paramref name="finished"/> says when the whole run is done.</summary>
     public AutoPlayer(Engine engine, PlayPlan plan, TextWriter output, Func<Engine, PlayPlan, bool> finished)
@@ -109,6 +111,7 @@ public sealed class AutoPlayer
 
         steps = walkthrough(engine, plan).GetEnumerator();
         current = null;
+        holding = false;
     }
 
     private void EndSceneLine()
@@ -186,6 +189,39 @@ public sealed class AutoPlayer
                     QueueDrag(from, d.Path);
                     Next();
                     return Dequeue();
+                case PlayerAction.SwipeStroke sw:
+                    if (sw.Stroke(engine) is not { } stroke)
+                    {
+                        return Idle();
+                    }
+
+                    QueueSwipe(stroke.From, stroke.To, sw.Frames);
+                    Next();
+                    return Dequeue();
+                case PlayerAction.HoldButton h:
+                    if (!holding)
+                    {
+                        if (h.Where(engine) is not Vector3 button)
+                        {
+                            return Idle();
+                        }
+
+                        holding = true;
+                        holdStarted = now;
+                        held = true;
+                        pointer = ToScreen(button);
+                        return new InputSnapshot { Pointer = pointer, PrimaryDown = true, PrimaryHeld = true };
+                    }
+
+                    if (!h.Over(now - holdStarted))
+                    {
+                        return Idle();
+                    }
+
+                    holding = false;
+                    pending.Enqueue(new InputSnapshot { Pointer = pointer, PrimaryUp = true });
+                    Next();
+                    return Dequeue();
                 case PlayerAction.Back:
                     pending.Enqueue(new InputSnapshot { Pointer = pointer, BackDown = true, BackHeld = true });
                     pending.Enqueue(new InputSnapshot { Pointer = pointer });
@@ -231,6 +267,20 @@ public sealed class AutoPlayer
         pending.Enqueue(new InputSnapshot { Pointer = last, PrimaryHeld = true });
         pending.Enqueue(new InputSnapshot { Pointer = last, PrimaryUp = true });
         pointer = last;
+    }
+
+    private void QueueSwipe(Vector3 from, Vector3 to, int frames)
+    {
+        var start = ToScreen(from);
+        var end = ToScreen(to);
+        pending.Enqueue(new InputSnapshot { Pointer = start, PrimaryDown = true, PrimaryHeld = true });
+        for (var i = 1; i <= frames; i++)
+        {
+            pending.Enqueue(new InputSnapshot { Pointer = Vector2.Lerp(start, end, i / (float)frames), PrimaryHeld = true });
+        }
+
+        pending.Enqueue(new InputSnapshot { Pointer = end, PrimaryUp = true });
+        pointer = end;
     }
 
     private Vector2 ToScreen(Vector3 world)

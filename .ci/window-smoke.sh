@@ -1,0 +1,97 @@
+#!/usr/bin/env bash
+# Opens the real window under Xvfb for a few frames of the sprite gallery and fails if the program crashes or
+# draws nothing. Needs only the .NET SDK, python3 and apt (for Xvfb when it is missing).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+if ! command -v xvfb-run >/dev/null 2>&1; then
+    echo "window-smoke: installing xvfb and xauth"
+    export DEBIAN_FRONTEND=noninteractive
+    apt-get update -qq
+    apt-get install -y -qq xvfb xauth >/dev/null
+fi
+
+# The game's rounded font; without it the program falls back to another family, so this is only nice to have.
+if command -v apt-get >/dev/null 2>&1 && ! fc-list 2>/dev/null | grep -qi comfortaa; then
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq fonts-comfortaa >/dev/null 2>&1 || echo "window-smoke: fonts-comfortaa not installed; using a fallback font"
+fi
+
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+shots="$work/shots"
+
+# A silent sound device, so raylib's audio opens as on a desktop.
+printf 'pcm.!default { type null }\nctl.!default { type null }\n' > "$work/alsa.conf"
+export ALSA_CONFIG_PATH="$work/alsa.conf"
+export XDG_CACHE_HOME="$work/cache"
+
+dotnet build src/Scoopworks.Desktop -c Release -nologo -v quiet
+
+set +e
+xvfb-run -a -s "-screen 0 1920x1080x24" \
+    dotnet run --project src/Scoopworks.Desktop -c Release --no-build -- \
+    --scene Gallery --frames 90 --screenshots "$shots" --data-dir "$work/data" | tee "$work/out.txt"
+status=${PIPESTATUS[0]}
+set -e
+if [ "$status" -ne 0 ]; then
+    echo "window-smoke: the program exited with $status"
+    tail -n 30 "$work/data/scoopworks.log" 2>/dev/null || true
+    exit 1
+fi
+
+python3 - "$shots" <<'PY'
+import glob, struct, sys, zlib
+
+def pixels(path):
+    data = open(path, "rb").read()
+    if data[:8] != b"\x89PNG\r\n\x1a\n":
+        raise SystemExit(f"window-smoke: {path} is not a PNG")
+    pos, idat, header = 8, b"", None
+    while pos < len(data):
+        size, kind = struct.unpack(">I4s", data[pos:pos + 8])
+        body = data[pos + 8:pos + 8 + size]
+        if kind == b"IHDR":
+            header = struct.unpack(">IIBBBBB", body)
+        elif kind == b"IDAT":
+            idat += body
+        pos += size + 12
+    width, height, depth, colour, _, _, interlace = header
+    if depth != 8 or colour not in (2, 6) or interlace:
+        raise SystemExit(f"window-smoke: {path}: unexpected PNG format {header}")
+    bpp = 3 if colour == 2 else 4
+    raw, stride = zlib.decompress(idat), width * bpp
+    prev, rows, i = bytearray(stride), [], 0
+    for _ in range(height):
+        kind, line = raw[i], bytearray(raw[i + 1:i + 1 + stride])
+        i += 1 + stride
+        for x in range(stride):
+            a = line[x - bpp] if x >= bpp else 0
+            b = prev[x]
+            c = prev[x - bpp] if x >= bpp else 0
+            if kind == 1: line[x] = (line[x] + a) & 255
+            elif kind == 2: line[x] = (line[x] + b) & 255
+            elif kind == 3: line[x] = (line[x] + (a + b) // 2) & 255
+            elif kind == 4:
+                p = a + b - c
+                pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
+                line[x] = (line[x] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
+        rows.append(bytes(line))
+        prev = line
+    return width, height, bpp, rows
+
+shots = sorted(glob.glob(sys.argv[1] + "/*.png"))
+if not shots:
+    raise SystemExit("window-smoke: no screenshot was saved")
+last = shots[-1]
+width, height, bpp, rows = pixels(last)
+colours = set()
+for row in rows[::4]:
+    for x in range(0, width * bpp, bpp * 4):
+        colours.add(row[x:x + 3])
+print(f"window-smoke: {last}: {width}x{height}, {len(colours)} colours in a sample")
+if len(colours) < 50:
+    raise SystemExit("window-smoke: the window shows next to nothing")
+PY
+
+grep -q "sprites" "$work/out.txt" || { echo "window-smoke: no summary of what was drawn"; exit 1; }
+echo "window-smoke: ok"

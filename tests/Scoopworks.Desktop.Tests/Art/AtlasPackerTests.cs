@@ -1,0 +1,71 @@
+using Scoopworks.Desktop.Art;
+
+namespace Scoopworks.Desktop.Tests.Art;
+
+public class AtlasPackerTests
+{
+    private const int Padding = 2;
+
+    public static TheoryData<int, int, int> Cases => new()
+    {
+        // seed, count, page size
+        { 1, 40, 4096 },
+        { 2, 200, 2048 },
+        { 3, 12, 512 }, // more than one page
+        { 4, 1, 64 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_rectangle_lies_inside_its_page_and_none_overlap_with_their_padding(int seed, int count, int page)
+    {
+        var random = new Random(seed);
+        var sizes = Enumerable.Range(0, count)
+            .Select(_ => (random.Next(1, Math.Min(page, 400) - 2 * Padding), random.Next(1, Math.Min(page, 300) - 2 * Padding)))
+            .ToArray();
+
+        var layout = AtlasPacker.Pack(sizes, page, Padding);
+
+        Assert.Equal(count, layout.Placements.Length);
+        var rects = new List<(int Page, int X0, int Y0, int X1, int Y1)>();
+        for (var i = 0; i < count; i++)
+        {
+            var p = layout.Placements[i];
+            var (pw, ph) = layout.Pages[p.Page];
+            Assert.InRange(pw, 1, page);
+            Assert.InRange(ph, 1, page);
+            var r = (p.Page, p.X - Padding, p.Y - Padding, p.X + sizes[i].Item1 + Padding, p.Y + sizes[i].Item2 + Padding);
+            Assert.True(r.Item2 >= 0 && r.Item3 >= 0 && r.Item4 <= pw && r.Item5 <= ph, $"rectangle {i} {r} leaves its {pw}x{ph} page");
+            rects.Add(r);
+        }
+
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                var a = rects[i];
+                var b = rects[j];
+                var overlap = a.Page == b.Page && a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1;
+                Assert.False(overlap, $"rectangles {i} {a} and {j} {b} overlap");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_scene_that_fits_takes_one_page()
+    {
+        var sizes = Enumerable.Repeat((100, 100), 30).ToArray();
+
+        var layout = AtlasPacker.Pack(sizes, 4096, Padding);
+
+        Assert.Single(layout.Pages);
+    }
+
+    [Fact]
+    public void An_image_larger_than_a_page_is_refused_with_its_size()
+    {
+        var e = Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([(5000, 10)], 4096, Padding));
+
+        Assert.Contains("5000x10", e.Message);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Scoopworks.Engine;
+using Scoopworks.Game.Stages.Fruit;
+using Scoopworks.Game.State;
+
+namespace Scoopworks.Game.Tests.Stages.Slicing;
+
+[Collection("game")]
+public class SlicingTests
+{
+    private static readonly Vector3 Middle = new(0f, 0.5f, 0f);
+
+    [Theory]
+    [InlineData(1f / 60f, 6f, true)]
+    [InlineData(1f / 144f, 6f, true)]
+    [InlineData(1f / 30f, 6f, true)]
+    [InlineData(1f / 60f, 2f, false)]
+    [InlineData(1f / 144f, 2f, false)]
+    [InlineData(1f / 30f, 2f, false)]
+    [InlineData(1f / 144f, 3.9f, true)]
+    [InlineData(1f / 144f, 3.3f, false)]
+    public void A_swipe_cuts_by_its_speed_whatever_the_frame_rate(float frameTime, float speed, bool cuts)
+    {
+        var run = new SlicingRun(frameTime, throws: false).Playing();
+        var fruit = run.PinnedFruit(Middle);
+        var before = run.Bar.Size.Y;
+
+        run.SwipeAcross(Middle, speed);
+        run.Host.Step();
+
+        Assert.Equal(cuts, SlicingRun.Gone(fruit));
+        Assert.Equal(cuts ? 1 : 0, run.Lines("collide"));
+        Assert.Equal(cuts ? 1 : 0, run.Played("knife"));
+        Assert.Equal(before + (cuts ? 0.1f : 0f), run.Bar.Size.Y, 4);
+
+        // The streak of a finished cut is let go where it is and removed two seconds later.
+        var trail = Assert.Single(run.Engine.ActiveScene.Roots, o => o.Name == "bladeTrail" && !o.IsDestroyed);
+        run.Host.Wait(1.9f);
+        Assert.False(trail.IsDestroyed);
+        run.Host.Wait(0.2f);
+        Assert.True(trail.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_press_and_a_slow_drag_never_cut_even_resting_on_a_fruit()
+    {
+        var run = new SlicingRun(1f / 60f, throws: false).Playing();
+        var fruit = run.PinnedFruit(Middle);
+        run.Host.Press(Middle);
+        run.Host.Wait(0.5f);
+        run.Swipe(Middle, Middle + new Vector3(0.3f, 0f, 0f), 1f, release: false);
+        Assert.False(run.Engine.Find("Balde").GetComponent<CircleCollider2D>().Enabled);
+        run.Host.Release();
+        run.Host.Step();
+        Assert.False(SlicingRun.Gone(fruit));
+        Assert.Equal(0, run.Lines("collide"));
+    }
+
+    [Fact]
+    public void The_jar_grows_by_the_gathered_step_the_slice_that_finds_it_full_ends_once_and_replay_starts_afresh()
+    {
+        var run = new SlicingRun(1f / 60f, throws: false).Playing();
+        run.Bar.Size = new Vector2(0.4f, 3.95f);
+
+        // Two fruits up at once: no fruit starts between their slices, so the second slice grows the jar by 0.2.
+        var a = run.PinnedFruit(new Vector3(-3f, 0.5f, 0f));
+        var b = run.PinnedFruit(new Vector3(3f, 0.5f, 0f));
+        run.SwipeAcross(a.Position, 8f);
+        Assert.Equal(4.05f, run.Bar.Size.Y, 4);
+        Assert.Equal(Fruit.BarWidth, run.Bar.Size.X);
+        run.SwipeAcross(b.Position, 8f);
+        Assert.Equal(4.25f, run.Bar.Size.Y, 4);
+        Assert.Null(run.Engine.TryFind("next"));
+
+        // The next slice finds the jar full: it ends the game without growing the jar, while the pointer is still held.
+        var c = run.PinnedFruit(Middle);
+        Assert.Equal(0f, GameManager.Instance.progBar);
+        run.SwipeAcross(Middle, 8f, release: false);
+        Assert.True(SlicingRun.Gone(c));
+        Assert.Equal(4.25f, run.Bar.Size.Y, 4);
+        Assert.Equal(1, run.Lines("prog bar filled"));
+        Assert.True(run.Engine.Find("endtask").GetComponent<ParticleEmitter>().IsPlaying);
+        Assert.NotNull(run.Engine.TryFind("replay"));
+        Assert.NotNull(run.Engine.TryFind("endCard"));
+
+        // The blade has stopped: its streak is let go and its collider is off, so fruit still in the air stays whole.
+        Assert.False(run.Blade.isCutting);
+        Assert.False(run.Engine.Find("Balde").GetComponent<CircleCollider2D>().Enabled);
+        Assert.Equal(0, run.Engine.Find("Balde").Transform.ChildCount);
+        run.Host.Release();
+        var late = run.PinnedFruit(Middle);
+        run.SwipeAcross(Middle, 8f);
+        run.Host.Wait(1f);
+        Assert.False(SlicingRun.Gone(late));
+        Assert.Equal(1, run.Lines("prog bar filled"));
+        Assert.Equal(1, run.Mixer.Played.Count(c => c.StartsWith("cheer", StringComparison.Ordinal)));
+
+        run.Host.RunUntil(() => run.Engine.Find("replay").Transform.LocalScale.X >= 0.999f, 2f, "the replay button to spring up");
+        run.Host.TapButton("replay");
+        run.Host.Step();
+        Assert.Equal(SceneNames.Minigame1, run.Engine.ActiveScene.Name);
+        Assert.Equal(0f, run.Bar.Size.Y);
+        Assert.Null(run.Engine.TryFind("next"));
+        Assert.Null(run.Engine.TryFind("replay"));
+        Assert.False(run.Blade.Enabled);
+        run.Playing();
+    }
+
+    [Fact]
+    public void An_unsliced_fruit_falls_away_and_is_gone_five_seconds_after_its_throw()
+    {
+        var run = new SlicingRun().Playing();
+        run.Host.RunUntil(() => run.Fruits.Any(), 5f, "a throw");
+        var fruit = run.Fruits.First();
+        var thrownAt = run.Engine.Time.TimePrecise;
+        var peak = float.MinValue;
+        run.Host.RunUntil(() =>
+        {
+            if (!fruit.IsDestroyed)
+            {
+                peak = MathF.Max(peak, fruit.Position.Y);
+            }
+
+            return fruit.IsDestroyed;
+        }, 6f, "the fruit to be removed");
+        Assert.InRange(run.Engine.Time.TimePrecise - thrownAt, 4.9, 5.05);
+        // Thrown from below the counter, it rose into plain view under the awning.
+        Assert.InRange(peak, 0f, 3.6f);
+        Assert.Equal(0f, run.Bar.Size.Y);
+    }
+}
