@@ -50,6 +50,13 @@ public sealed class Blade : Script
         {
             UpdateCut();
         }
+
+        // A click that goes down and up within one frame (a quick touchpad tap) ends its cut at once, so the blade never
+        // goes on cutting after the button is let go.
+        if (isCutting && Input.PrimaryDown && Input.PrimaryUp)
+        {
+            StopCutting();
+        }
     }
 
     // A blade switched off at the end must not go on cutting where it stopped, nor leave its streak hanging there.

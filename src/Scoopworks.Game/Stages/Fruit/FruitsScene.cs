@@ -41,6 +41,8 @@ public static class FruitsScene
         Pool(s, all);
         Belt(s);
         Fruits(s);
+        // The rubber duck hops in when the room opens; its hop lands in the same local range the fruits float to,
+        // so its container is placed to put that range in the front-left of the water.
         var duckSpot = s.Create("duckPond");
         duckSpot.Transform.Position = new Vector3(-25.6f, -3.65f, 0f);
         var duck = s.Create("duck", duckSpot);

@@ -170,15 +170,15 @@ public static class Minigame1Scene
         var replay = Button(s, "replay", "common/btn_replay", new Vector3(-1.45f, -1.75f, 0f), 10, null, spawner.replay);
         var next = Button(s, "next", "common/btn_next", new Vector3(1.45f, -1.75f, 0f), 10, null, spawner.next);
         PopIn(replay.GameObject, 0.25f, 0.45f);
-        PopIn(next.GameObject, 0.4f, 0.45f);
+        PopIn(next.GameObject, 0.4f, 0.45f, bob: true);
         replay.GameObject.SetActive(false);
         next.GameObject.SetActive(false);
         spawner.replaybtn = replay.GameObject;
         spawner.nextbutton = next.GameObject;
     }
 
-    /// <summary>Springs an object up from nothing each time it is shown, after a delay; then the next button keeps bobbing.</summary>
-    private static void PopIn(GameObject o, float delay, float duration)
+    /// <summary>Springs a hidden object up from nothing once it is shown, after a delay; a bobbing one then keeps breathing to be tapped.</summary>
+    private static void PopIn(GameObject o, float delay, float duration, bool bob = false)
     {
         var full = o.Transform.LocalScale;
         o.AddComponent(new ProceduralAnimation
@@ -186,6 +186,11 @@ public static class Minigame1Scene
             Animate = (go, t) =>
             {
                 var k = Easing.Evaluate(Ease.OutBack, Math.Clamp((t - delay) / duration, 0f, 1f));
+                if (bob && t > delay + duration)
+                {
+                    k += 0.06f * MathF.Sin((t - delay - duration) * MathF.Tau / 1.1f);
+                }
+
                 k = MathF.Max(0.01f, k);
                 go.Transform.LocalScale = new Vector3(full.X * k, full.Y * k, 1f);
             },

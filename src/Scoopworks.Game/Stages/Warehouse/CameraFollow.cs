@@ -30,7 +30,7 @@ public sealed class CameraFollow : Script
     /// A critically damped spring from <paramref name="current"/> towards <paramref name="target"/> that settles in
     /// about <paramref name="time"/> seconds without overshooting; <paramref name="velocity"/> carries over between frames.
     /// </summary>
-    public static Vector3 SmoothTowards(Vector3 current, Vector3 target, ref Vector3 velocity, float time, float dt)
+    private static Vector3 SmoothTowards(Vector3 current, Vector3 target, ref Vector3 velocity, float time, float dt)
     {
         if (dt <= 0f)
         {

@@ -94,7 +94,7 @@ public static class ToWarehouseRoad
     }
 
     /// <summary>The x of every slab edge: the keys, and fine steps where the road bends or humps.</summary>
-    public static List<float> Samples()
+    private static List<float> Samples()
     {
         var xs = new SortedSet<float>();
         for (var i = 1; i < Keys.Length; i++)

@@ -42,16 +42,26 @@ public class SlicingTests
     }
 
     [Fact]
-    public void A_press_and_a_slow_drag_never_cut_even_resting_on_a_fruit()
+    public void Nothing_cuts_but_a_held_fast_swipe_not_a_press_resting_on_a_fruit_nor_a_slow_drag_nor_a_quick_tap_then_a_hover()
     {
         var run = new SlicingRun(1f / 60f, throws: false).Playing();
         var fruit = run.PinnedFruit(Middle);
+        var collider = run.Engine.Find("Balde").GetComponent<CircleCollider2D>();
         run.Host.Press(Middle);
         run.Host.Wait(0.5f);
         run.Swipe(Middle, Middle + new Vector3(0.3f, 0f, 0f), 1f, release: false);
-        Assert.False(run.Engine.Find("Balde").GetComponent<CircleCollider2D>().Enabled);
+        Assert.False(collider.Enabled);
         run.Host.Release();
-        run.Host.Step();
+
+        // Down and up inside one frame, then the pointer sweeps across the fruit with nothing held.
+        run.Host.Tap(Middle - new Vector3(2.5f, 0f, 0f));
+        for (var i = 1; i <= 10; i++)
+        {
+            run.Host.Move(Middle + new Vector3(-2.5f + 0.5f * i, 0f, 0f));
+        }
+
+        Assert.False(run.Blade.isCutting);
+        Assert.False(collider.Enabled);
         Assert.False(SlicingRun.Gone(fruit));
         Assert.Equal(0, run.Lines("collide"));
     }
