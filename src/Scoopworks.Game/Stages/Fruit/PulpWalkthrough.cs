@@ -45,9 +45,12 @@ public static class PulpWalkthrough
 
         yield return PlayerAction.Until("the next button or the rate prompt",
             () => engine.TryFind("nextBtn") is not null || engine.TryFind("ratePopUp") is not null);
+        // A moment to read the prompt and to enjoy the full shelf.
+        yield return PlayerAction.Pause(1.5f);
         if (engine.TryFind("ratePopUp") is not null)
         {
             yield return PlayerAction.TapButton("rateNo");
+            yield return PlayerAction.Pause(1.5f);
         }
 
         yield return PlayerAction.TapButton("nextBtn");

@@ -117,6 +117,31 @@ public class SlicingTests
     }
 
     [Fact]
+    public void From_an_empty_jar_with_one_slice_a_throw_43_slices_grow_it_and_the_44th_ends_the_game()
+    {
+        var run = new SlicingRun(1f / 60f, throws: false).Playing();
+        run.Bar.Size = new Vector2(0.25f, 0f);
+        for (var slice = 1; slice <= 43; slice++)
+        {
+            run.PinnedFruit(Middle);
+            run.SwipeAcross(Middle, 8f);
+            Assert.Equal(0, run.Lines("prog bar filled"));
+            if (slice == 42)
+            {
+                // Single-precision sums of 0.1 stay just below the full mark after 42 slices.
+                Assert.True(run.Bar.Size.Y < Fruit.BarFull, $"after 42 slices the jar is at {run.Bar.Size.Y}");
+            }
+        }
+
+        Assert.True(run.Bar.Size.Y >= Fruit.BarFull);
+        var grown = run.Bar.Size.Y;
+        run.PinnedFruit(Middle);
+        run.SwipeAcross(Middle, 8f);
+        Assert.Equal(1, run.Lines("prog bar filled"));
+        Assert.Equal(grown, run.Bar.Size.Y);
+    }
+
+    [Fact]
     public void An_unsliced_fruit_falls_away_and_is_gone_five_seconds_after_its_throw()
     {
         var run = new SlicingRun().Playing();
