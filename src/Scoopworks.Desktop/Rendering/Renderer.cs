@@ -157,6 +157,13 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
             return;
         }
 
+        // The pivot is the point of the drawn area that sits on the object's position (a bar grows from its left end).
+        var shift = (new Vector2(0.5f, 0.5f) - sr.Pivot) * size;
+        if (shift != Vector2.Zero)
+        {
+            map = map with { C = map.A * shift.X + map.B * shift.Y + map.C, F = map.D * shift.X + map.E * shift.Y + map.F };
+        }
+
         if (sr.DrawMode == Scoopworks.Engine.DrawMode.Tiled && sprite.Size.X > 0f && sprite.Size.Y > 0f)
         {
             DrawTiled(entry, map, size, sprite.Size, sr.FlipX, sr.FlipY, color);

@@ -53,8 +53,9 @@ public static class MainScene
 
         // Loading screen: shown by play, the bar grows from its left end.
         var loading = s.Create("loadingObj");
-        Image(s, "loadingBg", "shell/loading_bg", Vector3.Zero, 40, loading).GetComponent<UiImage>().RaycastTarget = true;
-        Image(s, "barFrame", "shell/bar_frame", new Vector3(0f, -3.0f, 0f), 41, loading);
+        // Drawn with the scene's sprites, above everything else of the menu, so the bar's sprite shows on it.
+        Sprite(s, "loadingBg", "shell/loading_bg", new Vector3(0f, 0f, 0f), 200, loading);
+        Sprite(s, "barFrame", "shell/bar_frame", new Vector3(0f, -3.0f, 0f), 201, loading);
         var bar = s.Create("FillingBar", loading);
         bar.Transform.LocalPosition = new Vector3(-3.17f, -2.99f, 0f);
         bar.AddComponent(new SpriteRenderer
@@ -63,10 +64,10 @@ public static class MainScene
             DrawMode = DrawMode.Sliced,
             Size = new Vector2(0.12f, 0.56f),
             Pivot = new Vector2(0f, 0.5f),
-            SortingOrder = 500,
+            SortingOrder = 202,
         });
-        Image(s, "barFrameTop", "shell/bar_frame_top", new Vector3(0f, -3.0f, 0f), 43, loading);
-        Label(s, "loadingText", "Warming up the freezers...", new Vector3(0f, -2.15f, 0f), 0.5f, Ink, loading, 44);
+        Sprite(s, "barFrameTop", "shell/bar_frame_top", new Vector3(0f, -3.0f, 0f), 203, loading);
+        Label(s, "loadingText", "Warming up the freezers...", new Vector3(0f, -2.15f, 0f), 0.5f, Ink, loading, 204, ui: false);
         loading.SetActive(false);
 
         // The privacy notice: accepting it is stored, so it stays accepted across launches.

@@ -42,7 +42,6 @@ public static class PulpScene
 
     public static void Build(Scene s)
     {
-        var engine = s.Engine;
         Camera(s);
         Sounds.AddSoundManager(s);
         Sprite(s, "bg", "pulp/kitchen_bg", new Vector3(0f, 0f, 5f), -10);
@@ -54,8 +53,8 @@ public static class PulpScene
         var stage = s.Create("s3_Pulp");
         var pulp = stage.AddComponent(new s3_Pulp());
 
-        var bag = Sprite(s, "sugar", "pulp/sugar_bag", new Vector3(-4.98f, 6.6f, 1f), 12);
-        bag.Transform.LocalScale = Vector3.One;
+        // The bag drops in from above the kitchen.
+        Sprite(s, "sugar", "pulp/sugar_bag", new Vector3(-4.98f, 6.6f, 1f), 12);
 
         pulp.weightCount = BuildMachine(s);
         BuildGrinder(s, pulp);

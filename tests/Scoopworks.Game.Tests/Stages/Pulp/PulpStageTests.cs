@@ -154,6 +154,33 @@ public class PulpStageTests
     }
 
     [Fact]
+    public void A_bowl_opens_the_lid_goes_home_when_dropped_short_and_hands_over_only_its_own_pieces()
+    {
+        // Entered with the sugar already weighed, the first pour goes straight into the grinder.
+        var run = PulpRun.Start(checkSugar: false);
+        var bag = run.WaitDraggable("sugar");
+        run.Host.Drag(bag.Position, PulpRun.OverTheJar);
+        var bowl = run.WaitDraggable("bowl1");
+        var home = bowl.Position;
+        var cover = run.Engine.Find("cover").Transform;
+
+        run.Host.Press(home);
+        run.Host.Wait(0.6f);
+        Assert.Equal(276f, cover.LocalEulerAngles.Z, 0.5f);
+        run.Host.Move(new Vector3(-1f, 0f, 0f));
+        run.Host.Release();
+        run.Host.Wait(0.6f);
+        Assert.Equal(home, bowl.Position);
+        Assert.Equal(0f, cover.LocalEulerAngles.Z, 0.5f);
+        Assert.Equal(9, bowl.Transform.ChildCount);
+
+        run.Host.Drag(home, PulpRun.OverTheJar);
+        Assert.Equal(8, run.Engine.Find("fruits1").Transform.ChildCount);
+        Assert.Equal(1, bowl.Transform.ChildCount);
+        Assert.Equal(9, run.Engine.ActiveScene.TryFindIncludingHidden("bowl2")!.Transform.ChildCount);
+    }
+
+    [Fact]
     public void The_built_in_player_plays_the_stage_through_a_house_card_and_the_rate_prompt()
     {
         var store = new MemoryStore();
