@@ -89,10 +89,11 @@ public static class MainScene
 
         Dimmer(s, "consentDim", 70, consent);
         Image(s, "consentBg", "shell/panel_small", new Vector3(0f, 0f, 0f), 71, consent);
-        Label(s, "consentText", "May our house cards pick what to show from how you play? You can say no: they will still be our own cards, chosen at random.",
-            new Vector3(0f, 0.55f, 0f), 0.34f, Ink, consent, 72, wrap: 6.6f);
-        Button(s, "acceptBtn", "shell/btn_yes", new Vector3(1.3f, -1.3f, 0f), 73, consent, policy.Accept);
-        Button(s, "declineBtn", "shell/btn_no", new Vector3(-1.3f, -1.3f, 0f), 73, consent, policy.Decline);
+        Label(s, "consentTitle", "Ad choices", new Vector3(0f, 1.86f, 0f), 0.5f, Cream, consent, 72);
+        Label(s, "consentText", "May our house cards pick what to show from how you play? Say no and they are still our own cards, chosen at random.",
+            new Vector3(0f, 0.2f, 0f), 0.32f, Ink, consent, 72, wrap: 6.4f);
+        Button(s, "acceptBtn", "shell/btn_yes", new Vector3(1.6f, -1.2f, 0f), 73, consent, policy.Accept);
+        Button(s, "declineBtn", "shell/btn_no", new Vector3(-1.6f, -1.2f, 0f), 73, consent, policy.Decline);
         consent.SetActive(false);
         policy.consentPanel = consent;
         policy.privacyPanel = box;
@@ -102,9 +103,10 @@ public static class MainScene
         var dim = Dimmer(s, "blackTexture", 80);
         var exitBg = s.Create("ExitPopBg");
         Image(s, "exitPanel", "shell/panel_small", Vector3.Zero, 81, exitBg);
-        Label(s, "exitText", "Leave the ice-cream factory?", new Vector3(0f, 0.75f, 0f), 0.5f, Ink, exitBg, 82, wrap: 6.4f);
-        Button(s, "YesBtn", "shell/btn_yes", new Vector3(1.3f, -1.1f, 0f), 83, exitBg, exit.YesButton);
-        Button(s, "NoBtn", "shell/btn_no", new Vector3(-1.3f, -1.1f, 0f), 83, exitBg, exit.NoButton);
+        Label(s, "exitTitle", "Leave the factory?", new Vector3(0f, 1.86f, 0f), 0.5f, Cream, exitBg, 82);
+        Label(s, "exitText", "Your open chapters are saved.", new Vector3(0f, 0.35f, 0f), 0.4f, Ink, exitBg, 82, wrap: 6.4f);
+        Button(s, "YesBtn", "shell/btn_yes", new Vector3(1.6f, -1.2f, 0f), 83, exitBg, exit.YesButton);
+        Button(s, "NoBtn", "shell/btn_no", new Vector3(-1.6f, -1.2f, 0f), 83, exitBg, exit.NoButton);
         exit.ExitPopBg = exitBg;
         exit.blackTexture = dim;
         exit.playOfMainPage = play.GameObject;
