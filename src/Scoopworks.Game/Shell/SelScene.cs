@@ -42,11 +42,13 @@ public static class SelScene
         script.upperHandle = upper;
         script.lowerHandle = lower;
 
+        GameObject? card1 = null;
         var objs = s.Create("Objs");
         objs.Transform.Position = new Vector3(0f, -0.61f, 1f);
         for (var k = 1; k <= 4; k++)
         {
             var card = s.Create("sel" + k, objs);
+            card1 ??= card;
             card.Transform.LocalPosition = new Vector3((k - 1) * 10f, 0f, 0f);
             card.Transform.LocalScale = new Vector3(0.95f, 0.95f, 1f);
             if (k == 1)
@@ -58,10 +60,11 @@ public static class SelScene
             }
             else
             {
-                // Locked: the veiled card and its padlock; child 2, the bright card, turns opaque once unlocked.
-                Image(s, "veiled", "sel/card_veil", Vector3.Zero, 5, card);
-                Image(s, "lock", "sel/card_lock", new Vector3(0f, 0.7f, 0f), 6, card);
-                Image(s, "picture", "sel/card_" + k, Vector3.Zero, 7, card, Color.Clear);
+                // Locked: the card greyed under a veil with its padlock; child 2, the bright card, turns opaque once
+                // unlocked and covers them.
+                Image(s, "faded", "sel/card_" + k, Vector3.Zero, 5, card, new Color(0.8f, 0.8f, 0.85f, 1f));
+                Image(s, "lock", "sel/card_lock", new Vector3(0f, 0.7f, 0f), 7, card);
+                Image(s, "picture", "sel/card_" + k, Vector3.Zero, 8, card, Color.Clear);
             }
 
             var number = k;
@@ -69,7 +72,14 @@ public static class SelScene
             button.Size = new Vector2(5.6f, 7f);
             button.Interactable = k == 1;
             Label(s, "cardTitle", Titles[k - 1], new Vector3(0f, -2.17f, 0f), 0.55f, Ink, card, 10);
+            if (k > 1)
+            {
+                Image(s, "veil", "sel/card_veil", Vector3.Zero, 6, card, new Color(1f, 1f, 1f, 0.7f));
+            }
         }
+
+        // The hint hand rides on card 1, so it points at the open card and pages away with it.
+        upper.Transform.SetParent(card1!.Transform);
 
         var pager = s.Create("Pager");
         var sb = pager.AddComponent(new selBtns());
