@@ -1,14 +1,33 @@
 #!/usr/bin/env bash
-# The built-in player, headless: the menu (accepting the privacy notice) through to the selection screen,
-# then checks what the store holds. Later chapters join as their scenes are built.
+# The built-in player, headless, as a person plays through pointer input: first the menu to the selection
+# screen (accepting the privacy notice), then the whole of chapter 1; each run's store is checked afterwards.
 set -eu
 cd "$(dirname "$0")/.."
-data=$(mktemp -d)
-trap 'rm -rf "$data"' EXIT
-dotnet run --project src/Scoopworks.Desktop -c Release -- --headless --autoplay --until Sel --data-dir "$data"
-python3 - "$data/progress.json" <<'PY'
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+dotnet build src/Scoopworks.Desktop -c Release -nologo -v quiet
+
+check() {
+    python3 - "$1/progress.json" "$2" <<'PY'
 import json, sys
 store = json.load(open(sys.argv[1]))
-assert store.get("Privacy") == 1 and store.get("ConsentSet") == 1, store
-print("store after the menu:", store)
+want = dict(pair.split("=") for pair in sys.argv[2].split(","))
+missing = {k: v for k, v in want.items() if store.get(k) != int(v)}
+if missing:
+    raise SystemExit(f"autoplay: the store holds {store}, expected {want}")
+print("autoplay: the store holds", store)
 PY
+}
+
+run() {
+    dotnet run --project src/Scoopworks.Desktop -c Release --no-build -- --headless --autoplay --mute "$@"
+}
+
+run --until Sel --data-dir "$work/menu"
+check "$work/menu" "Privacy=1,ConsentSet=1"
+
+start=$(date +%s.%N)
+run --chapter 1 --data-dir "$work/chapter1"
+echo "autoplay: chapter 1 took $(echo "$(date +%s.%N) - $start" | awk '{printf "%.1f", $1 - $3}') s of wall time"
+check "$work/chapter1" "sel2=1,Privacy=1"
