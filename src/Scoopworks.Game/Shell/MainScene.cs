@@ -13,8 +13,8 @@ using Engine = Scoopworks.Engine.Engine;
 [GameScene(SceneNames.Main)]
 public static class MainScene
 {
-    private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2E);
-    private static readonly Color Cream = Color.FromBytes(0xFF, 0xF4, 0xE0);
+    private static readonly Color Ink = Palette.Ink;
+    private static readonly Color Cream = Palette.Cream;
 
     public static void Build(Scene s)
     {

@@ -17,8 +17,8 @@ using Engine = Scoopworks.Engine.Engine;
 [GameScene(SceneNames.Minigame1)]
 public static class Minigame1Scene
 {
-    private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2E);
-    private static readonly Color Cream = Color.FromBytes(0xFF, 0xF4, 0xE0);
+    private static readonly Color Ink = Palette.Ink;
+    private static readonly Color Cream = Palette.Cream;
 
     /// <summary>Where the jar stands and where its juice starts.</summary>
     public static readonly Vector3 JarAt = new(7.85f, -0.54f, 0f);

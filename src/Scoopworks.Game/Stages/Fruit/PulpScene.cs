@@ -18,8 +18,8 @@ using Engine = Scoopworks.Engine.Engine;
 [GameScene(SceneNames.Pulp)]
 public static class PulpScene
 {
-    private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x2E);
-    private static readonly Color Cream = Color.FromBytes(0xFF, 0xF4, 0xE0);
+    private static readonly Color Ink = Palette.Ink;
+    private static readonly Color Cream = Palette.Cream;
 
     // Bowl n holds the pieces of this fruit; the pulp sprites follow the same order.
     private static readonly string[] Fruits = ["strawberry", "mango", "kiwi", "blueberry"];
