@@ -8,6 +8,16 @@ public sealed class AudioSystem(IAudioMixer mixer)
 
     internal List<AudioSource> Sources { get; } = new();
 
+    /// <summary>Starts the sources marked to play as their scene comes alive.</summary>
+    internal void WakeAll()
+    {
+        var sources = Sources;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            sources[i].Wake();
+        }
+    }
+
     internal void Sync(float dt)
     {
         var sources = Sources;

@@ -363,6 +363,7 @@ public sealed class Engine
             Scripts.FlushDeferred();
         }
 
+        Audio.WakeAll();
         Log.Write(LogLevel.Debug, $"scene '{scene.Name}' loaded");
         SceneLoaded?.Invoke(scene);
     }
