@@ -25,7 +25,7 @@ internal sealed class GameRun
         GameManager.ResetForNewRun();
         Store = store ?? new MemoryStore();
         Ads = ads ?? new ScriptedAdService();
-        Engine = new Engine(GameApp.CreateScenes(), new EngineServices { Store = Store, Ads = Ads, Host = host ?? new HeadlessHostServices(), Sprites = Sprites, Seed = 3 });
+        Engine = new Engine(GameApp.CreateScenes(), new EngineServices { Store = Store, Ads = Ads, Host = host ?? new HeadlessHostServices(), Log = Log, Sprites = Sprites, Seed = 3 });
         Host = new HeadlessHost(Engine, frameTime);
     }
 
@@ -38,6 +38,9 @@ internal sealed class GameRun
     public IAdService Ads { get; }
 
     public ScriptedAdService Scripted => (ScriptedAdService)Ads;
+
+    /// <summary>Every line the run wrote.</summary>
+    public MemoryLog Log { get; } = new();
 
     public GameRun Load(string scene)
     {

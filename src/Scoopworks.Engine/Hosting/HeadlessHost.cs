@@ -14,6 +14,7 @@ public sealed class HeadlessHost
     private bool pendingDown;
     private bool pendingUp;
     private bool pendingBack;
+    private bool backHeld;
 
     /// <summary>A host over an engine, stepping at a frame time (60 Hz by default).</summary>
     public HeadlessHost(Engine engine, float frameTime = 1f / 60f)
@@ -49,7 +50,7 @@ public sealed class HeadlessHost
                 PrimaryUp = pendingUp,
                 PrimaryHeld = held,
                 BackDown = pendingBack,
-                BackHeld = pendingBack,
+                BackHeld = pendingBack || backHeld,
             };
             pendingDown = pendingUp = pendingBack = false;
             Engine.Step(FrameTime, snapshot);
@@ -128,6 +129,15 @@ public sealed class HeadlessHost
     {
         pendingBack = true;
         Step();
+    }
+
+    /// <summary>Holds the back key down for a number of frames (pressed on the first), then lets it go.</summary>
+    public void HoldBack(int frames)
+    {
+        pendingBack = true;
+        backHeld = true;
+        Step(Math.Max(1, frames));
+        backHeld = false;
     }
 
     /// <summary>Taps the centre of the button on the active object of this name (as a player would: whatever is on top there takes it).</summary>

@@ -27,8 +27,9 @@ public class MenuTests
         Assert.Equal(1, run.Store.GetInt("Privacy"));
 
         // Held for several frames, the back key opens the dialog once; no closes it.
-        run.Host.Back();
+        run.Host.HoldBack(20);
         Assert.True(run.Shown("ExitPopBg"));
+        Assert.Single(run.Log.Entries, e => e.Message == "Exit Button Pressed");
         Assert.False(run.Shown("Play"));
         run.Host.TapButton("NoBtn");
         Assert.False(run.Shown("ExitPopBg"));
