@@ -1,4 +1,5 @@
 using Scoopworks.Engine;
+using Scoopworks.Game.Kit;
 
 namespace Scoopworks.Game.Shell;
 
@@ -10,18 +11,8 @@ public sealed class BgSoundController : Script
     /// <summary>The surviving music controller.</summary>
     public static BgSoundController? Instance => instance;
 
-    protected override void Awake()
-    {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
-        {
-            // The copy a reloaded menu brings: gone before anything else sees it.
-            Engine.DestroyImmediate(GameObject);
-            return;
-        }
-
-        instance = this;
-        Engine.KeepAcrossLoads(GameObject);
-    }
+    // A reloaded menu's copy removes itself at once.
+    protected override void Awake() => Survivor.KeepFirst(ref instance, this);
 
     internal static void ResetForNewRun() => instance = null;
 }

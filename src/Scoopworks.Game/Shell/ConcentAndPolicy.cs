@@ -33,19 +33,7 @@ public sealed class ConcentAndPolicy : Script
     public void PrivacyOkay()
     {
         Engine.Store.SetInt(PrefKeys.Privacy, 1);
-        var ads = MobAdsNetwork.instance;
-        if (ads is not null)
-        {
-            if (ads.initialized)
-            {
-                ads.showBanner();
-            }
-            else
-            {
-                ads.InitializeAds();
-            }
-        }
-
+        MobAdsNetwork.instance?.ShowBannerOrInitialize();
         privacyPanel!.SetActive(false);
         Main.ExitIsOk = true;
     }

@@ -30,18 +30,7 @@ public sealed class Main : Script
         {
             PrivacyBox!.SetActive(false);
             ExitIsOk = true;
-            var ads = MobAdsNetwork.instance;
-            if (ads is not null)
-            {
-                if (ads.initialized)
-                {
-                    ads.showBanner();
-                }
-                else
-                {
-                    ads.InitializeAds();
-                }
-            }
+            MobAdsNetwork.instance?.ShowBannerOrInitialize();
         }
         else
         {

@@ -1,4 +1,5 @@
 using Scoopworks.Engine;
+using Scoopworks.Game.Kit;
 using Scoopworks.Engine.Ads;
 using Scoopworks.Engine.Host;
 using Scoopworks.Game.State;
@@ -41,17 +42,8 @@ public sealed class MobAdsNetwork : Script
 
     private void Line(string text) => Engine.Log.Write(LogLevel.Debug, text);
 
-    protected override void Awake()
-    {
-        if (instance is not null && instance != this && !instance.IsDestroyed)
-        {
-            Engine.DestroyImmediate(GameObject);
-            return;
-        }
-
-        instance = this;
-        Engine.KeepAcrossLoads(GameObject);
-    }
+    // A reloaded menu's copy removes itself at once.
+    protected override void Awake() => Survivor.KeepFirst(ref instance, this);
 
     protected override void Start()
     {
@@ -133,6 +125,19 @@ public sealed class MobAdsNetwork : Script
     }
 
     public void showBanner() => bannerView?.Show();
+
+    /// <summary>Shows the banner once the service is up, or starts the service (the menu and the privacy okay).</summary>
+    public void ShowBannerOrInitialize()
+    {
+        if (initialized)
+        {
+            showBanner();
+        }
+        else
+        {
+            InitializeAds();
+        }
+    }
 
     public void HideBanner() => bannerView?.Hide();
 

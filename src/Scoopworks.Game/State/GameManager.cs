@@ -37,7 +37,10 @@ public sealed class GameManager
     /// <summary>Pulp-stage endings reached while the game was not yet rated, across runs.</summary>
     public int currentaddnumber;
 
-    /// <summary>The shop's home and replay reset: everything but <see cref="currentaddnumber"/>.</summary>
+    /// <summary>
+    /// The shop's home and replay reset: everything here but <see cref="currentaddnumber"/>. The shop also clears the
+    /// packing stage's own counters.
+    /// </summary>
     public void ResetProgress()
     {
         fruitsCheck = 0;
@@ -48,7 +51,6 @@ public sealed class GameManager
         objCount.Clear();
         mixScene = true;
         btnPress = 0;
-        GameStatics.ResetPacking();
     }
 
     /// <summary>Forgets the shared state and every static of the game, as a new run of the program starts (tests).</summary>

@@ -1,13 +1,12 @@
 namespace Scoopworks.Game.State;
 
 /// <summary>
-/// Resets of the game's statics that outlive scenes. Each stage registers its own reset here, so a new run
+/// Resets of the game's statics that outlive scenes. A stage registers its own reset here, so a new run
 /// (or a test) starts every counter from its initial value.
 /// </summary>
 public static class GameStatics
 {
     private static readonly List<Action> AllResets = new();
-    private static readonly List<Action> PackingResets = new();
 
     /// <summary>Registers a reset of statics that a new run clears.</summary>
     public static void OnNewRun(Action reset)
@@ -18,30 +17,11 @@ public static class GameStatics
         }
     }
 
-    /// <summary>Registers the packing counters the shop clears.</summary>
-    public static void OnPackingReset(Action reset)
-    {
-        if (!PackingResets.Contains(reset))
-        {
-            PackingResets.Add(reset);
-        }
-    }
-
-    internal static void ResetPacking()
-    {
-        foreach (var r in PackingResets)
-        {
-            r();
-        }
-    }
-
     internal static void ResetAll()
     {
         foreach (var r in AllResets)
         {
             r();
         }
-
-        ResetPacking();
     }
 }
