@@ -4,18 +4,16 @@ using BenchmarkDotNet.Attributes;
 using Scoopworks.Engine;
 namespace Scoopworks.Bench;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>One engine frame of a busy scene: 500 objects, 200 running tweens, 50 routines.</summary>
 [MemoryDiagnoser]
 public class FrameBench
 {
-    private Engine engine = null!;
+    private GameEngine engine = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        engine = new Engine(new SceneList().Add("Bench", Build), new EngineServices { Seed = 1 });
+        engine = new GameEngine(new SceneList().Add("Bench", Build), new EngineServices { Seed = 1 });
         engine.LoadScene("Bench");
         for (var i = 0; i < 120; i++)
         {

@@ -8,8 +8,6 @@ using Scoopworks.Game.State;
 
 namespace Scoopworks.Bench;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// Engine time per frame of each stage while the built-in player plays it: the chapter is played headless a few
 /// times and every engine step is timed, by the scene it ran in. Run with the argument "stages".
@@ -23,7 +21,7 @@ public static class StageTimes
         for (var round = 0; round <= rounds; round++)
         {
             GameManager.ResetForNewRun();
-            var engine = new Engine(GameApp.CreateScenes(), new EngineServices
+            var engine = new GameEngine(GameApp.CreateScenes(), new EngineServices
             {
                 Store = new MemoryStore(),
                 Ads = new HouseAdService(new HouseAdOptions { Seed = round }),

@@ -7,8 +7,6 @@ using Scoopworks.Game.State;
 
 namespace Scoopworks.Game;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>The game as the program starts it: its scene list with the builders of every scene made so far.</summary>
 public static class GameApp
 {
@@ -29,7 +27,7 @@ public static class GameApp
             var build = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)])
                 ?? throw new InvalidOperationException($"{type.Name} lays out scene '{scene}' but has no public static Build(Scene)");
             list.SetBuilder(scene, build.CreateDelegate<Action<Scene>>());
-            var play = type.GetMethod("Play", BindingFlags.Public | BindingFlags.Static, [typeof(Engine), typeof(PlayPlan)]);
+            var play = type.GetMethod("Play", BindingFlags.Public | BindingFlags.Static, [typeof(GameEngine), typeof(PlayPlan)]);
             if (play is not null)
             {
                 Walkthroughs.Add(scene, play.CreateDelegate<Walkthrough>());
@@ -67,7 +65,7 @@ public static class GameApp
     /// last chapter has handed back to the selection screen (or, for chapter 4, to the menu), or, with
     /// <paramref name="untilScene"/>, as soon as that scene has loaded.
     /// </summary>
-    public static AutoPlayer CreatePlayer(Engine engine, IReadOnlyList<int>? chapters, string? untilScene, TextWriter output)
+    public static AutoPlayer CreatePlayer(GameEngine engine, IReadOnlyList<int>? chapters, string? untilScene, TextWriter output)
     {
         var plan = new PlayPlan { Chapters = chapters ?? PlayableChapters(engine.Scenes) };
         var seenOther = false;

@@ -1,13 +1,10 @@
 using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
 using Scoopworks.Engine.Host;
-using Scoopworks.Engine.Hosting;
 using Scoopworks.Engine.Storage;
 using Scoopworks.Game;
 using Scoopworks.Game.State;
 namespace Scoopworks.Game.Tests;
-
-using Engine = Scoopworks.Engine.Engine;
 
 /// <summary>The game's statics live for a run; tests that touch them run one at a time in this collection.</summary>
 [CollectionDefinition("game", DisableParallelization = true)]
@@ -25,11 +22,11 @@ internal sealed class GameRun
         GameManager.ResetForNewRun();
         Store = store ?? new MemoryStore();
         Ads = ads ?? new ScriptedAdService();
-        Engine = new Engine(GameApp.CreateScenes(), new EngineServices { Store = Store, Ads = Ads, Host = host ?? new HeadlessHostServices(), Log = Log, Sprites = Sprites, Seed = 3 });
+        Engine = new GameEngine(GameApp.CreateScenes(), new EngineServices { Store = Store, Ads = Ads, Host = host ?? new HeadlessHostServices(), Log = Log, Sprites = Sprites, Seed = 3 });
         Host = new HeadlessHost(Engine, frameTime);
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public HeadlessHost Host { get; }
 

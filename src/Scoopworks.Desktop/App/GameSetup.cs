@@ -12,12 +12,10 @@ using Scoopworks.Game.State;
 
 namespace Scoopworks.Desktop.App;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>The game as the options ask for it: the store, the engine with the program's services, the built-in player.</summary>
 internal sealed class GameSetup
 {
-    private GameSetup(FileStore store, Engine engine, RaylibMixer? mixer, AudioSettings audio, AutoPlayer? player, RunLimits limits)
+    private GameSetup(FileStore store, GameEngine engine, RaylibMixer? mixer, AudioSettings audio, AutoPlayer? player, RunLimits limits)
     {
         Store = store;
         Engine = engine;
@@ -29,7 +27,7 @@ internal sealed class GameSetup
 
     public FileStore Store { get; }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     /// <summary>The sound device's mixer; null under --headless and --mute.</summary>
     public RaylibMixer? Mixer { get; }
@@ -46,7 +44,7 @@ internal sealed class GameSetup
         var store = new FileStore(dataDir, log);
         var audio = new AudioSettings(store, o.Mute);
         var mixer = o.Headless || o.Mute ? null : new RaylibMixer(audio, log);
-        var engine = new Engine(scenes, new EngineServices
+        var engine = new GameEngine(scenes, new EngineServices
         {
             Store = store,
             Ads = new HouseAdService(new HouseAdOptions { LoadLatency = 0.5f, Seed = o.Seed }),

@@ -1,15 +1,14 @@
-using Scoopworks.Engine.Hosting;
+using Scoopworks.Engine;
+using Scoopworks.Engine.Host;
 using Scoopworks.Game.Player;
 
 namespace Scoopworks.Desktop.App;
-
-using Engine = Scoopworks.Engine.Engine;
 
 /// <summary>The engine with no window and no sound device: frames at a fixed 60 Hz, as fast as the machine runs.</summary>
 internal static class HeadlessRun
 {
     /// <summary>Runs until a limit, a quit, the player's end or Ctrl+C; the player's failure is returned, if any.</summary>
-    public static string? Run(Engine engine, HeadlessHost host, string firstScene, RunLimits limits, AutoPlayer? player, CancellationToken cancel)
+    public static string? Run(GameEngine engine, HeadlessHost host, string firstScene, RunLimits limits, AutoPlayer? player, CancellationToken cancel)
     {
         engine.LoadScene(firstScene);
         while (!limits.Done && !engine.Host.QuitRequested && !cancel.IsCancellationRequested)

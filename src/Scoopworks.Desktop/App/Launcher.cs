@@ -6,7 +6,6 @@ using Scoopworks.Desktop.Rendering;
 using Scoopworks.Desktop.Window;
 using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
-using Scoopworks.Engine.Hosting;
 using Scoopworks.Engine.Storage;
 using Scoopworks.Game;
 

@@ -2,8 +2,6 @@ using Scoopworks.Engine;
 
 namespace Scoopworks.Desktop.App;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>When a run ends by itself: after --frames frames, or when the --until scene loads (not counting the first load).</summary>
 internal sealed class RunLimits
 {
@@ -11,7 +9,7 @@ internal sealed class RunLimits
     private readonly string? until;
     private int loads;
 
-    public RunLimits(Engine engine, long? frames, string? until)
+    public RunLimits(GameEngine engine, long? frames, string? until)
     {
         this.frames = frames;
         this.until = until;

@@ -2,8 +2,6 @@ using Scoopworks.Engine;
 
 namespace Scoopworks.Desktop.Art;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// The art of the loaded scene at the current density: one atlas of every sprite the scene's objects show
 /// (packed after each load), plus a second, small one for sprites that scripts load later; the second is
@@ -71,7 +69,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     }
 
     /// <summary>Every sprite the objects of the loaded scene and the kept objects show, hidden ones included.</summary>
-    public static HashSet<string> SpritesOf(Engine engine)
+    public static HashSet<string> SpritesOf(GameEngine engine)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var scene in new[] { engine.ActiveScene, engine.KeptScene })

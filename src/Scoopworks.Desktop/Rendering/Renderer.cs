@@ -8,7 +8,6 @@ using EngineColor = Scoopworks.Engine.Color;
 
 namespace Scoopworks.Desktop.Rendering;
 
-using Engine = Scoopworks.Engine.Engine;
 using Transform = Scoopworks.Engine.Transform;
 
 /// <summary>What the last frame drew, for the log and the smoke check.</summary>
@@ -39,7 +38,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     public RenderList List => list;
 
     /// <summary>Draws a frame of the engine into the viewport of a framebuffer.</summary>
-    public void Draw(Engine engine, Viewport viewport, int framebufferHeight)
+    public void Draw(GameEngine engine, Viewport viewport, int framebufferHeight)
     {
         if (viewport.IsEmpty)
         {

@@ -4,8 +4,6 @@ using Scoopworks.Engine.Host;
 
 namespace Scoopworks.Desktop.Window;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// Saves PNGs of the window into a folder: once a scene has settled (a little after it loaded, when its opening
 /// tweens are done) and once at the end of the run.
@@ -22,7 +20,7 @@ internal sealed class Screenshots
     private string scene = "";
     private string? requested;
 
-    public Screenshots(string folder, Engine engine, ILog log)
+    public Screenshots(string folder, GameEngine engine, ILog log)
     {
         this.folder = folder;
         this.log = log;
@@ -38,13 +36,13 @@ internal sealed class Screenshots
     public List<string> Saved { get; } = new();
 
     /// <summary>Whether a shot is due at this time (a scene settled, or one was requested).</summary>
-    public bool Due(Engine engine) => requested is not null || (!double.IsNaN(dueAt) && engine.Time.TimePrecise >= dueAt);
+    public bool Due(GameEngine engine) => requested is not null || (!double.IsNaN(dueAt) && engine.Time.TimePrecise >= dueAt);
 
     /// <summary>Asks for a shot of the next frame drawn (after a step of the built-in player).</summary>
     public void Request(string moment) => requested = moment;
 
     /// <summary>The moment a due shot is for.</summary>
-    public string DueMoment(Engine engine) => requested ?? "settled";
+    public string DueMoment(GameEngine engine) => requested ?? "settled";
 
     /// <summary>Saves what has been drawn so far this frame (call before the buffers are swapped).</summary>
     public void Capture(string moment)

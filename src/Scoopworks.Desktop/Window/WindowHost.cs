@@ -10,8 +10,6 @@ using Scoopworks.Game.Player;
 
 namespace Scoopworks.Desktop.Window;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// The real window: opens it, feeds the engine the pointer and keys every frame, draws its render list crisply at
 /// the framebuffer's own pixel size inside a letterbox, keeps the art at the window's density, and plays sound.
@@ -35,7 +33,7 @@ internal sealed class WindowHost : IDisposable
     private readonly List<float> workTimes = new();
     private readonly List<float> intervals = new();
     private long lastPresent;
-    private Engine engine = null!;
+    private GameEngine engine = null!;
     private RaylibMixer? mixer;
     private AudioSettings? audio;
     private Screenshots? screenshots;
@@ -60,7 +58,7 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>Connects the engine (made while the window opened) and its sound.</summary>
-    public void Attach(Engine game, RaylibMixer? gameMixer, AudioSettings settings)
+    public void Attach(GameEngine game, RaylibMixer? gameMixer, AudioSettings settings)
     {
         engine = game;
         mixer = gameMixer;

@@ -12,7 +12,7 @@ public abstract class Component
     public Transform Transform => GameObject.Transform;
 
     /// <summary>The engine that runs the owning object.</summary>
-    public Engine Engine => GameObject.Engine;
+    public GameEngine Engine => GameObject.Engine;
 
     /// <summary>True once the component or its object has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }

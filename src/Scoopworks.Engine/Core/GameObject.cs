@@ -9,7 +9,7 @@ public sealed class GameObject
     private bool activeSelf = true;
     private bool lastActiveInHierarchy = true;
 
-    internal GameObject(Engine engine, string name, Scene scene)
+    internal GameObject(GameEngine engine, string name, Scene scene)
     {
         Engine = engine;
         Name = name;
@@ -27,7 +27,7 @@ public sealed class GameObject
     public Transform Transform { get; }
 
     /// <summary>The engine that runs this object.</summary>
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     /// <summary>The scene that holds the object (the engine's kept scene for objects kept across loads).</summary>
     public Scene Scene { get; internal set; }

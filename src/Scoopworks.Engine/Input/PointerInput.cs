@@ -9,12 +9,12 @@ namespace Scoopworks.Engine;
 /// </summary>
 public sealed class PointerInput
 {
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private InputSnapshot current;
     private GameObject? pressedObject;
     private UiElement? pressedUi;
 
-    internal PointerInput(Engine engine) => this.engine = engine;
+    internal PointerInput(GameEngine engine) => this.engine = engine;
 
     /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
     public Vector2 PointerPosition => current.Pointer;

@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld2D
     private const float ToRadians = MathF.PI / 180f;
     private const float ToDegrees = 180f / MathF.PI;
 
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly List<Collider2D> colliders = new();
     private readonly List<Rigidbody2D> bodies = new();
     private readonly List<WheelJoint2D> joints = new();
@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld2D
     private bool dirty;
     private int stepNumber;
 
-    internal PhysicsWorld2D(Engine engine)
+    internal PhysicsWorld2D(GameEngine engine)
     {
         this.engine = engine;
         contacts = new TriggerContacts(this);

@@ -20,7 +20,7 @@ public sealed class PhysicsWorld3D
     private Entry[] entries = new Entry[16];
     private int entryCount;
 
-    internal PhysicsWorld3D(Engine engine) => _ = engine;
+    internal PhysicsWorld3D(GameEngine engine) => _ = engine;
 
     /// <summary>Acceleration of every dynamic body that uses gravity, in units per second².</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);

@@ -53,7 +53,7 @@ public sealed class RenderList
     public ref readonly Item this[int index] => ref items[index];
 
     /// <summary>Collects and sorts what the engine's scenes show now.</summary>
-    public void Collect(Engine engine)
+    public void Collect(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         Array.Clear(items, 0, count);

@@ -5,7 +5,7 @@ public sealed class Scene
 {
     private readonly List<GameObject> roots = new();
 
-    internal Scene(Engine engine, string name, int buildIndex)
+    internal Scene(GameEngine engine, string name, int buildIndex)
     {
         Engine = engine;
         Name = name;
@@ -19,7 +19,7 @@ public sealed class Scene
     public int BuildIndex { get; }
 
     /// <summary>The engine that runs the scene.</summary>
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     /// <summary>The root objects, in hierarchy order.</summary>
     public IReadOnlyList<GameObject> Roots => roots;

@@ -3,13 +3,13 @@ namespace Scoopworks.Engine;
 /// <summary>Keeps every live script and calls its steps in the engine's order.</summary>
 public sealed class ScriptRunner
 {
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly List<Script> scripts = new();
     private readonly List<Script> deferredAwake = new();
     private int nextOrder;
     private bool hasDead;
 
-    internal ScriptRunner(Engine engine) => this.engine = engine;
+    internal ScriptRunner(GameEngine engine) => this.engine = engine;
 
     /// <summary>Number of live scripts.</summary>
     public int Count => scripts.Count;

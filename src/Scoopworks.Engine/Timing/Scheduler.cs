@@ -5,11 +5,11 @@ namespace Scoopworks.Engine;
 /// <summary>Runs timed routines and delayed calls once per frame, after the update step.</summary>
 public sealed class Scheduler
 {
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly List<Routine> routines = new();
     private readonly List<DelayedCall> calls = new();
 
-    internal Scheduler(Engine engine) => this.engine = engine;
+    internal Scheduler(GameEngine engine) => this.engine = engine;
 
     /// <summary>Number of running routines.</summary>
     public int RoutineCount => routines.Count;

@@ -10,10 +10,10 @@ public sealed class TweenEngine
 {
     private readonly List<Tween> tweens = new();
 
-    internal TweenEngine(Engine engine) => Engine = engine;
+    internal TweenEngine(GameEngine engine) => Engine = engine;
 
     /// <summary>The engine whose frames advance these tweens.</summary>
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     /// <summary>Number of tweens that are neither complete nor killed.</summary>
     public int Count

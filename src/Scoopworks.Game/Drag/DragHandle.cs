@@ -4,8 +4,6 @@ using Scoopworks.Game.Shell;
 
 namespace Scoopworks.Game.Drag;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>What a handle does with its object's own tweens when the object is picked up.</summary>
 public enum PressTweens
 {
@@ -150,11 +148,11 @@ public abstract class DragHandle : Script
     }
 
     /// <summary>Shows (colour white) or hides (alpha 0) a target arrow by name.</summary>
-    public static void SetArrow(Engine engine, string arrow, bool shown) =>
+    public static void SetArrow(GameEngine engine, string arrow, bool shown) =>
         engine.Find(arrow).GetComponent<SpriteRenderer>().Color = shown ? Color.White : Color.Clear;
 
     /// <summary>Plays "hit1", "hit2" or "hit3" at random.</summary>
-    public static void HitBurst(Engine engine) =>
+    public static void HitBurst(GameEngine engine) =>
         engine.Find("hit" + engine.Random.Range(1, 4)).GetComponent<ParticleEmitter>().Play();
 
     /// <summary>

@@ -4,8 +4,6 @@ using Scoopworks.Engine;
 
 namespace Scoopworks.Game.Player;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// The built-in player: plays through pointer input only, as a person would, one scene's walkthrough at a time.
 /// Every frame the host asks it for the frame's input. It stops (<see cref="Failure"/>) when a scene makes no
@@ -16,10 +14,10 @@ public sealed class AutoPlayer
     /// <summary>Simulated seconds a step may wait before the player gives up.</summary>
     public const float StuckAfter = 30f;
 
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly PlayPlan plan;
     private readonly TextWriter output;
-    private readonly Func<Engine, PlayPlan, bool> finished;
+    private readonly Func<GameEngine, PlayPlan, bool> finished;
     private IEnumerator<PlayerAction>? steps;
     private Queue<InputSnapshot> pending = new();
     private PlayerAction? current;
@@ -34,7 +32,7 @@ public sealed class AutoPlayer
     private double holdStarted;
 
     /// <summary>A player for an engine and a plan; <paramref name="finished"/> says when the whole run is done.</summary>
-    public AutoPlayer(Engine engine, PlayPlan plan, TextWriter output, Func<Engine, PlayPlan, bool> finished)
+    public AutoPlayer(GameEngine engine, PlayPlan plan, TextWriter output, Func<GameEngine, PlayPlan, bool> finished)
     {
         this.engine = engine;
         this.plan = plan;
@@ -246,7 +244,7 @@ public sealed class AutoPlayer
         current = null;
     }
 
-    private void QueueDrag(Vector3 from, Func<Engine, Vector3>[] path)
+    private void QueueDrag(Vector3 from, Func<GameEngine, Vector3>[] path)
     {
         var start = ToScreen(from);
         pending.Enqueue(new InputSnapshot { Pointer = start, PrimaryDown = true, PrimaryHeld = true });

@@ -4,13 +4,11 @@ using Scoopworks.Engine.Ads;
 
 namespace Scoopworks.Game.Player;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>Steps several walkthroughs share.</summary>
 public static class CommonSteps
 {
     /// <summary>Closes the full-screen house card with its close button, if one is showing.</summary>
-    public static IEnumerable<PlayerAction> CloseHouseAd(Engine engine)
+    public static IEnumerable<PlayerAction> CloseHouseAd(GameEngine engine)
     {
         if (engine.Ads is not HouseAdService house)
         {

@@ -3,8 +3,6 @@ using Scoopworks.Engine;
 
 namespace Scoopworks.Game.Player;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>One step of a walkthrough, as a person would do it: wait for something, tap, or drag.</summary>
 public abstract record PlayerAction(string What)
 {
@@ -22,7 +20,7 @@ public abstract record PlayerAction(string What)
     });
 
     /// <summary>Taps a world point.</summary>
-    public static PlayerAction TapAt(string what, Func<Engine, Vector3?> where) => new Tap(what, where);
+    public static PlayerAction TapAt(string what, Func<GameEngine, Vector3?> where) => new Tap(what, where);
 
     /// <summary>Presses the button on the active object of a name once it is interactable, holds it down for a span of simulated seconds, then releases.</summary>
     public static PlayerAction Hold(string name, float seconds) =>
@@ -32,11 +30,11 @@ public abstract record PlayerAction(string What)
     public static PlayerAction Hold(string name, string until, Func<bool> condition) =>
         new HoldButton($"hold '{name}' until {until}", HeldButtonAt(name), 0f, condition);
 
-    private static Func<Engine, Vector3?> HeldButtonAt(string name) => e =>
+    private static Func<GameEngine, Vector3?> HeldButtonAt(string name) => e =>
         e.TryFind(name) is { } o && o.GetComponentOrNull<UiButton>() is { Interactable: true, IsActiveAndEnabled: true } ? o.Position : null;
 
     /// <summary>Presses the object of a name where it is and drags it along a path of world points, then releases.</summary>
-    public static PlayerAction DragTo(string name, params Func<Engine, Vector3>[] path) =>
+    public static PlayerAction DragTo(string name, params Func<GameEngine, Vector3>[] path) =>
         new Drag($"drag '{name}'", e => e.TryFind(name)?.Position, path);
 
     /// <summary>Presses the back key.</summary>
@@ -47,24 +45,24 @@ public abstract record PlayerAction(string What)
     /// swipe begins, so a moving target can be led), then presses at the start, moves evenly to the end over
     /// <paramref name="frames"/> frames and releases there.
     /// </summary>
-    public static PlayerAction Swipe(string what, Func<Engine, (Vector3 From, Vector3 To)?> stroke, int frames) =>
+    public static PlayerAction Swipe(string what, Func<GameEngine, (Vector3 From, Vector3 To)?> stroke, int frames) =>
         new SwipeStroke(what, stroke, Math.Max(1, frames));
 
     internal sealed record WaitUntil(string What, Func<bool> Condition) : PlayerAction(What);
 
     internal sealed record WaitSeconds(string What, float Seconds) : PlayerAction(What);
 
-    internal sealed record Tap(string What, Func<Engine, Vector3?> Where) : PlayerAction(What);
+    internal sealed record Tap(string What, Func<GameEngine, Vector3?> Where) : PlayerAction(What);
 
-    internal sealed record HoldButton(string What, Func<Engine, Vector3?> Where, float Seconds, Func<bool>? Condition) : PlayerAction(What)
+    internal sealed record HoldButton(string What, Func<GameEngine, Vector3?> Where, float Seconds, Func<bool>? Condition) : PlayerAction(What)
     {
         /// <summary>Whether the hold is over after the button has been held this long.</summary>
         public bool Over(double heldFor) => Condition?.Invoke() ?? heldFor + 1e-6 >= Seconds;
     }
 
-    internal sealed record Drag(string What, Func<Engine, Vector3?> From, Func<Engine, Vector3>[] Path) : PlayerAction(What);
+    internal sealed record Drag(string What, Func<GameEngine, Vector3?> From, Func<GameEngine, Vector3>[] Path) : PlayerAction(What);
 
     internal sealed record Back(string What) : PlayerAction(What);
 
-    internal sealed record SwipeStroke(string What, Func<Engine, (Vector3 From, Vector3 To)?> Stroke, int Frames) : PlayerAction(What);
+    internal sealed record SwipeStroke(string What, Func<GameEngine, (Vector3 From, Vector3 To)?> Stroke, int Frames) : PlayerAction(What);
 }

@@ -2,8 +2,6 @@ using Scoopworks.Engine;
 
 namespace Scoopworks.Game.Player;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>What the built-in player is asked to do: which chapter to pick at the selection screen.</summary>
 public sealed class PlayPlan
 {
@@ -18,7 +16,7 @@ public sealed class PlayPlan
 }
 
 /// <summary>A scene's walkthrough: the steps a person takes to play it through.</summary>
-public delegate IEnumerable<PlayerAction> Walkthrough(Engine engine, PlayPlan plan);
+public delegate IEnumerable<PlayerAction> Walkthrough(GameEngine engine, PlayPlan plan);
 
 /// <summary>The walkthroughs of every scene that has one, by scene name.</summary>
 public static class Walkthroughs

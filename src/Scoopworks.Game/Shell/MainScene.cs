@@ -7,8 +7,6 @@ using static Scoopworks.Game.Kit.SceneKit;
 
 namespace Scoopworks.Game.Shell;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>The layout of the menu "Main".</summary>
 [GameScene(SceneNames.Main)]
 public static class MainScene
@@ -129,5 +127,5 @@ public static class MainScene
     }
 
     /// <summary>The scene as the built-in player plays it.</summary>
-    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan) => MainWalkthrough.Play(engine, plan);
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan) => MainWalkthrough.Play(engine, plan);
 }

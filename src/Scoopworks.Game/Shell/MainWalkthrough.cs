@@ -3,12 +3,10 @@ using Scoopworks.Game.Player;
 
 namespace Scoopworks.Game.Shell;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>The menu as a person plays it: accept the privacy notice if it shows, then play.</summary>
 public static class MainWalkthrough
 {
-    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan)
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
     {
         yield return PlayerAction.Until("the splash to fade", () => engine.TryFind("splash") is null);
         if (engine.TryFind("PrivacyBox") is not null)

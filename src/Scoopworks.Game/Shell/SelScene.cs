@@ -7,8 +7,6 @@ using static Scoopworks.Game.Kit.SceneKit;
 
 namespace Scoopworks.Game.Shell;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>The layout of the selection hub "Sel": four chapter cards on a strip of pages, ten units apart.</summary>
 [GameScene(SceneNames.Sel)]
 public static class SelScene
@@ -90,5 +88,5 @@ public static class SelScene
     }
 
     /// <summary>The scene as the built-in player plays it.</summary>
-    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan) => SelWalkthrough.Play(engine, plan);
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan) => SelWalkthrough.Play(engine, plan);
 }

@@ -3,12 +3,10 @@ using Scoopworks.Game.Player;
 
 namespace Scoopworks.Game.Shell;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>The selection screen as a person plays it: page to the planned chapter's card and pick it.</summary>
 public static class SelWalkthrough
 {
-    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan)
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
     {
         foreach (var step in CommonSteps.CloseHouseAd(engine))
         {

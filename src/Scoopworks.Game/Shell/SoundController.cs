@@ -2,8 +2,6 @@ using Scoopworks.Engine;
 
 namespace Scoopworks.Game.Shell;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>Starts or stops the audio source of a named scene object (for scene bindings).</summary>
 public sealed class SoundController
 {
@@ -13,7 +11,7 @@ public sealed class SoundController
     public static SoundController Inst => inst ??= new SoundController();
 
     /// <summary>Starts the source of the object named SName unless it plays.</summary>
-    public void SoundPlaying(Engine engine, string SName)
+    public void SoundPlaying(GameEngine engine, string SName)
     {
         var source = engine.Find(SName).GetComponent<AudioSource>();
         if (!source.IsPlaying)
@@ -23,7 +21,7 @@ public sealed class SoundController
     }
 
     /// <summary>Stops the source of the object named SName if it plays.</summary>
-    public void SoundStop(Engine engine, string SName)
+    public void SoundStop(GameEngine engine, string SName)
     {
         var source = engine.Find(SName).GetComponent<AudioSource>();
         if (source.IsPlaying)

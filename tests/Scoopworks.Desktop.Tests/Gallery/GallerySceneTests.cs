@@ -2,15 +2,13 @@ using System.Numerics;
 using Scoopworks.Desktop.Art;
 using Scoopworks.Desktop.Gallery;
 using Scoopworks.Engine;
-using Scoopworks.Engine.Hosting;
+using Scoopworks.Engine.Host;
 
 namespace Scoopworks.Desktop.Tests.Gallery;
 
-using Engine = Scoopworks.Engine.Engine;
-
 public class GallerySceneTests
 {
-    private static (Engine Engine, HeadlessHost Host, GalleryInput Input) Open(int spriteCount)
+    private static (GameEngine Engine, HeadlessHost Host, GalleryInput Input) Open(int spriteCount)
     {
         var sprites = new SpriteLibrary();
         for (var i = 0; i < spriteCount; i++)
@@ -21,7 +19,7 @@ public class GallerySceneTests
         var art = new ArtSources(sprites);
         GalleryArt.Register(art);
         var input = new GalleryInput();
-        var engine = new Engine(new SceneList().Add(GalleryScene.Name, s => GalleryScene.Build(s, art, input)), new() { Sprites = sprites });
+        var engine = new GameEngine(new SceneList().Add(GalleryScene.Name, s => GalleryScene.Build(s, art, input)), new() { Sprites = sprites });
         var host = new HeadlessHost(engine);
         host.Load(GalleryScene.Name);
         return (engine, host, input);
@@ -29,7 +27,7 @@ public class GallerySceneTests
 
     private static bool IsPage(GameObject o) => o.Name.StartsWith("page", StringComparison.Ordinal) && o.Name.Length > 4 && char.IsDigit(o.Name[4]);
 
-    private static int ShownPage(Engine engine) => engine.ActiveScene.Roots.Where(r => IsPage(r) && r.ActiveSelf)
+    private static int ShownPage(GameEngine engine) => engine.ActiveScene.Roots.Where(r => IsPage(r) && r.ActiveSelf)
         .Select(r => int.Parse(r.Name[4..])).Single();
 
     [Fact]

@@ -1,18 +1,16 @@
 using System.Numerics;
 using Scoopworks.Engine;
-using Scoopworks.Engine.Hosting;
+using Scoopworks.Engine.Host;
 
 namespace Scoopworks.Desktop.Tests.Rendering;
-
-using Engine = Scoopworks.Engine.Engine;
 
 public class RenderListTests
 {
     private static readonly Sprite Art = new("art", new Vector2(1f, 1f));
 
-    private static Engine Load(Action<Scene> build)
+    private static GameEngine Load(Action<Scene> build)
     {
-        var engine = new Engine(new SceneList().Add("Test", build));
+        var engine = new GameEngine(new SceneList().Add("Test", build));
         new HeadlessHost(engine).Load("Test");
         return engine;
     }
@@ -27,7 +25,7 @@ public class RenderListTests
         return o;
     }
 
-    private static string[] Drawn(Engine engine)
+    private static string[] Drawn(GameEngine engine)
     {
         var list = new RenderList();
         list.Collect(engine);

@@ -1,6 +1,6 @@
 using Scoopworks.Engine;
 using Scoopworks.Engine.Audio;
-using Scoopworks.Engine.Hosting;
+using Scoopworks.Engine.Host;
 
 namespace Scoopworks.Engine.Tests.Core;
 
@@ -10,7 +10,7 @@ public class AudioSourceTests
     public void Sources_play_on_awake_restart_on_play_end_after_their_clip_and_stop_when_hidden()
     {
         var mixer = new NullMixer();
-        var engine = new Engine(new SceneList().Add("T", s =>
+        var engine = new GameEngine(new SceneList().Add("T", s =>
         {
             s.Create("music").AddComponent(new AudioSource { Clip = new AudioClip("music"), Loop = true, PlayOnAwake = true });
             s.Create("fx").AddComponent(new AudioSource { Clip = new AudioClip("pick") });

@@ -54,10 +54,10 @@ public class SceneTests
     public void Loads_apply_next_frame_destroy_the_old_scene_and_keep_kept_objects()
     {
         var built = 0;
-        var engine = new Engine(new SceneList()
+        var engine = new GameEngine(new SceneList()
             .Add("one", s => { built++; s.Create("old"); var k = s.Create("keeper"); s.Engine.KeepAcrossLoads(k); })
             .Add("two", s => s.Create("new")));
-        var host = new Scoopworks.Engine.Hosting.HeadlessHost(engine);
+        var host = new Scoopworks.Engine.Host.HeadlessHost(engine);
         host.Load("one");
         var old = engine.Find("old");
         engine.LoadScene("two");
@@ -76,7 +76,7 @@ public class SceneTests
     [Fact]
     public void Unknown_and_unbuilt_scenes_fail_at_the_request_with_their_names()
     {
-        var engine = new Engine(new SceneList().Add("Main", _ => { }).Add("Sel"));
+        var engine = new GameEngine(new SceneList().Add("Main", _ => { }).Add("Sel"));
         var unknown = Assert.Throws<UnknownSceneException>(() => engine.LoadScene("Nowhere"));
         Assert.Contains("'Nowhere'", unknown.Message);
         Assert.Contains("Main, Sel", unknown.Message);

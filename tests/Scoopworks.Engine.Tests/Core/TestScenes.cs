@@ -1,14 +1,14 @@
 using Scoopworks.Engine;
-using Scoopworks.Engine.Hosting;
+using Scoopworks.Engine.Host;
 
 namespace Scoopworks.Engine.Tests.Core;
 
 /// <summary>Small engines for tests: one scene laid out by the test, loaded and stepped once.</summary>
 internal static class TestScenes
 {
-    public static (Engine Engine, HeadlessHost Host) Run(Action<Scene> build, string name = "T")
+    public static (GameEngine Engine, HeadlessHost Host) Run(Action<Scene> build, string name = "T")
     {
-        var engine = new Engine(new SceneList().Add(name, build), new EngineServices { Seed = 7 });
+        var engine = new GameEngine(new SceneList().Add(name, build), new EngineServices { Seed = 7 });
         var host = new HeadlessHost(engine);
         host.Load(name);
         return (engine, host);

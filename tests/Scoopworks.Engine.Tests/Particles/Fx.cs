@@ -7,9 +7,9 @@ internal static class Fx
 {
     public const float Frame = 1f / 60f;
 
-    public static Engine Run(ParticleEmitter emitter, int seed = 3, Action<GameObject>? setup = null)
+    public static GameEngine Run(ParticleEmitter emitter, int seed = 3, Action<GameObject>? setup = null)
     {
-        var engine = new Engine(
+        var engine = new GameEngine(
             new SceneList().Add("T", s =>
             {
                 var o = s.Create("fx");
@@ -22,7 +22,7 @@ internal static class Fx
         return engine;
     }
 
-    public static void Frames(this Engine engine, int count)
+    public static void Frames(this GameEngine engine, int count)
     {
         for (var i = 0; i < count; i++)
         {
@@ -30,7 +30,7 @@ internal static class Fx
         }
     }
 
-    public static void Seconds(this Engine engine, float seconds) => engine.Frames((int)MathF.Round(seconds / Frame));
+    public static void Seconds(this GameEngine engine, float seconds) => engine.Frames((int)MathF.Round(seconds / Frame));
 
     /// <summary>A burst-only emitter whose particles live long and stand still unless a test says otherwise.</summary>
     public static ParticleEmitter Still(int burst = 0) => new()

@@ -19,7 +19,7 @@ public class OverlapPointTests
     public void A_point_on_the_edge_is_outside(string shape, float x, float y, bool inside)
     {
         Collider2D c = null!;
-        var e = new Engine(new SceneList().Add("T", s =>
+        var e = new GameEngine(new SceneList().Add("T", s =>
         {
             var o = s.Create(shape);
             if (shape == "box")

@@ -8,15 +8,15 @@ internal static class PhysicsFixture
 {
     public const float Frame = 1f / 60f;
 
-    public static Engine Run(Action<Scene> build)
+    public static GameEngine Run(Action<Scene> build)
     {
-        var e = new Engine(new SceneList().Add("T", build));
+        var e = new GameEngine(new SceneList().Add("T", build));
         e.LoadScene("T");
         e.Step(Frame, default);
         return e;
     }
 
-    public static void Frames(this Engine e, int count)
+    public static void Frames(this GameEngine e, int count)
     {
         for (var i = 0; i < count; i++)
         {
@@ -24,7 +24,7 @@ internal static class PhysicsFixture
         }
     }
 
-    public static void Seconds(this Engine e, float seconds) => e.Frames((int)MathF.Round(seconds / Frame));
+    public static void Seconds(this GameEngine e, float seconds) => e.Frames((int)MathF.Round(seconds / Frame));
 
     /// <summary>A static box without a rigid body.</summary>
     public static GameObject StaticBox(Scene s, string name, Vector2 at, Vector2 size, bool trigger = false)

@@ -157,7 +157,7 @@ public class RigidbodyTests
                 DynamicBox(s, "loose", new Vector2(5, 3), Vector2.One);
             })
             .Add("B", s => DynamicBox(s, "only", Vector2.Zero, Vector2.One));
-        var e = new Engine(scenes);
+        var e = new GameEngine(scenes);
         e.LoadScene("A");
         e.Seconds(0.5f);
         var box = e.Find("box");

@@ -7,7 +7,7 @@ namespace Scoopworks.Engine.Tests.Physics2D;
 public class WheelJointTests
 {
     /// <summary>Ground tilted by <paramref name="slope"/> degrees through the origin; a chassis on two wheels (children) resting on it.</summary>
-    private static Engine Car(float slope, float motorSpeed, float maxTorque, bool motorOn)
+    private static GameEngine Car(float slope, float motorSpeed, float maxTorque, bool motorOn)
     {
         return Run(s =>
         {
@@ -40,7 +40,7 @@ public class WheelJointTests
         });
     }
 
-    private static float Along(Engine e, float slope)
+    private static float Along(GameEngine e, float slope)
     {
         var p = e.Find("chassis").XY();
         var dir = new Vector2(MathF.Cos(slope * MathF.PI / 180f), MathF.Sin(slope * MathF.PI / 180f));

@@ -13,7 +13,7 @@ public class FallingBodyTests
     public void A_body_accelerates_by_the_world_gravity_unless_it_opts_out(float gravity, bool useGravity, bool kinematic, float acceleration)
     {
         var body = new Rigidbody3D { UseGravity = useGravity, IsKinematic = kinematic };
-        var engine = new Engine(new SceneList().Add("T", s => s.Box("scoop", new Vector3(0f, 5f, 0f), Vector3.One, body: body)));
+        var engine = new GameEngine(new SceneList().Add("T", s => s.Box("scoop", new Vector3(0f, 5f, 0f), Vector3.One, body: body)));
         engine.Physics3D.Gravity = new Vector3(0f, gravity, 0f);
         engine.LoadScene("T");
 

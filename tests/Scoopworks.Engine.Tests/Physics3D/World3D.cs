@@ -6,15 +6,15 @@ namespace Scoopworks.Engine.Tests.Physics3D;
 /// <summary>Small 3D worlds for tests, stepped at the fixed step so that one frame is one physics step.</summary>
 internal static class World3D
 {
-    public static Engine Run(Action<Scene> build)
+    public static GameEngine Run(Action<Scene> build)
     {
-        var engine = new Engine(new SceneList().Add("T", build), new EngineServices { Seed = 5 });
+        var engine = new GameEngine(new SceneList().Add("T", build), new EngineServices { Seed = 5 });
         engine.LoadScene("T");
         engine.Step(EngineTime.FixedStep, default);
         return engine;
     }
 
-    public static void Steps(this Engine engine, int count, float frame = EngineTime.FixedStep)
+    public static void Steps(this GameEngine engine, int count, float frame = EngineTime.FixedStep)
     {
         for (var i = 0; i < count; i++)
         {

@@ -12,7 +12,7 @@ internal sealed class TweenWorld
 
     public TweenWorld()
     {
-        Engine = new Engine(new SceneList().Add("T", s =>
+        Engine = new GameEngine(new SceneList().Add("T", s =>
         {
             s.Create("a").AddComponent<SpriteRenderer>();
             s.Create("b").AddComponent<SpriteRenderer>();
@@ -23,7 +23,7 @@ internal sealed class TweenWorld
         B = Engine.Find("b");
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public GameObject A { get; }
 

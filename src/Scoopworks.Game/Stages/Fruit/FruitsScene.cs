@@ -8,8 +8,6 @@ using static Scoopworks.Game.Kit.SceneKit;
 
 namespace Scoopworks.Game.Stages.Fruit;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// The layout of the washing room "s2_Fruits". The room is wider than the view: the belt and the long pool fill the
 /// first view; the washing corner (basket, spray, brush, control panel) lies to the right, where the camera pans.
@@ -185,5 +183,5 @@ public static class FruitsScene
     }
 
     /// <summary>The scene as the built-in player plays it.</summary>
-    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan) => FruitsWalkthrough.Play(engine, plan);
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan) => FruitsWalkthrough.Play(engine, plan);
 }

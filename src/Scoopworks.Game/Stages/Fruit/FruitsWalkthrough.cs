@@ -4,12 +4,10 @@ using Scoopworks.Game.Player;
 
 namespace Scoopworks.Game.Stages.Fruit;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>The washing room as a person plays it: every fruit from the belt into the pool, the brush button, then next.</summary>
 public static class FruitsWalkthrough
 {
-    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan)
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
     {
         for (var i = 1; i <= s2_Fruits.Fruits; i++)
         {
@@ -31,6 +29,6 @@ public static class FruitsWalkthrough
     // Straight down from the belt into the water, pulled in from the pool's ends.
     private static Vector3 IntoPool(Vector3 from) => new(Math.Clamp(from.X, -4.8f, 5.8f), -2.8f, 0f);
 
-    private static bool InPool(Engine engine, string name) =>
+    private static bool InPool(GameEngine engine, string name) =>
         engine.Find(name).Transform.Parent?.GameObject.Name == "allfruits";
 }

@@ -3,8 +3,6 @@ using Scoopworks.Engine;
 
 namespace Scoopworks.Game.Stages.Fruit;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// The fruit of the slicing game and the templates made from them: the whole thrown fruit, its two flying halves and
 /// its juice splash. Art is "slicing/NAME", "slicing/NAME_half_l" and "slicing/NAME_half_r"; each half is exactly
@@ -34,7 +32,7 @@ public static class Minigame1Fruits
     public const int HalfOrder = 12;
 
     /// <summary>The thrown-fruit template of a kind, with its sliced and splash templates.</summary>
-    public static ObjectTemplate Whole(Engine e, Kind k, FruitSpawner spawner)
+    public static ObjectTemplate Whole(GameEngine e, Kind k, FruitSpawner spawner)
     {
         var sliced = Sliced(e, k);
         var splash = Splash(e, k);
@@ -48,7 +46,7 @@ public static class Minigame1Fruits
         });
     }
 
-    private static ObjectTemplate Sliced(Engine e, Kind k)
+    private static ObjectTemplate Sliced(GameEngine e, Kind k)
     {
         var left = e.Sprites.Get($"slicing/{k.Name}_half_l");
         var right = e.Sprites.Get($"slicing/{k.Name}_half_r");
@@ -68,7 +66,7 @@ public static class Minigame1Fruits
         half.AddComponent(new Rigidbody2D { Mass = 0.4f, AngularDrag = 0.02f });
     }
 
-    private static ObjectTemplate Splash(Engine e, Kind k)
+    private static ObjectTemplate Splash(GameEngine e, Kind k)
     {
         var splat = e.Sprites.Get("slicing/splat");
         var drop = e.Sprites.Get("slicing/drop");

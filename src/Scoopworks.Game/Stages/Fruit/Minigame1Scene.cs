@@ -8,8 +8,6 @@ using static Scoopworks.Game.Kit.SceneKit;
 
 namespace Scoopworks.Game.Stages.Fruit;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// The layout of the slicing game "s4_Minigame1": a fruit stand under an awning, fruit thrown up from behind the
 /// counter, the juice jar (the progress bar) on the right, the intro card and the end card with its buttons.
@@ -198,5 +196,5 @@ public static class Minigame1Scene
     }
 
     /// <summary>The scene as the built-in player plays it.</summary>
-    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan) => Minigame1Walkthrough.Play(engine, plan);
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan) => Minigame1Walkthrough.Play(engine, plan);
 }

@@ -4,8 +4,6 @@ using Scoopworks.Game.Player;
 
 namespace Scoopworks.Game.Stages.Fruit;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// The slicing game as a person plays it: wait for the intro card to fade, then swipe through whichever fruit is
 /// up in the air until the jar is full, and tap next.
@@ -18,7 +16,7 @@ public static class Minigame1Walkthrough
     /// <summary>Length of a swipe in world units (about 25 units a second at 60 Hz: well above the cutting speed).</summary>
     public const float SwipeLength = 3.4f;
 
-    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan)
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
     {
         var card = engine.Find("pop").GetComponent<SpriteRenderer>();
         yield return PlayerAction.Until("the intro card to fade", () => card.Color.A <= 0f);
@@ -40,10 +38,10 @@ public static class Minigame1Walkthrough
         yield return PlayerAction.TapButton("next");
     }
 
-    private static bool Ended(Engine engine) => engine.TryFind("next") is not null;
+    private static bool Ended(GameEngine engine) => engine.TryFind("next") is not null;
 
     /// <summary>A fruit well up in view, clear of the counter and the jar.</summary>
-    public static GameObject? Target(Engine engine)
+    public static GameObject? Target(GameEngine engine)
     {
         foreach (var o in engine.ActiveScene.Roots)
         {
@@ -66,7 +64,7 @@ public static class Minigame1Walkthrough
     /// A stroke along the fruit's flight, starting behind it and overtaking it, aimed where it will be a moment
     /// later, as a player leads a moving target.
     /// </summary>
-    private static (Vector3 From, Vector3 To)? Stroke(Engine engine)
+    private static (Vector3 From, Vector3 To)? Stroke(GameEngine engine)
     {
         if (Target(engine) is not { } fruit)
         {

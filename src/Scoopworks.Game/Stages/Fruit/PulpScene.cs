@@ -8,8 +8,6 @@ using static Scoopworks.Game.Kit.SceneKit;
 
 namespace Scoopworks.Game.Stages.Fruit;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// The layout of the pulp stage "s3_Pulp": a kitchen with a worktop, the sugar bag, a weighing machine that rises
 /// out of the counter, a grinder that rolls out from behind the fridge, four fruit bowls waiting on a shelf in turn,
@@ -272,5 +270,5 @@ public static class PulpScene
     }
 
     /// <summary>The stage as the built-in player plays it.</summary>
-    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan) => PulpWalkthrough.Play(engine, plan);
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan) => PulpWalkthrough.Play(engine, plan);
 }

@@ -5,8 +5,6 @@ using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Stages.Fruit;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// The pulp stage as a person plays it: wait out the loading screen (and close a house card if one shows), put the
 /// sugar on the scale, then four times pour sugar and a bowl into the grinder and turn its knob; at the end answer
@@ -18,7 +16,7 @@ public static class PulpWalkthrough
     private static readonly Vector3 OverTheJar = new(1.4f, 0.4f, 0f);
     private static readonly Vector3 UpAndOver = new(-1.6f, 1.2f, 0f);
 
-    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan)
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
     {
         yield return PlayerAction.Until("the loading screen to finish", () => engine.TryFind("loadingObj") is null);
         foreach (var step in CommonSteps.CloseHouseAd(engine))
@@ -56,6 +54,6 @@ public static class PulpWalkthrough
         yield return PlayerAction.TapButton("nextBtn");
     }
 
-    private static bool Draggable(Engine engine, string name) =>
+    private static bool Draggable(GameEngine engine, string name) =>
         engine.TryFind(name)?.GetComponentOrNull<s3_drag>() is not null;
 }

@@ -7,8 +7,6 @@ using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Stages.Fruit;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// The washing stage: twelve fruits go from the belt into the pool, the camera pans to the washing corner, the
 /// brush button sends the brush down to scrub while the spray runs and the mud fades, then the next button shows.

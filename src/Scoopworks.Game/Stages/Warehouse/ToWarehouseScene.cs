@@ -8,8 +8,6 @@ using static Scoopworks.Game.Kit.SceneKit;
 
 namespace Scoopworks.Game.Stages.Warehouse;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// The layout of the drive to the warehouse "s10_ToWarehouse": a long country road with ramps and rocks, the dump
 /// truck at its start, the warehouse with its stop flag at its end, and the drive buttons, the bump meter and the
@@ -131,5 +129,5 @@ public static class ToWarehouseScene
     }
 
     /// <summary>The drive as a person plays it: hold the gas down all the way to the warehouse, then go on.</summary>
-    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan) => ToWarehouseWalkthrough.Play(engine, plan);
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan) => ToWarehouseWalkthrough.Play(engine, plan);
 }

@@ -1,13 +1,12 @@
+using Scoopworks.Engine;
 using Scoopworks.Game.Player;
 
 namespace Scoopworks.Game.Stages.Warehouse;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>The drive as a child plays it: keep a finger on the gas until the truck is at the warehouse, then tap next.</summary>
 public static class ToWarehouseWalkthrough
 {
-    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan)
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
     {
         yield return PlayerAction.Hold("gasBtn", "the truck reaches the warehouse", () => engine.TryFind("nextBtn") is not null);
         yield return PlayerAction.Pause(1.2f);

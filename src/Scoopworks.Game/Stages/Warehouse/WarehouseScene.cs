@@ -8,8 +8,6 @@ using static Scoopworks.Game.Kit.SceneKit;
 
 namespace Scoopworks.Game.Stages.Warehouse;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// The layout of "s1_Warehouse": a warm warehouse with the truck backed up to its open door, goods on the shelves,
 /// fruit on the truck bed and the table, and the two crates that rise in at the bottom.
@@ -100,7 +98,7 @@ public static class WarehouseScene
     }
 
     /// <summary>The scene as the built-in player plays it.</summary>
-    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan) => WarehouseWalkthrough.Play(engine, plan);
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan) => WarehouseWalkthrough.Play(engine, plan);
 
     // A crate: its inside (behind what lands in it) and its front (over it), so the goods sit in the crate.
     private static void Crate(Scene s, string name, string front, float x)

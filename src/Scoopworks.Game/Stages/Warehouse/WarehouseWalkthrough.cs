@@ -4,8 +4,6 @@ using Scoopworks.Game.Player;
 
 namespace Scoopworks.Game.Stages.Warehouse;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>The warehouse as a person plays it: wait for the crates, put each of the fifteen into its crate, tap next.</summary>
 public static class WarehouseWalkthrough
 {
@@ -13,7 +11,7 @@ public static class WarehouseWalkthrough
     private static readonly Vector3 IntoFruitCrate = new(1.72f, -2.75f, 0f);
     private static readonly Vector3 IntoGoodsCrate = new(-1.15f, -2.75f, 0f);
 
-    public static IEnumerable<PlayerAction> Play(Engine engine, PlayPlan plan)
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
     {
         foreach (var step in CommonSteps.CloseHouseAd(engine))
         {

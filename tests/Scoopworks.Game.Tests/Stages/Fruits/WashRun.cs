@@ -3,13 +3,10 @@ using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
 using Scoopworks.Engine.Audio;
 using Scoopworks.Engine.Host;
-using Scoopworks.Engine.Hosting;
 using Scoopworks.Game.Stages.Fruit;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Tests.Stages.Fruits;
-
-using Engine = Scoopworks.Engine.Engine;
 
 /// <summary>The washing room loaded headless, with its log and the sounds it asked for, and the moves a player makes in it.</summary>
 internal sealed class WashRun
@@ -20,7 +17,7 @@ internal sealed class WashRun
     {
         GameManager.ResetForNewRun();
         Mixer = new NullMixer();
-        Engine = new Engine(GameApp.CreateScenes(), new EngineServices { Log = Log, Mixer = Mixer, Sprites = Sprites, Ads = new ScriptedAdService(), Seed = 11 });
+        Engine = new GameEngine(GameApp.CreateScenes(), new EngineServices { Log = Log, Mixer = Mixer, Sprites = Sprites, Ads = new ScriptedAdService(), Seed = 11 });
         Host = new HeadlessHost(Engine, frameTime);
         if (!Engine.Scenes.IsBuilt(Engine.Scenes.IndexOf(SceneNames.Minigame1)))
         {
@@ -33,7 +30,7 @@ internal sealed class WashRun
         Host.Step();
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public HeadlessHost Host { get; }
 

@@ -2,14 +2,12 @@ using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
 using Scoopworks.Engine.Audio;
-using Scoopworks.Engine.Hosting;
 using Scoopworks.Engine.Host;
 using Scoopworks.Game.Stages.Fruit;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Tests.Stages.Slicing;
 
-using Engine = Scoopworks.Engine.Engine;
 using FruitScript = Scoopworks.Game.Stages.Fruit.Fruit;
 
 /// <summary>
@@ -23,7 +21,7 @@ internal sealed class SlicingRun
     public SlicingRun(float frameTime = 1f / 60f, bool throws = true, int seed = 5)
     {
         GameManager.ResetForNewRun();
-        Engine = new Engine(GameApp.CreateScenes(), new EngineServices { Log = Log, Mixer = Mixer, Ads = new ScriptedAdService(), Sprites = Sprites, Seed = seed });
+        Engine = new GameEngine(GameApp.CreateScenes(), new EngineServices { Log = Log, Mixer = Mixer, Ads = new ScriptedAdService(), Sprites = Sprites, Seed = seed });
 
         // The pulp stage is another room's; when it is not laid out yet, an empty stand-in takes the load.
         var pulp = Engine.Scenes.IndexOf(SceneNames.Pulp);
@@ -40,7 +38,7 @@ internal sealed class SlicingRun
         }
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public HeadlessHost Host { get; }
 

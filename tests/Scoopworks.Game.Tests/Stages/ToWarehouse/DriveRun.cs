@@ -1,12 +1,9 @@
 using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
 using Scoopworks.Engine.Host;
-using Scoopworks.Engine.Hosting;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Tests.Stages.ToWarehouse;
-
-using Engine = Scoopworks.Engine.Engine;
 
 /// <summary>A headless run of the drive with its log kept, so a test can count the lines the stop and the rocks write.</summary>
 internal sealed class DriveRun
@@ -16,12 +13,12 @@ internal sealed class DriveRun
     public DriveRun()
     {
         GameManager.ResetForNewRun();
-        Engine = new Engine(GameApp.CreateScenes(), new EngineServices { Log = Log, Ads = new ScriptedAdService(), Sprites = Sprites, Seed = 3 });
+        Engine = new GameEngine(GameApp.CreateScenes(), new EngineServices { Log = Log, Ads = new ScriptedAdService(), Sprites = Sprites, Seed = 3 });
         Host = new HeadlessHost(Engine);
         Host.Load(SceneNames.ToWarehouse);
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public HeadlessHost Host { get; }
 

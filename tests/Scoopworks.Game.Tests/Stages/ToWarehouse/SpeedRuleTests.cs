@@ -4,8 +4,6 @@ using Scoopworks.Game.Stages.Warehouse;
 
 namespace Scoopworks.Game.Tests.Stages.ToWarehouse;
 
-using Engine = Scoopworks.Engine.Engine;
-
 /// <summary>
 /// The truck's motor speed, physics step by physics step, with the truck held at a slope: a body fixed at an angle
 /// on one free wheel, so only the speed rules (not the road) decide what the motor is told.
@@ -14,11 +12,11 @@ public class SpeedRuleTests
 {
     private const float Step = 0.02f;
 
-    private static (Engine Engine, DumperControl Truck, WheelJoint2D Joint) Truck(float slope, float startSpeed)
+    private static (GameEngine Engine, DumperControl Truck, WheelJoint2D Joint) Truck(float slope, float startSpeed)
     {
         DumperControl? dumper = null;
         WheelJoint2D? joint = null;
-        var engine = new Engine(new SceneList().Add("slope", s =>
+        var engine = new GameEngine(new SceneList().Add("slope", s =>
         {
             s.Create("TruckStop").AddComponent(new AudioSource { Loop = true });
             var truck = s.Create("truck");
@@ -42,7 +40,7 @@ public class SpeedRuleTests
         return (engine, dumper!, joint!);
     }
 
-    private static void Steps(Engine e, int n)
+    private static void Steps(GameEngine e, int n)
     {
         for (var i = 0; i < n; i++)
         {

@@ -3,13 +3,11 @@ using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
 using Scoopworks.Engine.Audio;
 using Scoopworks.Engine.Host;
-using Scoopworks.Engine.Hosting;
 using Scoopworks.Game.Kit;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Tests.Stages.Warehouse;
 
-using Engine = Scoopworks.Engine.Engine;
 using Stage = Scoopworks.Game.Stages.Warehouse.Warehouse;
 using Layout = Scoopworks.Game.Stages.Warehouse.WarehouseScene;
 
@@ -56,7 +54,7 @@ internal sealed class WarehouseRun
     public WarehouseRun()
     {
         GameManager.ResetForNewRun();
-        Engine = new Engine(GameApp.CreateScenes(), new EngineServices
+        Engine = new GameEngine(GameApp.CreateScenes(), new EngineServices
         {
             Log = Log,
             Mixer = Mixer,
@@ -73,7 +71,7 @@ internal sealed class WarehouseRun
         Host.Load(SceneNames.Warehouse);
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public HeadlessHost Host { get; }
 

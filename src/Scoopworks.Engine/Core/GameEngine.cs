@@ -14,14 +14,14 @@ namespace Scoopworks.Engine;
 /// fixed steps (scripts, physics, trigger callbacks), pointer events, updates, routines and delayed calls, tweens,
 /// late updates, then destroys requested during the frame.
 /// </summary>
-public sealed class Engine
+public sealed class GameEngine
 {
     private readonly List<(GameObject Target, double Due)> pendingDestroys = new();
     private readonly List<Component> pendingComponentDestroys = new();
     private int pendingScene = -1;
 
     /// <summary>An engine with a scene list and host services.</summary>
-    public Engine(SceneList scenes, EngineServices? services = null)
+    public GameEngine(SceneList scenes, EngineServices? services = null)
     {
         services ??= new EngineServices();
         Scenes = scenes;

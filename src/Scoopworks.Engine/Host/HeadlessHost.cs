@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scoopworks.Engine.Hosting;
+namespace Scoopworks.Engine.Host;
 
 /// <summary>
 /// Runs an engine with no window: the same frame loop the program uses, stepped at a fixed frame time, with
@@ -17,14 +17,14 @@ public sealed class HeadlessHost
     private bool backHeld;
 
     /// <summary>A host over an engine, stepping at a frame time (60 Hz by default).</summary>
-    public HeadlessHost(Engine engine, float frameTime = 1f / 60f)
+    public HeadlessHost(GameEngine engine, float frameTime = 1f / 60f)
     {
         Engine = engine;
         FrameTime = frameTime;
     }
 
     /// <summary>The engine this host runs.</summary>
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     /// <summary>Seconds per frame.</summary>
     public float FrameTime { get; set; }
