@@ -27,11 +27,6 @@ public static class GameApp
             var build = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)])
                 ?? throw new InvalidOperationException($"{type.Name} lays out scene '{scene}' but has no public static Build(Scene)");
             list.SetBuilder(scene, build.CreateDelegate<Action<Scene>>());
-            var play = type.GetMethod("Play", BindingFlags.Public | BindingFlags.Static, [typeof(GameEngine), typeof(PlayPlan)]);
-            if (play is not null)
-            {
-                Walkthroughs.Add(scene, play.CreateDelegate<Walkthrough>());
-            }
         }
 
         return list;
@@ -39,11 +34,15 @@ public static class GameApp
 
     /// <summary>Every class of the game that lays out a scene, with the scene's name.</summary>
     public static IEnumerable<(string Scene, Type Type)> SceneTypes() =>
+        SceneMarks().Select(x => (x.Mark.Scene, x.Type));
+
+    /// <summary>Every class of the game that lays out a scene, with its mark (scene name and walkthrough).</summary>
+    public static IEnumerable<(GameSceneAttribute Mark, Type Type)> SceneMarks() =>
         typeof(GameApp).Assembly.GetTypes()
-            .Select(t => (Type: t, Mark: t.GetCustomAttribute<GameSceneAttribute>()))
+            .Select(t => (Mark: t.GetCustomAttribute<GameSceneAttribute>(), Type: t))
             .Where(x => x.Mark is not null)
-            .Select(x => (x.Mark!.Scene, x.Type))
-            .OrderBy(x => x.Scene, StringComparer.Ordinal);
+            .Select(x => (x.Mark!, x.Type))
+            .OrderBy(x => x.Item1.Scene, StringComparer.Ordinal);
 
     /// <summary>The chapters whose scenes are all built, so the built-in player can play them.</summary>
     public static IReadOnlyList<int> PlayableChapters(SceneList scenes)

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Scoopworks.Engine;
 
 namespace Scoopworks.Game.Player;
@@ -18,14 +19,29 @@ public sealed class PlayPlan
 /// <summary>A scene's walkthrough: the steps a person takes to play it through.</summary>
 public delegate IEnumerable<PlayerAction> Walkthrough(GameEngine engine, PlayPlan plan);
 
-/// <summary>The walkthroughs of every scene that has one, by scene name.</summary>
+/// <summary>The walkthroughs of every scene that has one, by scene name, as the scenes' marks name them.</summary>
 public static class Walkthroughs
 {
-    private static readonly Dictionary<string, Walkthrough> ByScene = new(StringComparer.Ordinal);
-
-    /// <summary>Registers a scene's walkthrough.</summary>
-    public static void Add(string scene, Walkthrough walkthrough) => ByScene[scene] = walkthrough;
+    private static readonly Lazy<Dictionary<string, Walkthrough>> ByScene = new(Collect);
 
     /// <summary>The walkthrough of a scene, or null.</summary>
-    public static Walkthrough? For(string scene) => ByScene.GetValueOrDefault(scene);
+    public static Walkthrough? For(string scene) => ByScene.Value.GetValueOrDefault(scene);
+
+    private static Dictionary<string, Walkthrough> Collect()
+    {
+        var all = new Dictionary<string, Walkthrough>(StringComparer.Ordinal);
+        foreach (var (mark, _) in GameApp.SceneMarks())
+        {
+            if (mark.Walkthrough is not { } type)
+            {
+                continue;
+            }
+
+            var play = type.GetMethod("Play", BindingFlags.Public | BindingFlags.Static, [typeof(GameEngine), typeof(PlayPlan)])
+                ?? throw new InvalidOperationException($"{type.Name}, the walkthrough of '{mark.Scene}', has no public static Play(GameEngine, PlayPlan)");
+            all[mark.Scene] = play.CreateDelegate<Walkthrough>();
+        }
+
+        return all;
+    }
 }

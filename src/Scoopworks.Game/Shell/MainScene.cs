@@ -8,7 +8,7 @@ using static Scoopworks.Game.Kit.SceneKit;
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The layout of the menu "Main".</summary>
-[GameScene(SceneNames.Main)]
+[GameScene(SceneNames.Main, typeof(MainWalkthrough))]
 public static class MainScene
 {
     private static readonly Color Ink = Palette.Ink;
@@ -125,7 +125,4 @@ public static class MainScene
         var splashObj = Image(s, "splash", "shell/splash", new Vector3(0f, 0f, -1f), 1000);
         splashObj.AddComponent<splash>();
     }
-
-    /// <summary>The scene as the built-in player plays it.</summary>
-    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan) => MainWalkthrough.Play(engine, plan);
 }

@@ -8,7 +8,7 @@ using static Scoopworks.Game.Kit.SceneKit;
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The layout of the selection hub "Sel": four chapter cards on a strip of pages, ten units apart.</summary>
-[GameScene(SceneNames.Sel)]
+[GameScene(SceneNames.Sel, typeof(SelWalkthrough))]
 public static class SelScene
 {
     private static readonly Color Ink = Palette.Ink;
@@ -86,7 +86,4 @@ public static class SelScene
         var arrow = Sprite(s, "arrw1", "common/arrow_hint", new Vector3(6.5f, 0.9f, 0f), 25, scale: 0.7f);
         arrow.MoveTo(new Vector3(6.5f, 1.1f, 0f), 0.5f).Ease(Ease.OutSine).Loops(-1, LoopMode.Yoyo);
     }
-
-    /// <summary>The scene as the built-in player plays it.</summary>
-    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan) => SelWalkthrough.Play(engine, plan);
 }

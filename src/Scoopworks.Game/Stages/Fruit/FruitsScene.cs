@@ -12,7 +12,7 @@ namespace Scoopworks.Game.Stages.Fruit;
 /// The layout of the washing room "s2_Fruits". The room is wider than the view: the belt and the long pool fill the
 /// first view; the washing corner (basket, spray, brush, control panel) lies to the right, where the camera pans.
 /// </summary>
-[GameScene(SceneNames.Fruits)]
+[GameScene(SceneNames.Fruits, typeof(FruitsWalkthrough))]
 public static class FruitsScene
 {
     /// <summary>The fruits on the belt, in order.</summary>
@@ -181,7 +181,4 @@ public static class FruitsScene
             },
         });
     }
-
-    /// <summary>The scene as the built-in player plays it.</summary>
-    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan) => FruitsWalkthrough.Play(engine, plan);
 }

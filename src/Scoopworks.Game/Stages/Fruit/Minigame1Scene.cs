@@ -12,7 +12,7 @@ namespace Scoopworks.Game.Stages.Fruit;
 /// The layout of the slicing game "s4_Minigame1": a fruit stand under an awning, fruit thrown up from behind the
 /// counter, the juice jar (the progress bar) on the right, the intro card and the end card with its buttons.
 /// </summary>
-[GameScene(SceneNames.Minigame1)]
+[GameScene(SceneNames.Minigame1, typeof(Minigame1Walkthrough))]
 public static class Minigame1Scene
 {
     private static readonly Color Ink = Palette.Ink;
@@ -194,7 +194,4 @@ public static class Minigame1Scene
             },
         });
     }
-
-    /// <summary>The scene as the built-in player plays it.</summary>
-    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan) => Minigame1Walkthrough.Play(engine, plan);
 }

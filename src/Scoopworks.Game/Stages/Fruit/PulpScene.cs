@@ -13,7 +13,7 @@ namespace Scoopworks.Game.Stages.Fruit;
 /// out of the counter, a grinder that rolls out from behind the fridge, four fruit bowls waiting on a shelf in turn,
 /// a shelf of jars that fill as batches finish, the rate prompt and the loading overlay.
 /// </summary>
-[GameScene(SceneNames.Pulp)]
+[GameScene(SceneNames.Pulp, typeof(PulpWalkthrough))]
 public static class PulpScene
 {
     private static readonly Color Ink = Palette.Ink;
@@ -268,7 +268,4 @@ public static class PulpScene
         var child = o.Scene.Create("twinkle", o);
         return child.AddComponent(emitter);
     }
-
-    /// <summary>The stage as the built-in player plays it.</summary>
-    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan) => PulpWalkthrough.Play(engine, plan);
 }

@@ -13,7 +13,7 @@ namespace Scoopworks.Game.Stages.Warehouse;
 /// truck at its start, the warehouse with its stop flag at its end, and the drive buttons, the bump meter and the
 /// next button riding along with the camera.
 /// </summary>
-[GameScene(SceneNames.ToWarehouse)]
+[GameScene(SceneNames.ToWarehouse, typeof(ToWarehouseWalkthrough))]
 public static class ToWarehouseScene
 {
     /// <summary>Where the truck starts.</summary>
@@ -127,7 +127,4 @@ public static class ToWarehouseScene
         stopper.driveBtn = drive;
         stopper.nextBtn = next.GameObject;
     }
-
-    /// <summary>The drive as a person plays it: hold the gas down all the way to the warehouse, then go on.</summary>
-    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan) => ToWarehouseWalkthrough.Play(engine, plan);
 }

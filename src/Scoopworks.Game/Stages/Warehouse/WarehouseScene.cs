@@ -12,7 +12,7 @@ namespace Scoopworks.Game.Stages.Warehouse;
 /// The layout of "s1_Warehouse": a warm warehouse with the truck backed up to its open door, goods on the shelves,
 /// fruit on the truck bed and the table, and the two crates that rise in at the bottom.
 /// </summary>
-[GameScene(SceneNames.Warehouse)]
+[GameScene(SceneNames.Warehouse, typeof(WarehouseWalkthrough))]
 public static class WarehouseScene
 {
     /// <summary>Where the fruit crate comes to rest.</summary>
@@ -96,9 +96,6 @@ public static class WarehouseScene
         next.GameObject.SetActive(false);
         stage.nextButton = next.GameObject;
     }
-
-    /// <summary>The scene as the built-in player plays it.</summary>
-    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan) => WarehouseWalkthrough.Play(engine, plan);
 
     // A crate: its inside (behind what lands in it) and its front (over it), so the goods sit in the crate.
     private static void Crate(Scene s, string name, string front, float x)

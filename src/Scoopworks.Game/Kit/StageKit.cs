@@ -1,0 +1,169 @@
+using System.Numerics;
+using Scoopworks.Engine;
+using Scoopworks.Game.Shell;
+using static Scoopworks.Game.Kit.SceneKit;
+
+namespace Scoopworks.Game.Kit;
+
+/// <summary>
+/// The furniture every stage rebuilds, made one way: the hint arrow, the end-of-stage confetti with its cheer, the
+/// next and replay buttons, the hit bursts the drag handles play, and the loading overlay.
+/// </summary>
+public static class StageKit
+{
+    /// <summary>Width over height of the main camera in every stage.</summary>
+    public const float CameraAspect = 1.7708334f;
+
+    /// <summary>The full width of a loading bar, where it counts as filled.</summary>
+    public const float LoadingBarFull = 6.33f;
+
+    /// <summary>
+    /// A target arrow: a bright arrow that bobs gently above a spot, hidden (alpha 0) until a script shows it.
+    /// Arrows are shown and hidden by colour only, never by their active flag.
+    /// </summary>
+    public static GameObject HintArrow(Scene s, string name, Vector3 at, float scale = 0.7f, int order = 40,
+        GameObject? parent = null, float bob = 0.22f, float angle = 0f)
+    {
+        var arrow = Sprite(s, name, "common/arrow_hint", at, order, parent, scale);
+        arrow.GetComponent<SpriteRenderer>().Color = Color.Clear;
+        if (angle != 0f)
+        {
+            arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        }
+
+        // Bob along the arrow's own pointing direction (down when unturned).
+        var rad = angle * MathF.PI / 180f;
+        var along = new Vector3(MathF.Sin(rad), -MathF.Cos(rad), 0f) * bob;
+        arrow.LocalMoveTo(at + along, 0.42f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
+        return arrow;
+    }
+
+    /// <summary>
+    /// "endtask": the confetti and cheer of a finished stage. The stage plays both (the emitter and the audio source)
+    /// when its last step is done. The emitter is returned so a scene can shape its spray.
+    /// </summary>
+    public static ParticleEmitter EndConfetti(Scene s, Vector3 at, GameObject? parent = null, int order = ParticlePresets.EffectOrder + 10)
+    {
+        var end = s.Create("endtask", parent);
+        end.Transform.LocalPosition = at;
+        var confetti = end.AddComponent(ParticlePresets.Confetti(s.Engine.Sprites.Get("common/confetti")));
+        confetti.SortingOrder = order;
+        confetti.MaxParticles = 220;
+        confetti.Bursts = [new ParticleBurst(0f, 70), new ParticleBurst(0.22f, 45)];
+        confetti.ShapeRadius = 2.6f;
+        confetti.StartSpeed = new ParticleRange(8f, 12f);
+        confetti.StartSize = new ParticleRange(0.2f, 0.34f);
+        end.AddComponent(new AudioSource { Clip = Sounds.Cheers[s.Engine.Random.Range(0, Sounds.Cheers.Length)] });
+        return confetti;
+    }
+
+    /// <summary>Plays a scene's "endtask" confetti and its cheer sound, and a cheer of the sound player.</summary>
+    public static void Celebrate(GameEngine engine)
+    {
+        var end = engine.Find("endtask");
+        end.GetComponent<ParticleEmitter>().Play();
+        end.GetComponent<AudioSource>().Play();
+        SoundManager.instance?.Cheer();
+    }
+
+    /// <summary>
+    /// A next button (hidden until the stage shows it), which springs in when shown and then breathes to be noticed.
+    /// </summary>
+    public static GameObject NextButton(Scene s, Vector3 at, Action onClick, string name = "nextBtn", int order = 30,
+        GameObject? parent = null, float delay = 0f)
+    {
+        var next = Button(s, name, "common/btn_next", at, order, parent, onClick).GameObject;
+        PopIn(next, delay, 0.45f, bob: true);
+        next.SetActive(false);
+        return next;
+    }
+
+    /// <summary>A replay button (hidden until shown), which springs in when shown.</summary>
+    public static GameObject ReplayButton(Scene s, Vector3 at, Action onClick, string name = "replay", int order = 30,
+        GameObject? parent = null, float delay = 0f)
+    {
+        var replay = Button(s, name, "common/btn_replay", at, order, parent, onClick).GameObject;
+        PopIn(replay, delay, 0.45f);
+        replay.SetActive(false);
+        return replay;
+    }
+
+    /// <summary>
+    /// Springs an object up from nothing each time it is shown (after a delay); a bobbing one then keeps breathing.
+    /// Its scale is owned by this animation: never pulse or tween the scale of such an object.
+    /// </summary>
+    public static void PopIn(GameObject o, float delay = 0f, float duration = 0.45f, bool bob = false)
+    {
+        var full = o.Transform.LocalScale;
+        o.AddComponent(new ProceduralAnimation
+        {
+            Animate = (go, t) =>
+            {
+                var k = Easing.Evaluate(Ease.OutBack, Math.Clamp((t - delay) / duration, 0f, 1f));
+                if (bob && t > delay + duration)
+                {
+                    k += 0.05f * MathF.Sin((t - delay - duration) * MathF.Tau / 1.15f);
+                }
+
+                k = MathF.Max(0.01f, k);
+                go.Transform.LocalScale = new Vector3(full.X * k, full.Y * k, 1f);
+            },
+        });
+    }
+
+    /// <summary>
+    /// The hit bursts "hit1", "hit2" and "hit3" (stars, sparkles, pink stars) at one spot. Every scene whose drag
+    /// handle plays a hit burst must contain all three; a handle may move them to where a drop lands.
+    /// </summary>
+    public static GameObject[] HitBursts(Scene s, Vector3 at, GameObject? parent = null)
+    {
+        var star = s.Engine.Sprites.Get("common/star");
+        var sparkle = s.Engine.Sprites.Get("common/sparkle");
+        var looks = new[] { (star, Color.White), (sparkle, new Color(1f, 0.97f, 0.85f, 1f)), (star, new Color(1f, 0.8f, 0.88f, 1f)) };
+        var bursts = new GameObject[looks.Length];
+        for (var i = 0; i < looks.Length; i++)
+        {
+            var o = s.Create("hit" + (i + 1), parent);
+            o.Transform.LocalPosition = at;
+            var e = o.AddComponent(ParticlePresets.HitBurst(looks[i].Item1));
+            e.StartColor = looks[i].Item2;
+            bursts[i] = o;
+        }
+
+        return bursts;
+    }
+
+    /// <summary>Moves the three hit bursts to a world point (where a drop has just landed).</summary>
+    public static void AimHitBursts(GameEngine engine, Vector3 at)
+    {
+        for (var i = 1; i <= 3; i++)
+        {
+            engine.Find("hit" + i).Transform.Position = at;
+        }
+    }
+
+    /// <summary>
+    /// The loading overlay "loadingObj" with its bar "FillingBar" (a sliced sprite whose width grows to
+    /// <see cref="LoadingBarFull"/>) and a line of text, over a shield that takes the pointer. The bar itself is
+    /// driven by a <see cref="LoadingBar"/> the caller adds (to its controller's object or the overlay).
+    /// </summary>
+    public static (GameObject Overlay, GameObject Bar) LoadingOverlay(Scene s, string text, int order = 900)
+    {
+        var loading = s.Create("loadingObj");
+        loading.AddComponent(new UiImage { Size = new Vector2(18f, 10.2f), RaycastTarget = true, SortingOrder = order });
+        Sprite(s, "loadingBg", "shell/loading_bg", new Vector3(0f, 0f, -1f), order, loading);
+        Sprite(s, "barFrame", "shell/bar_frame", new Vector3(0f, -3.0f, -1f), order + 1, loading);
+        var bar = s.Create("FillingBar", loading);
+        bar.Transform.LocalPosition = new Vector3(0f, -2.99f, -1f);
+        bar.AddComponent(new SpriteRenderer
+        {
+            Sprite = s.Engine.Sprites.Get("shell/bar_fill"),
+            DrawMode = DrawMode.Sliced,
+            Size = new Vector2(0.12f, 0.56f),
+            SortingOrder = order + 2,
+        });
+        Sprite(s, "barFrameTop", "shell/bar_frame_top", new Vector3(0f, -3.0f, -1f), order + 3, loading);
+        Label(s, "loadingText", text, new Vector3(0f, -2.15f, -1f), 0.5f, Palette.Ink, loading, order + 4, ui: false);
+        return (loading, bar);
+    }
+}
