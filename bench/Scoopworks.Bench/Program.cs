@@ -2,7 +2,9 @@ using BenchmarkDotNet.Running;
 
 if (args.Length > 0 && args[0] == "stages")
 {
-    Scoopworks.Bench.StageTimes.Run();
+    // "stages" plays every chapter whose scenes are built; "stages 2 3" plays only those chapters.
+    var chapters = args.Skip(1).Select(int.Parse).ToArray();
+    Scoopworks.Bench.StageTimes.Run(chapters: chapters.Length > 0 ? chapters : null);
     return;
 }
 

@@ -14,22 +14,30 @@ namespace Scoopworks.Bench;
 /// </summary>
 public static class StageTimes
 {
-    public static void Run(int rounds = 5)
+    public static void Run(int rounds = 5, IReadOnlyList<int>? chapters = null)
     {
         var sprites = new SpriteLibrary(GameAssets.Sprites);
         var perScene = new Dictionary<string, (double Ms, long Frames, long Bytes)>(StringComparer.Ordinal);
         for (var round = 0; round <= rounds; round++)
         {
             GameManager.ResetForNewRun();
+
+            // Every card open and the notice accepted, so any chapter can be picked.
+            var store = new MemoryStore();
+            foreach (var key in new[] { PrefKeys.Privacy, PrefKeys.Sel2, PrefKeys.Sel3, PrefKeys.Sel4 })
+            {
+                store.SetInt(key, 1);
+            }
+
             var engine = new GameEngine(GameApp.CreateScenes(), new EngineServices
             {
-                Store = new MemoryStore(),
+                Store = store,
                 Ads = new HouseAdService(new HouseAdOptions { Seed = round }),
                 Sprites = sprites,
                 Seed = round,
             });
             engine.LoadScene(GameApp.FirstScene);
-            var player = GameApp.CreatePlayer(engine, [1], null, TextWriter.Null);
+            var player = GameApp.CreatePlayer(engine, chapters, null, TextWriter.Null);
             var watch = new Stopwatch();
             for (var frame = 0; frame < 60 * 60 * 10 && !player.Done && player.Failure is null; frame++)
             {
