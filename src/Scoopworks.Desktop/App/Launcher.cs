@@ -8,6 +8,7 @@ using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
 using Scoopworks.Engine.Storage;
 using Scoopworks.Game;
+using Scoopworks.Game.Kit;
 
 namespace Scoopworks.Desktop.App;
 
@@ -49,6 +50,8 @@ internal static class Launcher
         {
             return bad;
         }
+
+        StandInForUntil(scenes, options.Until);
 
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()))
         {
@@ -137,6 +140,18 @@ internal static class Launcher
         var scenes = GameApp.CreateScenes();
         scenes.Add(GalleryScene.Name, s => GalleryScene.Build(s, art, galleryInput));
         return scenes;
+    }
+
+    /// <summary>
+    /// A run that stops at a scene which is listed but not laid out yet still reaches it: the scene gets an empty
+    /// stand-in (a camera only), so the request loads and the run ends there.
+    /// </summary>
+    public static void StandInForUntil(SceneList scenes, string? until)
+    {
+        if (until is not null && scenes.IndexOf(until) is var i and >= 0 && !scenes.IsBuilt(i))
+        {
+            scenes.SetBuilder(until, s => SceneKit.Camera(s));
+        }
     }
 
     /// <summary>Null when the first scene can be loaded and the --until scene exists; otherwise the exit code, with the reason written.</summary>
