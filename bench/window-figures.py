@@ -1,0 +1,152 @@
+#!/usr/bin/env python3
+"""Start-up, scene-switch and memory figures of the real window, side by side with the floor.
+
+The floor is bench/Scoopworks.Floor: the same window, one cleared frame, nothing else. Runs alternate between
+the floor and the game so that a busy machine affects both alike; medians are printed.
+
+    python3 bench/window-figures.py              5 runs of each start-up figure, one chapter-1 play for memory
+    python3 bench/window-figures.py --runs 10 --memory-runs 3
+    python3 bench/window-figures.py --no-memory  start-up only (the chapter play, for memory and switches, takes minutes)
+
+Needs xvfb-run (Debian: xvfb) and /usr/bin/time (Debian: time). The screen is 1920x1080x24 under Xvfb.
+"""
+import argparse
+import os
+import re
+import shutil
+import statistics
+import subprocess
+import sys
+import tempfile
+
+ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+SCREEN = "-screen 0 1920x1080x24"
+
+
+def build():
+    for project in ("src/Scoopworks.Desktop", "bench/Scoopworks.Floor"):
+        subprocess.run(["dotnet", "build", project, "-c", "Release", "-nologo", "-v", "quiet"], cwd=ROOT, check=True,
+                       stdout=subprocess.DEVNULL)
+    game = os.path.join(ROOT, "src/Scoopworks.Desktop/bin/Release/net10.0/Scoopworks.dll")
+    floor = os.path.join(ROOT, "bench/Scoopworks.Floor/bin/Release/net10.0/Scoopworks.Floor.dll")
+    return game, floor
+
+
+def silent_sound():
+    conf = os.path.join(tempfile.mkdtemp(prefix="alsa-"), "asound.conf")
+    with open(conf, "w") as f:
+        f.write("pcm.!default { type null }\n")
+    return conf
+
+
+def run(cmd, env):
+    """Runs a command in a fresh Xvfb; returns (stdout+stderr, peak resident MiB)."""
+    full = ["/usr/bin/time", "-f", "peak-kib %M", "xvfb-run", "-a", "-s", SCREEN] + cmd
+    p = subprocess.run(full, env=env, stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
+    out = p.stdout
+    if p.returncode != 0:
+        sys.exit(f"window-figures: {' '.join(cmd)} failed ({p.returncode}):\n{out[-2000:]}")
+    peak = [int(x) for x in re.findall(r"peak-kib (\d+)", out)]
+    return out, (peak[-1] / 1024.0 if peak else float("nan"))
+
+
+def first_frame(text):
+    m = re.search(r"first frame after (\d+) ms", text)
+    return float(m.group(1)) if m else float("nan")
+
+
+def game_env(base, cache):
+    env = dict(base)
+    env["XDG_CACHE_HOME"] = cache
+    return env
+
+
+def game_log(data):
+    path = os.path.join(data, "scoopworks.log")
+    return open(path, encoding="utf-8", errors="replace").read() if os.path.exists(path) else ""
+
+
+def worst_interval(log):
+    m = re.search(r"frame interval median [\d.]+ ms, 95% ([\d.]+) ms(?:, worst ([\d.]+) ms)?", log)
+    if not m:
+        return float("nan")
+    return float(m.group(2) or m.group(1))
+
+
+def switches(log):
+    """Lines the window writes at the first drawn frame of each newly loaded scene."""
+    return [(a, b, float(ms)) for a, b, ms in re.findall(r"scene switch '([^']*)' -> '([^']*)': (\d+(?:\.\d+)?) ms", log)]
+
+
+def med(xs):
+    xs = [x for x in xs if x == x]
+    return statistics.median(xs) if xs else float("nan")
+
+
+def main():
+    ap = argparse.ArgumentParser()
+    ap.add_argument("--runs", type=int, default=5)
+    ap.add_argument("--memory-runs", type=int, default=1)
+    ap.add_argument("--no-memory", action="store_true")
+    args = ap.parse_args()
+
+    game, floor = build()
+    base = dict(os.environ)
+    base["ALSA_CONFIG_PATH"] = silent_sound()
+    work = tempfile.mkdtemp(prefix="figures-")
+    warm_cache = os.path.join(work, "warm-cache")
+    os.makedirs(warm_cache)
+
+    # One run fills the warm cache (art and sound) before anything is timed.
+    run(["dotnet", game, "--frames", "120", "--data-dir", os.path.join(work, "prime")], game_env(base, warm_cache))
+
+    rows = {"floor": [], "warm": [], "cold": [], "cold worst interval": [], "floor memory": [], "menu memory": []}
+    switch_ms = {}
+    for i in range(args.runs):
+        out, peak = run(["dotnet", floor, "1"], base)
+        rows["floor"].append(first_frame(out))
+        rows["floor memory"].append(peak)
+
+        data = os.path.join(work, f"warm-{i}")
+        run(["dotnet", game, "--frames", "2", "--data-dir", data], game_env(base, warm_cache))
+        rows["warm"].append(first_frame(game_log(data)))
+
+        data = os.path.join(work, f"cold-{i}")
+        cold = os.path.join(work, f"cold-cache-{i}")
+        out, peak = run(["dotnet", game, "--frames", "240", "--data-dir", data], game_env(base, cold))
+        log = game_log(data)
+        rows["cold"].append(first_frame(log))
+        rows["cold worst interval"].append(worst_interval(log))
+        rows["menu memory"].append(peak)
+        shutil.rmtree(cold, ignore_errors=True)
+
+
+    # Chapter 1 played in the window, warm: its peak memory and every scene switch on the way.
+    chapter_peaks = []
+    if not args.no_memory:
+        for i in range(args.memory_runs):
+            data = os.path.join(work, f"chapter-{i}")
+            _, peak = run(["dotnet", game, "--autoplay", "--chapter", "1", "--data-dir", data], game_env(base, warm_cache))
+            chapter_peaks.append(peak)
+            for a, b, ms in switches(game_log(data)):
+                switch_ms.setdefault((a, b), []).append(ms)
+
+    print(f"window figures under Xvfb ({SCREEN.split()[-1]}), medians of {args.runs} alternating runs")
+    print(f"{'figure':42} {'floor':>10} {'game':>10}")
+    print(f"{'launch to first drawn menu, warm cache':42} {med(rows['floor']):>8.0f} ms {med(rows['warm']):>8.0f} ms")
+    print(f"{'launch to first drawn menu, cold cache':42} {med(rows['floor']):>8.0f} ms {med(rows['cold']):>8.0f} ms")
+    print(f"{'largest frame interval, cold start':42} {'':>10} {med(rows['cold worst interval']):>8.1f} ms")
+    print(f"{'peak memory, menu (240 frames, cold)':42} {med(rows['floor memory']):>7.0f} MiB {med(rows['menu memory']):>7.0f} MiB")
+    if chapter_peaks:
+        print(f"{'peak memory, chapter 1 played':42} {med(rows['floor memory']):>7.0f} MiB {med(chapter_peaks):>7.0f} MiB")
+    if switch_ms:
+        print("scene switches, warm, request to the new scene's first drawn frame (floor: one frame, 16.7 ms):")
+        for (a, b), ms in switch_ms.items():
+            print(f"  {a + ' -> ' + b:40} {med(ms):>8.1f} ms")
+    else:
+        print("scene switches: the game's log has no 'scene switch' lines")
+    shutil.rmtree(work, ignore_errors=True)
+
+
+if __name__ == "__main__":
+    main()
