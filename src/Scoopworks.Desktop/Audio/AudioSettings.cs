@@ -1,17 +1,18 @@
 using Scoopworks.Engine.Audio;
 using Scoopworks.Engine.Storage;
+using Scoopworks.Game.Shell;
 
 namespace Scoopworks.Desktop.Audio;
 
 /// <summary>
-/// Music and effects volumes (0 to 100) and mute (0 or 1), kept in the store under keys of the program's own.
+/// Music and effects volumes (0 to 100) and mute (0 or 1), kept in the store under the settings keys the menu's panel writes.
 /// A key never written means full volume, not silence. --mute silences the run without changing the store.
 /// </summary>
 internal sealed class AudioSettings(IStore store, bool muteThisRun)
 {
-    public const string MusicKey = "musicVolume";
-    public const string EffectsKey = "effectsVolume";
-    public const string MutedKey = "muted";
+    public const string MusicKey = SettingsKeys.MusicVolume;
+    public const string EffectsKey = SettingsKeys.EffectsVolume;
+    public const string MutedKey = SettingsKeys.Muted;
 
     /// <summary>Music volume, 0 to 100.</summary>
     public int Music => Read(MusicKey);
@@ -28,5 +29,8 @@ internal sealed class AudioSettings(IStore store, bool muteThisRun)
     /// <summary>Flips the stored mute (the M key).</summary>
     public void ToggleMute() => store.SetInt(MutedKey, store.GetInt(MutedKey) != 0 ? 0 : 1);
 
-    private int Read(string key) => store.HasKey(key) ? Math.Clamp(store.GetInt(key), 0, 100) : 100;
+    /// <summary>What the mixer was last set from, to tell when the player has changed a setting.</summary>
+    public (int Music, int Effects, bool Muted) Current => (Music, Effects, Muted);
+
+    private int Read(string key) => SettingsKeys.Volume(store, key);
 }

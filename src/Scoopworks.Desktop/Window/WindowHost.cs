@@ -7,6 +7,7 @@ using Scoopworks.Desktop.Rendering;
 using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
 using Scoopworks.Game.Player;
+using Scoopworks.Game.Shell;
 
 namespace Scoopworks.Desktop.Window;
 
@@ -36,6 +37,7 @@ internal sealed class WindowHost : IDisposable
     private GameEngine engine = null!;
     private RaylibMixer? mixer;
     private AudioSettings? audio;
+    private (int Music, int Effects, bool Muted) appliedAudio;
     private Screenshots? screenshots;
     private bool open;
     private int lastFbWidth;
@@ -63,6 +65,13 @@ internal sealed class WindowHost : IDisposable
         engine = game;
         mixer = gameMixer;
         audio = settings;
+        appliedAudio = settings.Current;
+
+        // --fullscreen and --windowed choose the mode and keep it, as the settings panel and F11 do.
+        if (context.Options.Fullscreen || context.Options.Windowed is not null)
+        {
+            engine.Store.SetInt(SettingsKeys.Fullscreen, context.Options.Fullscreen ? 1 : 0);
+        }
         if (context.Options.Screenshots is { } dir)
         {
             screenshots = new Screenshots(dir, engine, log);
@@ -104,10 +113,6 @@ internal sealed class WindowHost : IDisposable
         WindowIcon.Apply(context.Assets, cache, log);
         log.Debug($"start-up: icon set at {StartupClock.Ms:0} ms");
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (context.Options.Fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
 
         // Take in the new size now, so the first scene's art is made at the density it is shown at.
         Raylib.PollInputEvents();
@@ -216,12 +221,31 @@ internal sealed class WindowHost : IDisposable
         open = false;
     }
 
+    // The menu's settings panel writes the store; the window and the mixer follow it on the next frame.
+    private void SyncSettings()
+    {
+        var full = SettingsKeys.IsOn(engine.Store, SettingsKeys.Fullscreen);
+        if (full != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (mixer is not null && audio is not null && audio.Current != appliedAudio)
+        {
+            appliedAudio = audio.Current;
+            mixer.ApplySettings();
+        }
+    }
+
     private void HandleKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            // Kept like the panel's switch, so the next launch opens the same way.
+            engine.Store.SetInt(SettingsKeys.Fullscreen, SettingsKeys.IsOn(engine.Store, SettingsKeys.Fullscreen) ? 0 : 1);
         }
+
+        SyncSettings();
 
         if (Raylib.IsKeyPressed(KeyboardKey.M) && mixer is not null && audio is not null)
         {

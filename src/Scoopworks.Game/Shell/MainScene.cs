@@ -122,6 +122,8 @@ public static class MainScene
         menu.PlayButton = play.GameObject;
         menu.PrivacyBox = box;
 
+        SettingsLayout.Build(s, main, loading, box, consent, exitBg);
+
         var splashObj = Image(s, "splash", "shell/splash", new Vector3(0f, 0f, -1f), 1000);
         splashObj.AddComponent<splash>();
     }

@@ -1,0 +1,30 @@
+using Scoopworks.Engine.Storage;
+using Scoopworks.Game.State;
+
+namespace Scoopworks.Game.Shell;
+
+/// <summary>
+/// The player's settings, kept in the store beside the progress keys: music and effects volumes (0 to 100, in
+/// steps of <see cref="Step"/>; a key never written means full volume), mute and full screen (0 or 1). The program
+/// reads them every frame, so a change takes effect at once.
+/// </summary>
+public static class SettingsKeys
+{
+    public const string MusicVolume = "musicVolume";
+    public const string EffectsVolume = "effectsVolume";
+    public const string Muted = "muted";
+    public const string Fullscreen = "fullscreen";
+
+    /// <summary>One press of a volume button.</summary>
+    public const int Step = 20;
+
+    /// <summary>What "start again" forgets: the opened chapters and the rating. Notice, consent and settings stay.</summary>
+    public static readonly string[] Progress =
+        [PrefKeys.Sel2, PrefKeys.Sel3, PrefKeys.Sel4, PrefKeys.Sel5, PrefKeys.Rated, PrefKeys.RateUsCheck];
+
+    /// <summary>A stored volume, 0 to 100 (100 when never set).</summary>
+    public static int Volume(IStore store, string key) => store.HasKey(key) ? Math.Clamp(store.GetInt(key), 0, 100) : 100;
+
+    /// <summary>A stored on/off setting.</summary>
+    public static bool IsOn(IStore store, string key) => store.GetInt(key) != 0;
+}

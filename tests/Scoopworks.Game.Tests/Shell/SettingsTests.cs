@@ -1,0 +1,152 @@
+using Scoopworks.Engine;
+using Scoopworks.Engine.Host;
+using Scoopworks.Engine.Storage;
+using Scoopworks.Game.Shell;
+
+namespace Scoopworks.Game.Tests.Shell;
+
+[Collection("game")]
+public sealed class SettingsTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "scoopworks-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private GameRun Menu(IStore store)
+    {
+        var run = new GameRun(store).Load("Main");
+        run.Host.Wait(2.5f);
+        return run;
+    }
+
+    private static GameRun Opened(GameRun run)
+    {
+        run.Host.TapButton("SettingsBtn");
+        Assert.True(run.Shown("settingsPanel"));
+        return run;
+    }
+
+    private static int Lit(GameRun run, string row) =>
+        Enumerable.Range(1, 5).Count(i => run.Engine.Find(row + "Pip" + i).GetComponent<UiImage>().Sprite!.Name.EndsWith("pip_on", StringComparison.Ordinal));
+
+    private static bool On(GameRun run, string toggle) =>
+        run.Engine.Find(toggle).GetComponent<UiButton>().Sprite!.Name.EndsWith("toggle_on", StringComparison.Ordinal);
+
+    [Fact]
+    public void Every_setting_is_stored_at_once_and_is_there_after_a_restart()
+    {
+        var first = new FileStore(folder, new MemoryLog());
+        first.SetInt("Privacy", 1);
+        var run = Opened(Menu(first));
+        Assert.Equal(5, Lit(run, "music"));
+        run.Host.TapButton("musicDown");
+        run.Host.TapButton("musicDown");
+        run.Host.TapButton("effectsUp"); // already full: stays at 100
+        run.Host.TapButton("effectsDown");
+        run.Host.TapButton("muteToggle");
+        run.Host.TapButton("fullToggle");
+        Assert.Equal(3, Lit(run, "music"));
+        Assert.Equal(4, Lit(run, "effects"));
+
+        // A second launch on the same folder reads what the first wrote, without any flush.
+        var again = Opened(Menu(new FileStore(folder, new MemoryLog())));
+        Assert.Equal(60, again.Store.GetInt(SettingsKeys.MusicVolume));
+        Assert.Equal(80, again.Store.GetInt(SettingsKeys.EffectsVolume));
+        Assert.Equal(1, again.Store.GetInt(SettingsKeys.Muted));
+        Assert.Equal(1, again.Store.GetInt(SettingsKeys.Fullscreen));
+        Assert.Equal(3, Lit(again, "music"));
+        Assert.True(On(again, "muteToggle"));
+        Assert.True(On(again, "fullToggle"));
+    }
+
+    [Fact]
+    public void Volumes_stop_at_silence_and_at_full()
+    {
+        var store = new MemoryStore();
+        store.SetInt("Privacy", 1);
+        var run = Opened(Menu(store));
+        for (var i = 0; i < 7; i++)
+        {
+            run.Host.TapButton("musicDown");
+        }
+
+        Assert.Equal(0, store.GetInt(SettingsKeys.MusicVolume));
+        Assert.Equal(0, Lit(run, "music"));
+        for (var i = 0; i < 7; i++)
+        {
+            run.Host.TapButton("musicUp");
+        }
+
+        Assert.Equal(100, store.GetInt(SettingsKeys.MusicVolume));
+    }
+
+    [Fact]
+    public void Starting_again_takes_a_long_hold_and_a_yes_and_forgets_only_the_chapters()
+    {
+        var store = new MemoryStore();
+        foreach (var key in new[] { "Privacy", "ConsentSet", "sel2", "sel3", "sel4", "sel5", "rated" })
+        {
+            store.SetInt(key, 1);
+        }
+
+        store.SetInt(SettingsKeys.MusicVolume, 40);
+        var run = Opened(Menu(store));
+
+        // A tap, or a hold let go too soon, asks nothing.
+        run.Host.TapButton("restartBtn");
+        var at = run.Engine.Find("restartBtn").Transform.Position;
+        run.Host.Press(at);
+        run.Host.Wait(SettingsPanel.HoldSeconds * 0.6f);
+        run.Host.Release();
+        Assert.False(run.Shown("restartConfirm"));
+
+        // Held long enough, it asks; no keeps everything.
+        run.Host.Press(at);
+        run.Host.Wait(SettingsPanel.HoldSeconds + 0.1f);
+        run.Host.Release();
+        Assert.True(run.Shown("restartConfirm"));
+        run.Host.TapButton("restartNo");
+        Assert.False(run.Shown("restartConfirm"));
+        Assert.Equal(1, store.GetInt("sel4"));
+
+        run.Host.Press(at);
+        run.Host.Wait(SettingsPanel.HoldSeconds + 0.1f);
+        run.Host.Release();
+        run.Host.TapButton("restartYes");
+        run.Host.Step(2);
+        foreach (var key in SettingsKeys.Progress)
+        {
+            Assert.False(store.HasKey(key), key);
+        }
+
+        Assert.Equal(1, store.GetInt("Privacy"));
+        Assert.Equal(40, store.GetInt(SettingsKeys.MusicVolume));
+        Assert.Equal("Main", run.Engine.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_panel_without_offering_to_leave_and_the_gear_hides_under_the_loading_screen()
+    {
+        var store = new MemoryStore();
+        store.SetInt("Privacy", 1);
+        var run = Opened(Menu(store));
+        run.Host.HoldBack(20);
+        Assert.False(run.Shown("settingsPanel"));
+        Assert.False(run.Shown("ExitPopBg"));
+        run.Host.Step(2);
+        Assert.True(Main.ExitIsOk);
+
+        run.Host.TapButton("Play");
+        run.Host.Step();
+        Assert.False(run.Shown("SettingsBtn"));
+    }
+}
