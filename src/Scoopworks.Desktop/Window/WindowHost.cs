@@ -34,6 +34,9 @@ internal sealed class WindowHost : IDisposable
     private readonly List<float> workTimes = new();
     private readonly List<float> intervals = new();
     private long lastPresent;
+    private string? shownScene;
+    private string? switchFrom;
+    private long switchAsked;
     private GameEngine engine = null!;
     private RaylibMixer? mixer;
     private AudioSettings? audio;
@@ -79,6 +82,13 @@ internal sealed class WindowHost : IDisposable
 
         engine.SceneLoaded += _ => art.Load(SceneArt.SpritesOf(engine), DesiredScale());
         engine.SceneLoaded += s => log.Debug($"start-up: scene '{s.Name}' ready at {StartupClock.Ms:0} ms");
+        engine.SceneLoaded += s =>
+        {
+            // Timed from the frame that asked for the load (the last one drawn) to the new scene's first drawn frame.
+            switchFrom = shownScene;
+            shownScene = s.Name;
+            switchAsked = lastPresent;
+        };
     }
 
     /// <summary>Milliseconds from the process's start to the end of the first drawn frame.</summary>
@@ -202,7 +212,7 @@ internal sealed class WindowHost : IDisposable
         float Gap(double q) => gaps.Length == 0 ? 0f : gaps[Math.Min(gaps.Length - 1, (int)(q * gaps.Length))];
         return $"window: first frame after {FirstFrameMs:0} ms, {frames} frames, last frame {f.Sprites} sprites, {f.Texts} texts, {f.Ui} ui, {f.Particles} particles, "
             + $"{f.Quads} quads, {f.TextureSwitches} texture switches; frame work median {At(0.5):0.00} ms, 95% {At(0.95):0.00} ms, worst {At(1):0.00} ms; "
-            + $"frame interval median {Gap(0.5):0.00} ms, 95% {Gap(0.95):0.00} ms; "
+            + $"frame interval median {Gap(0.5):0.00} ms, 95% {Gap(0.95):0.00} ms, worst {Gap(1):0.00} ms; "
             + $"art {art.Scale} px/unit on {art.Pages} pages ({art.Bytes / (1024 * 1024)} MiB)";
     }
 
@@ -355,6 +365,16 @@ internal sealed class WindowHost : IDisposable
         }
 
         lastPresent = now;
+        if (switchAsked != 0)
+        {
+            if (switchFrom is not null)
+            {
+                log.Debug($"scene switch '{switchFrom}' -> '{shownScene}': {Stopwatch.GetElapsedTime(switchAsked, now).TotalMilliseconds:0.0} ms");
+            }
+
+            switchAsked = 0;
+        }
+
         if (!firstFrameDone)
         {
             firstFrameDone = true;
