@@ -144,16 +144,16 @@ public static class ConeCatchScene
 
     private static void BuildEnd(Scene s, s7_Minigame4 stage)
     {
-        var confetti = StageKit.EndConfetti(s, new Vector3(0f, -0.8f, 0f));
+        var confetti = StageKit.EndConfetti(s, new Vector3(0f, -0.2f, 0f));
         confetti.ShapeAngle = 120f;
 
-        var banner = Sprite(s, "endCard", "conecatch/end_card", new Vector3(0f, 0.75f, 0f), 60);
-        Label(s, "endTitle", "Scoop-tastic!", new Vector3(0f, 1.62f, 0f), 0.64f, Palette.Cream, banner, 63, ui: false);
+        var banner = Sprite(s, "endCard", "conecatch/end_card", new Vector3(0f, 1.95f, 0f), 60);
+        Label(s, "endTitle", "Scoop-tastic!", new Vector3(0f, 0.88f, 0f), 0.56f, Palette.Cream, banner, 63, ui: false);
         StageKit.PopIn(banner, 0f, 0.5f);
         banner.SetActive(false);
         stage.endCard = banner;
 
-        stage.replayBtn = StageKit.ReplayButton(s, new Vector3(-1.45f, -1.2f, 0f), stage.replay, Replay, 62, delay: 0.25f);
-        stage.nextButton = StageKit.NextButton(s, new Vector3(1.45f, -1.2f, 0f), stage.next, Next, 62, delay: 0.4f);
+        stage.replayBtn = StageKit.ReplayButton(s, new Vector3(-1.45f, 0.35f, 0f), stage.replay, Replay, 62, delay: 0.25f);
+        stage.nextButton = StageKit.NextButton(s, new Vector3(1.45f, 0.35f, 0f), stage.next, Next, 62, delay: 0.4f);
     }
 }
