@@ -22,6 +22,9 @@ public static class ConeCatchCatalog
     public const string Next = "next";
     public const string Replay = "replay";
 
+    /// <summary>The hint arrows over the slide buttons, shown when the game starts until a button is first pressed.</summary>
+    public static readonly string[] Hints = ["arrwRight", "arrwLeft"];
+
     /// <summary>Tag of a falling scoop, and of a cone's catch box.</summary>
     public const string ScoopTag = "ice";
     public const string CatchTag = "col";

@@ -79,8 +79,12 @@ public static class ConeCatchScene
         var left = Button(s, Left, "conecatch/btn_left", LeftAt, 30, null);
         left.Pressed += stage.leftDown;
         left.Released += stage.leftUp;
+        var hintAt = new Vector3(0f, 1.35f, 0f);
+        StageKit.HintArrow(s, Hints[0], RightAt + hintAt, order: 40);
+        StageKit.HintArrow(s, Hints[1], LeftAt + hintAt, order: 40);
         foreach (var b in new[] { right, left })
         {
+            b.Pressed += () => stage.ShowHints(false);
             // No pointer input until the game starts.
             b.RaycastTarget = false;
             Breathing(b.GameObject, 0.035f, 1.3f, enabled: true);

@@ -56,6 +56,16 @@ public sealed class s7_Minigame4 : Script
         Find(Spawner).GetComponent<IcereamSpawner>().Enabled = true;
         Find(Right).GetComponent<UiButton>().RaycastTarget = true;
         Find(Left).GetComponent<UiButton>().RaycastTarget = true;
+        ShowHints(true);
+    }
+
+    /// <summary>The arrows over the slide buttons: shown as the game starts, gone once either button is pressed.</summary>
+    public void ShowHints(bool show)
+    {
+        foreach (var name in Hints)
+        {
+            Find(name).GetComponent<SpriteRenderer>().Color = show ? Color.White : Color.Clear;
+        }
     }
 
     public void rightDown() => rightCheck = true;

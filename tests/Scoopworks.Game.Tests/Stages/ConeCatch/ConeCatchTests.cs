@@ -204,8 +204,12 @@ public class ConeCatchTests
         Assert.False(run.Stage.rightCheck);
         Assert.Equal(0f, run.Row.Transform.LocalPosition.X);
 
+        var hints = Hints.Select(h => run.Engine.Find(h).GetComponent<SpriteRenderer>()).ToArray();
+        Assert.All(hints, h => Assert.Equal(0f, h.Color.A));
         run.Playing();
+        Assert.All(hints, h => Assert.Equal(1f, h.Color.A));
         run.Hold(Right, 0.5f);
+        Assert.All(hints, h => Assert.Equal(0f, h.Color.A));
         Assert.Equal(RowSpeed * 0.5f, run.Row.Transform.LocalPosition.X, 1);
         Assert.False(run.Stage.rightCheck);
         run.Hold(Right, 3f);
