@@ -79,7 +79,7 @@ public static class ConeCatchScene
         var left = Button(s, Left, "conecatch/btn_left", LeftAt, 30, null);
         left.Pressed += stage.leftDown;
         left.Released += stage.leftUp;
-        var hintAt = new Vector3(0f, 1.35f, 0f);
+        var hintAt = new Vector3(0f, 1.5f, 0f);
         StageKit.HintArrow(s, Hints[0], RightAt + hintAt, order: 40);
         StageKit.HintArrow(s, Hints[1], LeftAt + hintAt, order: 40);
         foreach (var b in new[] { right, left })
