@@ -8,4 +8,11 @@ if (args.Length > 0 && args[0] == "stages")
     return;
 }
 
+if (args.Length > 0 && args[0] == "conecatch")
+{
+    // The cone catch alone, with its 3D world's cost per physics step.
+    Scoopworks.Bench.ConeCatchTimes.Run();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Scoopworks.Bench.FrameBench).Assembly).Run(args);

@@ -28,6 +28,9 @@ public sealed class PhysicsWorld3D
     /// <summary>Number of trigger pairs overlapping after the last step.</summary>
     public int TouchingPairs => touching.Count;
 
+    /// <summary>Number of boxes in the world, taking part or not.</summary>
+    internal int BoxCount => colliders.Count;
+
     internal void Add(BoxCollider3D c) => colliders.Add(c);
 
     internal void Remove(BoxCollider3D c) => colliders.Remove(c);

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Scoopworks.Engine;
+using Scoopworks.Game.Kit;
+using Scoopworks.Game.Shell;
+using Scoopworks.Game.State;
+using static Scoopworks.Game.Kit.SceneKit;
+using static Scoopworks.Game.Stages.ConeCatch.ConeCatchCatalog;
+
+namespace Scoopworks.Game.Stages.ConeCatch;
+
+/// <summary>
+/// The layout of the cone catch "s7_Minigame4": the parlour wall with the scoop pipe and its nozzles along the top,
+/// the row of cones in their rack on the counter, the slide buttons at the counter's corners, the bar's tube with
+/// the spinning cone set on top, the intro card and the end card with its buttons.
+/// </summary>
+[GameScene(SceneNames.Minigame4, typeof(ConeCatchWalkthrough))]
+public static class ConeCatchScene
+{
+    public static void Build(Scene s) => Build(s, ConeCount);
+
+    /// <summary>The scene with a row of a given number of cones (tests lay out a short row).</summary>
+    public static void Build(Scene s, int coneCount)
+    {
+        Camera(s);
+        Sounds.AddSoundManager(s);
+        Sprite(s, "bg", "conecatch/bg", new Vector3(0f, 0f, 5f), -10);
+        Sprite(s, "pipe", "conecatch/pipe", new Vector3(PipeX, 4.12f, 1f), 14);
+        Sprite(s, "counter", "conecatch/counter", new Vector3(0f, -4.1f, 1f), CounterOrder);
+
+        var stage = s.Create(Controller).AddComponent(new s7_Minigame4());
+        stage.cones = BuildRow(s, coneCount);
+
+        var spawner = s.Create(Spawner).AddComponent(new IcereamSpawner
+        {
+            scoopTemplate = ConeCatchScoops.Templates(s.Engine),
+            minDelay = 0.35f,
+            maxDelay = 1.2f,
+        });
+        spawner.Enabled = false;
+        var points = s.Create("spawnPoints");
+        spawner.spawnPoints = Nozzles.Select((n, i) =>
+        {
+            var point = s.Create("spawn" + (i + 1), points);
+            point.Transform.LocalPosition = new Vector3(n.X, NozzleY, 0f);
+            point.Transform.LocalEulerAngles = new Vector3(0f, 0f, n.Tilt);
+            return point;
+        }).ToArray();
+
+        BuildButtons(s, stage);
+        BuildBar(s);
+        BuildIntro(s);
+        BuildEnd(s, stage);
+        StageKit.HitBursts(s, Vector3.Zero);
+    }
+
+    private static GameObject BuildRow(Scene s, int coneCount)
+    {
+        var row = s.Create(Cones);
+        for (var n = 1; n <= coneCount; n++)
+        {
+            var cone = Sprite(s, ConePrefix + n, "conecatch/cone", new Vector3(ConeX(n, coneCount), ConeY, 0f), ConeOrder, row);
+            cone.Tag = CatchTag;
+            cone.AddComponent(new BoxCollider3D { Center = CatchCenter, Size = CatchSize, IsTrigger = true });
+            var spot = s.Create(SpotName, cone);
+            spot.Transform.LocalPosition = SpotAt;
+        }
+
+        // The rack is drawn for the full row; a shorter one is squeezed to fit.
+        var rack = Sprite(s, "coneRack", "conecatch/rack", new Vector3(0f, RackY, 0f), RackOrder, row);
+        rack.Transform.LocalScale = new Vector3((float)coneCount / ConeCount, 1f, 1f);
+        return row;
+    }
+
+    private static void BuildButtons(Scene s, s7_Minigame4 stage)
+    {
+        var right = Button(s, Right, "conecatch/btn_right", RightAt, 30, null);
+        right.Pressed += stage.rightDown;
+        right.Released += stage.rightUp;
+        var left = Button(s, Left, "conecatch/btn_left", LeftAt, 30, null);
+        left.Pressed += stage.leftDown;
+        left.Released += stage.leftUp;
+        var hintAt = new Vector3(0f, 1.5f, 0f);
+        StageKit.HintArrow(s, Hints[0], RightAt + hintAt, order: 40);
+        StageKit.HintArrow(s, Hints[1], LeftAt + hintAt, order: 40);
+        foreach (var b in new[] { right, left })
+        {
+            b.Pressed += () => stage.ShowHints(false);
+            // No pointer input until the game starts.
+            b.RaycastTarget = false;
+            Breathing(b.GameObject, 0.035f, 1.3f, enabled: true);
+        }
+    }
+
+    private static void BuildBar(Scene s)
+    {
+        Sprite(s, "tubeBack", "conecatch/tube_back", TubeAt, 26);
+        var bar = s.Create(Bar);
+        bar.Transform.LocalPosition = new Vector3(TubeAt.X, BarBottom, 0f);
+        bar.Transform.LocalScale = new Vector3(2.2f, 1f, 1f);
+        var fill = bar.AddComponent(new SpriteRenderer
+        {
+            Sprite = s.Engine.Sprites.Get("conecatch/bar_fill"),
+            DrawMode = DrawMode.Tiled,
+            Size = new Vector2(BarWidth, 0f),
+            SortingOrder = 27,
+        });
+        var top = Sprite(s, "barTop", "conecatch/bar_top", new Vector3(TubeAt.X, BarBottom, 0f), 27);
+        var topLook = top.GetComponent<SpriteRenderer>();
+
+        // The fill rises from the tube's floor, with a creamy swirl riding on top of it.
+        bar.AddComponent(new ProceduralAnimation
+        {
+            Animate = (go, t) =>
+            {
+                var h = fill.Size.Y;
+                go.Transform.LocalPosition = new Vector3(TubeAt.X, BarBottom + h / 2f, 0f);
+                top.Transform.LocalPosition = new Vector3(TubeAt.X, BarBottom + h, 0f);
+                topLook.Color = new Color(1f, 1f, 1f, Math.Clamp(h / 0.15f, 0f, 1f));
+            },
+        });
+        Sprite(s, "tubeFront", "conecatch/tube_front", TubeAt, 28);
+        Sprite(s, ConeSet, "conecatch/coneset", new Vector3(TubeAt.X, BarBottom + BarFull + 0.78f, 0f), 29);
+    }
+
+    private static void BuildIntro(Scene s)
+    {
+        var pop = Sprite(s, Pop, "conecatch/pop_card", new Vector3(0f, 0.3f, 0f), 60, scale: 0.01f);
+        Sprite(s, PopArt, "conecatch/pop_art", new Vector3(0f, -0.1f, 0f), 61, pop);
+        var card = pop.GetComponent<SpriteRenderer>();
+
+        // The words ride with the card: its size (never nothing) and its fade.
+        var words = s.Create("popWords");
+        words.Transform.LocalPosition = pop.Transform.LocalPosition;
+        var title = Label(s, "popTitle", "Catch the scoops!", new Vector3(0f, 1.66f, 0f), 0.5f, Palette.Cream, words, 64, ui: false);
+        var hint = Label(s, "popHint", "Hold the arrows to slide the cones", new Vector3(0f, -1.78f, 0f), 0.4f, Palette.Ink, words, 64, ui: false);
+        words.AddComponent(new ProceduralAnimation
+        {
+            Animate = (go, _) =>
+            {
+                var k = MathF.Max(0.01f, pop.Transform.LocalScale.X);
+                go.Transform.LocalScale = new Vector3(k, k, 1f);
+                var a = card.Color.A;
+                title.Color = title.Color with { A = a };
+                hint.Color = hint.Color with { A = a };
+            },
+        });
+    }
+
+    private static void BuildEnd(Scene s, s7_Minigame4 stage)
+    {
+        var confetti = StageKit.EndConfetti(s, new Vector3(0f, -0.2f, 0f));
+        confetti.ShapeAngle = 120f;
+
+        var banner = Sprite(s, "endCard", "conecatch/end_card", new Vector3(0f, 1.95f, 0f), 60);
+        Label(s, "endTitle", "Scoop-tastic!", new Vector3(0f, 0.88f, 0f), 0.56f, Palette.Cream, banner, 63, ui: false);
+        StageKit.PopIn(banner, 0f, 0.5f);
+        banner.SetActive(false);
+        stage.endCard = banner;
+
+        stage.replayBtn = StageKit.ReplayButton(s, new Vector3(-1.45f, 0.35f, 0f), stage.replay, Replay, 62, delay: 0.25f);
+        stage.nextButton = StageKit.NextButton(s, new Vector3(1.45f, 0.35f, 0f), stage.next, Next, 62, delay: 0.4f);
+    }
+}
