@@ -94,14 +94,8 @@ public sealed class s6_Decor : Script
     /// <summary>A handle was tapped: it turns twice round, then its machine adds the topping.</summary>
     public void tapHandle(int num)
     {
+        // Disabled at once, so a second tap (even in the same frame) finds the button dead.
         var button = HandleButton(num);
-
-        // Only the armed handle turns, and only once: a second tap in the same frame finds it disabled.
-        if (!button.Enabled)
-        {
-            return;
-        }
-
         decorCheck = num;
         button.Enabled = false;
         Arrow(num, false);
@@ -114,11 +108,6 @@ public sealed class s6_Decor : Script
     /// <summary>The machine of the last turned handle adds its topping, and the cone moves on.</summary>
     public void decor()
     {
-        if (decorCheck is < 1 or > MachineCount)
-        {
-            return;
-        }
-
         var emitter = Find(Emitters[decorCheck - 1]).GetComponent<ParticleEmitter>();
         emitter.Play();
         SoundManager.instance?.PlayEffect(Sounds.Spray);
