@@ -8,4 +8,11 @@ if (args.Length > 0 && args[0] == "stages")
     return;
 }
 
+if (args.Length > 0 && args[0] == "decor")
+{
+    // The decoration line alone, until its whole chapter can be played.
+    Scoopworks.Bench.DecorTimes.Run();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Scoopworks.Bench.FrameBench).Assembly).Run(args);
