@@ -98,8 +98,11 @@ public static class DecorCatalog
     [
         [(-0.3f, 0.7f, 10f), (0.1f, 0.84f, -20f), (0.34f, 0.5f, 35f), (-0.08f, 0.44f, 0f), (-0.42f, 0.34f, -30f)],
         [(-0.14f, 0.88f, -15f), (0.34f, 0.76f, 40f), (0.16f, 0.3f, -25f), (-0.38f, 0.52f, 70f), (0.05f, 0.6f, 15f)],
-        [(0.38f, 0.3f, 20f), (-0.28f, 0.22f, -35f), (0.22f, 0.64f, 60f), (-0.12f, 0.98f, -10f), (-0.42f, 0.78f, 30f)],
+        [(0.36f, 0.3f, 20f), (-0.3f, 0.24f, -35f), (0.22f, 0.66f, 40f), (-0.08f, 0.88f, -10f), (-0.34f, 0.72f, 30f)],
     ];
+
+    /// <summary>The middle of the scoop, from the cone's centre.</summary>
+    public static readonly Vector3 OnScoop = new(0f, 0.5f, 0f);
 
     /// <summary>The colours of the five beans.</summary>
     public static readonly Engine.Color[] BeanTints =

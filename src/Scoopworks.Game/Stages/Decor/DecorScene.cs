@@ -41,11 +41,14 @@ public static class DecorScene
         BuildCone(s);
 
         // The hatches cover the cone where it waits before the line and where it leaves it.
-        Sprite(s, "hatchIn", "decor/hatch_left", new Vector3(-7.855f, -2.05f, 0.5f), HatchOrder);
+        Sprite(s, "hatchIn", "decor/hatch_left", new Vector3(-7.975f, -2.05f, 0.5f), HatchOrder);
         Sprite(s, "hatchOut", "decor/hatch_right", new Vector3(7.555f, -2.05f, 0.5f), HatchOrder);
 
         Shelf(s);
         Emitters(s);
+
+        // The stage puts these on the scoop of a cone whose topping is done.
+        StageKit.HitBursts(s, ConeAt(FirstStation) + OnScoop);
 
         StageKit.EndConfetti(s, new Vector3(0f, -3.2f, 0f));
         stage.nextButton = StageKit.NextButton(s, NextAt, stage.next, NextButton);
@@ -95,8 +98,6 @@ public static class DecorScene
             }
         }
 
-        // The bursts of a finished topping ride on the scoop.
-        StageKit.HitBursts(s, new Vector3(0f, 0.5f, 0f), cone);
     }
 
     private static void Shelf(Scene s)
@@ -115,12 +116,12 @@ public static class DecorScene
     private static void Emitters(Scene s)
     {
         var sprites = s.Engine.Sprites;
-        Pour(s, 1, sprites.Get("decor/bit_sprinkle"), rate: 34f, size: (0.12f, 0.18f),
+        Pour(s, 1, sprites.Get("decor/bit_sprinkle"), rate: 50f, size: (0.12f, 0.18f),
             [new(1f, 0.36f, 0.54f), new(0.24f, 0.78f, 0.63f), new(1f, 0.79f, 0.2f), new(0.3f, 0.64f, 1f), new(0.65f, 0.48f, 1f), new(1f, 0.54f, 0.24f)]);
         Pour(s, 2, sprites.Get("decor/bean"), rate: 14f, size: (0.13f, 0.18f), BeanTints);
         Pour(s, 3, sprites.Get("decor/bit_crumb"), rate: 20f, size: (0.09f, 0.15f), [Color.White, new(0.92f, 0.85f, 0.78f)]);
 
-        var syrup = Pour(s, 4, sprites.Get("decor/bit_syrup"), rate: 42f, size: (0.1f, 0.16f), [new(0.8f, 0.3f, 0.43f), new(0.66f, 0.22f, 0.35f)]);
+        var syrup = Pour(s, 4, sprites.Get("decor/bit_syrup"), rate: 60f, size: (0.15f, 0.21f), [new(0.8f, 0.3f, 0.43f), new(0.66f, 0.22f, 0.35f)]);
         syrup.ShapeRadius = 0.06f;
         syrup.ShapeAngle = 4f;
         syrup.StartRotation = new ParticleRange(0f, 0f);

@@ -32,6 +32,9 @@ public static class DecorWalkthrough
 
         yield return PlayerAction.Until("the next button to spring up",
             () => engine.TryFind(NextButton) is { } next && next.Transform.LocalScale.X > 0.9f);
+
+        // A moment to enjoy the full shelf and the confetti.
+        yield return PlayerAction.Pause(1.2f);
         yield return PlayerAction.TapButton(NextButton);
     }
 

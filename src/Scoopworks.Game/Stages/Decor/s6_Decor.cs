@@ -149,6 +149,9 @@ public sealed class s6_Decor : Script
     private void ToppingDone(ParticleEmitter emitter)
     {
         SoundManager.instance?.Cheer();
+
+        // On the scoop where the cone stands now: it may be put back at the start in this same frame.
+        StageKit.AimHitBursts(Engine, Find(Cone).Transform.Position + OnScoop);
         for (var i = 1; i <= 3; i++)
         {
             Find("hit" + i).GetComponent<ParticleEmitter>().Play();

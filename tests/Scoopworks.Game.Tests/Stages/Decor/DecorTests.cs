@@ -239,6 +239,15 @@ public class DecorTests
         // Two seconds of waiting and one of moving, then the pour stops.
         Assert.InRange(d.Engine.Time.TimePrecise - started, SyrupDelay + MoveSeconds - 0.05, SyrupDelay + MoveSeconds + 0.05);
         Assert.False(d.Emitter(MachineCount).IsEmitting);
+
+        // Its stars burst where the cone went out, though the cone is back at the start already.
+        Assert.Equal(Parked.X, d.ConeX);
+        Assert.All(Enumerable.Range(1, 3), i =>
+        {
+            var hit = d.Engine.Find("hit" + i);
+            Assert.Equal(ExitX, hit.Transform.Position.X);
+            Assert.True(hit.GetComponent<ParticleEmitter>().IsPlaying);
+        });
         Assert.Equal(shown, d.Engine.ActiveScene.Roots.Count);
     }
 
