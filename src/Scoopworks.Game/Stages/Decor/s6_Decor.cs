@@ -111,6 +111,9 @@ public sealed class s6_Decor : Script
         var emitter = Find(Emitters[decorCheck - 1]).GetComponent<ParticleEmitter>();
         emitter.Play();
         SoundManager.instance?.PlayEffect(Sounds.Spray);
+
+        // The machine shudders as it pours (an even count of swings brings it back to its shape).
+        Find(MachinePrefix + decorCheck).ScaleTo(new Vector3(1.03f, 0.97f, 1f), 0.11f).Ease(Ease.InOutSine).Loops(6, LoopMode.Yoyo);
         conePos += StationStep;
         if (decorCheck == MachineCount)
         {

@@ -63,6 +63,13 @@ public class DecorTests
         Assert.All(Enumerable.Range(1, MachineCount), k => Assert.False(d.Armed(k)));
         Assert.Equal(ConeTotal, d.Stage.coneCount);
         Assert.Equal(1, d.Lines("scene done"));
+
+        // The machines have shuddered back into shape and every handle rests upright.
+        Assert.All(Enumerable.Range(1, MachineCount), k =>
+        {
+            Assert.Equal(Vector3.One, d.Engine.Find(MachinePrefix + k).Transform.LocalScale);
+            Assert.Equal(0f, d.Engine.Find(HandlePrefix + k).Transform.LocalEulerAngles.Z, 0.01f);
+        });
     }
 
     [Fact]
