@@ -15,4 +15,11 @@ if (args.Length > 0 && args[0] == "conecatch")
     return;
 }
 
+if (args.Length > 0 && args[0] == "decor")
+{
+    // The decoration line alone.
+    Scoopworks.Bench.DecorTimes.Run();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Scoopworks.Bench.FrameBench).Assembly).Run(args);
