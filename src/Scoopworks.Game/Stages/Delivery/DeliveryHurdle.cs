@@ -18,6 +18,9 @@ public sealed class DeliveryHurdle : Script
     /// <summary>Contacts that counted.</summary>
     public int Hits { get; private set; }
 
+    /// <summary>Every time the truck began to touch this hurdle, counted or not.</summary>
+    public int Contacts { get; private set; }
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (contact is null || other.GameObject.Name != Truck)
@@ -25,6 +28,7 @@ public sealed class DeliveryHurdle : Script
             return;
         }
 
+        Contacts++;
         var stage = Find(Controller).GetComponent<s9_Delivery>();
         var counts = stage.camStop && hitInPass != stage.Pass;
         contact.Enabled = counts;
