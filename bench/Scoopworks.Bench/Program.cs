@@ -8,4 +8,10 @@ if (args.Length > 0 && args[0] == "stages")
     return;
 }
 
+if (args.Length > 0 && args[0] == "delivery")
+{
+    Scoopworks.Bench.DeliveryTimes.Run();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Scoopworks.Bench.FrameBench).Assembly).Run(args);

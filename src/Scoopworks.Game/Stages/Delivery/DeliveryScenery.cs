@@ -27,7 +27,8 @@ public static class DeliveryScenery
 
     public static void Build(Scene s, GameObject cam)
     {
-        Sprite(s, "sky", "delivery/sky", new Vector3(0f, 0f, 10.9f), -100, cam);
+        // The sky stops where the hills and the road cover it: less to draw every frame.
+        Sprite(s, "sky", "delivery/sky", new Vector3(0f, 2.23f, 10.9f), -100, cam);
         Band(s, cam, "clouds", "delivery/clouds", 2.9f, -95, share: 0f, drift: 0.35f);
         Band(s, cam, "hillsFar", "delivery/hills_far", 0.7f, -90, share: 0.25f);
         Band(s, cam, "hillsNear", "delivery/hills_near", 0.25f, -85, share: 0.5f);

@@ -268,4 +268,52 @@ public class DeliveryTests
             Assert.True(MathF.Min(d, w - d) < 0.01f, $"'{bands[i].Name}' shifts by {d} of its {w}");
         }
     }
+
+    [Fact]
+    public void Random_presses_drags_and_the_back_key_from_the_first_frame_break_nothing_and_the_walkthrough_still_finishes()
+    {
+        var run = new DeliveryRun();
+        var rng = new Random(11);
+        var screen = run.Engine.Screen;
+        Vector2 Anywhere() => new(rng.NextSingle() * screen.Width, rng.NextSingle() * screen.Height);
+        Vector2 OnLever() => run.Engine.TryFind(Lever) is { } l ? run.Host.ToScreen(l.Position) : Anywhere();
+        for (var i = 0; i < 160; i++)
+        {
+            switch (rng.Next(5))
+            {
+                case 0:
+                    run.Host.TapScreen(Anywhere());
+                    break;
+                case 1:
+                    run.Host.PressScreen(OnLever());
+                    run.Host.MoveScreen(run.Host.Pointer + new Vector2(0f, (rng.NextSingle() - 0.5f) * 400f));
+                    run.Host.MoveScreen(Anywhere());
+                    run.Host.Release();
+                    break;
+                case 2:
+                    // Two presses in one frame's worth of input: the second closes the first.
+                    run.Host.PressScreen(OnLever());
+                    run.Host.PressScreen(Anywhere());
+                    run.Host.Release();
+                    break;
+                case 3:
+                    run.Host.Back();
+                    break;
+                default:
+                    run.Host.Step(rng.Next(1, 6));
+                    break;
+            }
+        }
+
+        Assert.Equal(SceneNames.Delivery, run.Engine.ActiveScene.Name);
+        Assert.True(run.BarHeight >= BarStart);
+        var player = GameApp.CreatePlayer(run.Engine, [4], SceneNames.Final, TextWriter.Null);
+        for (var i = 0; i < 60 * 60 && !player.Done && player.Failure is null; i++)
+        {
+            run.Engine.Step(1f / 60f, player.NextInput());
+        }
+
+        Assert.Null(player.Failure);
+        Assert.Equal(SceneNames.Final, run.Engine.ActiveScene.Name);
+    }
 }
