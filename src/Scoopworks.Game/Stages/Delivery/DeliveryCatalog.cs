@@ -76,10 +76,16 @@ public static class DeliveryCatalog
     /// <summary>How far the lever moves up or down from its rest.</summary>
     public const float LeverReach = 0.29f;
 
-    /// <summary>The lever's rest in its base's space, and the base's place on screen.</summary>
+    /// <summary>
+    /// The lever's rest in its base's space, and the base's place on screen: bottom left, behind the truck, where
+    /// it hides nothing still to come.
+    /// </summary>
     public static readonly Vector3 LeverRest = Vector3.Zero;
 
-    public static readonly Vector3 LeverBase = new(7.1f, -2.55f, 10f);
+    public static readonly Vector3 LeverBase = new(-7.35f, -2.7f, 10f);
+
+    /// <summary>Where the next button springs up at the end, on screen.</summary>
+    public static readonly Vector3 NextAt = new(6.9f, -2.9f, 10f);
 
     /// <summary>The truck's collider: a band along its wheels, as long as its body less the rounded ends.</summary>
     public const float TruckReach = 2.4f;

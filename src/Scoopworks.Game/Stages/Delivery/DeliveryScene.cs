@@ -156,7 +156,7 @@ public static class DeliveryScene
             holder = holder.Transform,
         });
 
-        // The end: confetti from below, stars around the truck, and next where the lever was.
+        // The end: confetti from below, stars around the truck, and next on the right.
         var confetti = StageKit.EndConfetti(s, new Vector3(0f, -5.4f, 10f), cam);
         confetti.ShapeRadius = 4.5f;
         var spots = new[] { new Vector3(-4.3f, -0.6f, 10f), new Vector3(-2.9f, 0.5f, 10f), new Vector3(-1.3f, -0.6f, 10f) };
@@ -169,7 +169,7 @@ public static class DeliveryScene
             e.StartSpeed = new ParticleRange(4f, 7f);
         }
 
-        var next = StageKit.NextButton(s, new Vector3(LeverBase.X, LeverBase.Y, 10f), stage.next, NextButton, 70, cam);
+        var next = StageKit.NextButton(s, NextAt, stage.next, NextButton, 70, cam);
 
         stage.progressBar = bar;
         stage.controller = lever;
