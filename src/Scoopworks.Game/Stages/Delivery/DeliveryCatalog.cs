@@ -37,7 +37,7 @@ public static class DeliveryCatalog
     public static readonly Vector3 Arrival = new(-2.9f, LowerLane, 1f);
 
     /// <summary>Where the truck starts, off screen to the left, in the camera's space.</summary>
-    public static readonly Vector3 RollInFrom = new(-12.6f, LowerLane, 1f);
+    public static readonly Vector3 RollInFrom = new(-11.4f, LowerLane, 1f);
 
     public const float RollInDelay = 0.2f;
     public const float RollInTime = 3.5f;
