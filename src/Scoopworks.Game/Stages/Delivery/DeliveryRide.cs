@@ -17,6 +17,7 @@ public sealed class DeliveryRide : Script
     public SpriteRenderer? body;
     public SpriteRenderer[] wheels = [];
     public Transform? holder;
+    public ParticleEmitter? exhaust;
     public float rumble = 0.025f;
 
     private float lastLane;
@@ -76,6 +77,18 @@ public sealed class DeliveryRide : Script
         }
 
         var turning = wheels.Length > 0 && wheels[0].GameObject.TweenCount() > 0;
+        if (exhaust is not null && turning != exhaust.IsEmitting)
+        {
+            if (turning)
+            {
+                exhaust.Play();
+            }
+            else
+            {
+                exhaust.Stop();
+            }
+        }
+
         var shake = turning ? rumble * MathF.Sin((float)Time.TimePrecise * 37f) : 0f;
         Transform.LocalPosition = new Vector3(0f, y, 0f);
         if (body is not null)
@@ -101,6 +114,11 @@ public sealed class DeliveryRide : Script
         foreach (var w in wheels)
         {
             w.SortingOrder = baseOrder + 1;
+        }
+
+        if (exhaust is not null)
+        {
+            exhaust.SortingOrder = baseOrder - 1;
         }
     }
 

@@ -59,11 +59,33 @@ public static class DeliveryScene
         });
         var tire1 = Sprite(s, Tire1, "delivery/wheel", new Vector3(RearWheel, 0f), DeliveryRide.TruckOrderLower + 1, van);
         var tire2 = Sprite(s, Tire2, "delivery/wheel", new Vector3(FrontWheel, 0f), DeliveryRide.TruckOrderLower + 1, van);
+        // Little puffs from the exhaust under the back of the truck, left behind on the road while it drives.
+        var pipe = s.Create("exhaust", van);
+        pipe.Transform.LocalPosition = new Vector3(-1.72f, 0.3f, 0f);
+        var puffs = pipe.AddComponent(new ParticleEmitter
+        {
+            Sprite = s.Engine.Sprites.Get("common/particle_dot"),
+            SortingOrder = DeliveryRide.TruckOrderLower - 1,
+            MaxParticles = 30,
+            RateOverTime = 9f,
+            Shape = ParticleShape.Cone,
+            ShapeAngle = 20f,
+            ShapeRadius = 0.03f,
+            StartLifetime = new ParticleRange(0.5f, 0.8f),
+            StartSpeed = new ParticleRange(0.5f, 0.9f),
+            StartSize = new ParticleRange(0.14f, 0.22f),
+            StartColor = new Color(0.95f, 0.94f, 0.98f, 0.8f),
+            GravityModifier = -0.08f,
+            ColorOverLifetime = new ParticleGradient((0f, Color.White), (1f, Color.Clear)),
+            SizeOverLifetime = ParticleCurve.Linear(0.8f, 2f),
+        });
+        pipe.Transform.LocalEulerAngles = new Vector3(0f, 0f, 75f);
         van.AddComponent(new DeliveryRide
         {
             body = body.GetComponent<SpriteRenderer>(),
             wheels = [tire1.GetComponent<SpriteRenderer>(), tire2.GetComponent<SpriteRenderer>()],
             holder = holder.Transform,
+            exhaust = puffs,
             BodyLift = BodyLift,
         });
         return holder;

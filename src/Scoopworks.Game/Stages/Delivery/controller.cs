@@ -21,6 +21,8 @@ public sealed class controller : Script
     public event Action? ActionMoveEvent;
     public event Action? ActionUpEvent;
 
+    private const float HeldScale = 1.1f;
+
     protected override void Start() => pos = Transform.LocalPosition;
 
     private Vector3 PointerWorld() => Engine.MainCamera.ScreenToWorld(new Vector3(Input.PointerPosition, screenPoint.Z));
@@ -28,6 +30,8 @@ public sealed class controller : Script
     protected override void OnPointerDown()
     {
         offset = Transform.LocalPosition - PointerWorld();
+        // The knob swells a little under the finger.
+        Transform.LocalScale = new Vector3(HeldScale, HeldScale, 1f);
         Shell.SoundManager.instance?.ClickSound();
         ActionDownEvent?.Invoke();
     }
@@ -50,6 +54,7 @@ public sealed class controller : Script
     {
         Input.CursorVisible = true;
         Transform.LocalPosition = pos;
+        Transform.LocalScale = Vector3.One;
         ActionUpEvent?.Invoke();
     }
 }
