@@ -70,6 +70,12 @@ public static class DeliveryCatalog
 
     public const float HurdleCost = 0.5f;
 
+    /// <summary>
+    /// The most setbacks one pass may bring, whatever lanes the truck takes: a pass then still fills the bar by
+    /// 3.6 - 4 x 0.5 = 1.6, so even a truck that seeks out every hurdle arrives within three passes.
+    /// </summary>
+    public const int MaxSetbacksPerPass = 4;
+
     /// <summary>The bar's width in its own units (it is drawn wider by its object's scale).</summary>
     public const float BarWidth = 0.25f;
 

@@ -7,8 +7,9 @@ namespace Scoopworks.Game.Stages.Delivery;
 
 /// <summary>
 /// Sits on a hurdle before its contact script and decides whether this contact counts: only while the drive runs,
-/// and only once in each pass of the road (a truck that slips out of a hurdle's lane and back in is not hit
-/// twice). A contact that counts also makes the hurdle wobble, puffs dust and bumps the truck.
+/// only once in each pass of the road (a truck that slips out of a hurdle's lane and back in is not hit twice), and
+/// only while the pass has setbacks to spare. A contact that counts also makes the hurdle wobble, puffs dust and
+/// bumps the truck.
 /// </summary>
 public sealed class DeliveryHurdle : Script
 {
@@ -30,7 +31,7 @@ public sealed class DeliveryHurdle : Script
 
         Contacts++;
         var stage = Find(Controller).GetComponent<s9_Delivery>();
-        var counts = stage.camStop && hitInPass != stage.Pass;
+        var counts = hitInPass != stage.Pass && stage.TakeSetback();
         contact.Enabled = counts;
         if (!counts)
         {

@@ -27,6 +27,9 @@ public sealed class s9_Delivery : Script
     /// <summary>Passes of the camera so far (1 during the first); a hurdle sets the bar back at most once in each.</summary>
     public int Pass { get; private set; }
 
+    /// <summary>Hurdles that have set the bar back in this pass.</summary>
+    public int SetbacksThisPass { get; private set; }
+
     /// <summary>True once the drive has ended.</summary>
     public bool Ended { get; private set; }
 
@@ -81,6 +84,7 @@ public sealed class s9_Delivery : Script
         if (camX < lastCameraX - 1f)
         {
             Pass++;
+            SetbacksThisPass = 0;
         }
 
         lastCameraX = camX;
@@ -123,6 +127,18 @@ public sealed class s9_Delivery : Script
         log.Write(LogLevel.Debug, "show next");
         camStop = false;
         Ended = true;
+    }
+
+    /// <summary>Whether a hurdle met now may set the bar back (the drive runs and this pass has setbacks to spare); if so, it is counted.</summary>
+    public bool TakeSetback()
+    {
+        if (!camStop || SetbacksThisPass >= MaxSetbacksPerPass)
+        {
+            return false;
+        }
+
+        SetbacksThisPass++;
+        return true;
     }
 
     /// <summary>The next button: on to the shop.</summary>

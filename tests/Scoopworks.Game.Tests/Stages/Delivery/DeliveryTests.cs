@@ -228,6 +228,24 @@ public class DeliveryTests
     }
 
     [Fact]
+    public void A_pass_sets_the_bar_back_at_most_four_times_even_with_every_hurdle_in_the_trucks_lane()
+    {
+        var run = new DeliveryRun();
+        for (var i = 0; i < Hurdles.Length; i++)
+        {
+            var h = run.Engine.Find(Hurdle(i + 1)).Transform;
+            h.Position = new Vector3(2f + 3f * i, LowerLane + 0.4f, 0.4f);
+        }
+
+        run.UntilDriving();
+        run.Host.RunUntil(() => run.Stage.Pass == 2, PassTime + 1f, "the first pass");
+        var contacts = Enumerable.Range(1, Hurdles.Length).Sum(i => run.Engine.Find(Hurdle(i)).GetComponent<DeliveryHurdle>().Contacts);
+        Assert.Equal(Hurdles.Length, contacts);
+        Assert.Equal(MaxSetbacksPerPass, run.Hits);
+        Assert.Equal(MaxSetbacksPerPass, run.Lines("13*******"));
+    }
+
+    [Fact]
     public void Hurdles_do_nothing_before_the_drive_starts()
     {
         var run = new DeliveryRun();
