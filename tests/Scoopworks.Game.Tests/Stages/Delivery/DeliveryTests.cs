@@ -187,6 +187,8 @@ public class DeliveryTests
             {
                 driveEnd = run.Engine.Time.TimePrecise;
                 Assert.Equal(0, run.Hits);
+                // The bar takes longer than one pass of the camera: the road came round again.
+                Assert.Equal(2, run.Stage.Pass);
             }
 
             changes += run.Upper != lastUpper ? 1 : 0;
