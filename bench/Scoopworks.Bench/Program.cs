@@ -22,4 +22,11 @@ if (args.Length > 0 && args[0] == "decor")
     return;
 }
 
+if (args.Length > 0 && args[0] == "delivery")
+{
+    // The delivery drive alone.
+    Scoopworks.Bench.DeliveryTimes.Run();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Scoopworks.Bench.FrameBench).Assembly).Run(args);

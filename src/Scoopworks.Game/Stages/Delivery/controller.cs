@@ -1,0 +1,60 @@
+using System.Numerics;
+using Scoopworks.Engine;
+using Scoopworks.Engine.Host;
+using static Scoopworks.Game.Stages.Delivery.DeliveryCatalog;
+
+namespace Scoopworks.Game.Stages.Delivery;
+
+/// <summary>
+/// The lane lever: it slides up and down with the pointer, within its slot. Pushed all the way up it takes the
+/// truck to the upper lane; anywhere lower, to the lower lane. Let go, it springs back to the middle and the truck
+/// keeps its lane.
+/// </summary>
+[RequiresBoxCollider]
+public sealed class controller : Script
+{
+    public Vector3 screenPoint;
+    public Vector3 offset;
+    public Vector3 pos;
+
+    public event Action? ActionDownEvent;
+    public event Action? ActionMoveEvent;
+    public event Action? ActionUpEvent;
+
+    private const float HeldScale = 1.1f;
+
+    protected override void Start() => pos = Transform.LocalPosition;
+
+    private Vector3 PointerWorld() => Engine.MainCamera.ScreenToWorld(new Vector3(Input.PointerPosition, screenPoint.Z));
+
+    protected override void OnPointerDown()
+    {
+        offset = Transform.LocalPosition - PointerWorld();
+        // The knob swells a little under the finger.
+        Transform.LocalScale = new Vector3(HeldScale, HeldScale, 1f);
+        Shell.SoundManager.instance?.ClickSound();
+        ActionDownEvent?.Invoke();
+    }
+
+    protected override void OnPointerDrag()
+    {
+        var y = Math.Clamp(PointerWorld().Y + offset.Y, -LeverReach, LeverReach);
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(p.X, y, 0f);
+
+        // The lane follows where the lever is now, compared in single precision: right at the top is the upper lane.
+        var holder = Find(Holder).Transform;
+        var up = y >= LeverReach;
+        Engine.Log.Write(LogLevel.Debug, up ? "y1" : "y2");
+        holder.LocalPosition = new Vector3(holder.LocalPosition.X, LaneY(up), 10f);
+        ActionMoveEvent?.Invoke();
+    }
+
+    protected override void OnPointerUp()
+    {
+        Input.CursorVisible = true;
+        Transform.LocalPosition = pos;
+        Transform.LocalScale = Vector3.One;
+        ActionUpEvent?.Invoke();
+    }
+}
