@@ -2,30 +2,12 @@ using BenchmarkDotNet.Running;
 
 if (args.Length > 0 && args[0] == "stages")
 {
-    // "stages" plays every chapter whose scenes are built; "stages 2 3" plays only those chapters.
-    var chapters = args.Skip(1).Select(int.Parse).ToArray();
-    Scoopworks.Bench.StageTimes.Run(chapters: chapters.Length > 0 ? chapters : null);
-    return;
-}
-
-if (args.Length > 0 && args[0] == "conecatch")
-{
-    // The cone catch alone, with its 3D world's cost per physics step.
-    Scoopworks.Bench.ConeCatchTimes.Run();
-    return;
-}
-
-if (args.Length > 0 && args[0] == "decor")
-{
-    // The decoration line alone.
-    Scoopworks.Bench.DecorTimes.Run();
-    return;
-}
-
-if (args.Length > 0 && args[0] == "delivery")
-{
-    // The delivery drive alone.
-    Scoopworks.Bench.DeliveryTimes.Run();
+    // "stages" plays every chapter whose scenes are built; "stages 2 3" plays only those chapters;
+    // "stages s9_Delivery" plays one scene alone.
+    var rest = args.Skip(1).ToArray();
+    var scene = rest.FirstOrDefault(a => !int.TryParse(a, out _));
+    var chapters = rest.Where(a => int.TryParse(a, out _)).Select(int.Parse).ToArray();
+    Scoopworks.Bench.StageTimes.Run(chapters: chapters.Length > 0 ? chapters : null, scene: scene);
     return;
 }
 

@@ -4,20 +4,36 @@ using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
 using Scoopworks.Engine.Storage;
 using Scoopworks.Game;
+using Scoopworks.Game.Kit;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Bench;
 
 /// <summary>
-/// Engine time per frame of each stage while the built-in player plays it: the chapter is played headless a few
-/// times and every engine step is timed, by the scene it ran in. Run with the argument "stages".
+/// Engine time per frame of each stage while the built-in player plays it: chapters (or one scene alone) are played
+/// headless a few times and every engine step is timed, by the scene it ran in. Where a scene has 3D boxes, the
+/// 3D world is stepped once more with a zero step after each frame, over the same boxes: that is the work of a
+/// physics step (gathering the boxes, testing every pair, tracking contacts) without moving anything.
+/// Run with "stages" (every built chapter), "stages 2 3" (those chapters) or "stages s9_Delivery" (one scene, the
+/// scene after it being a stand-in when it is not laid out yet).
 /// </summary>
 public static class StageTimes
 {
-    public static void Run(int rounds = 5, IReadOnlyList<int>? chapters = null)
+    private sealed class Sum
+    {
+        public double Ms;
+        public double WorstMs;
+        public long Frames;
+        public long Bytes;
+        public double WorldMs;
+        public long WorldSteps;
+        public long Boxes;
+    }
+
+    public static void Run(int rounds = 5, IReadOnlyList<int>? chapters = null, string? scene = null)
     {
         var sprites = new SpriteLibrary(GameAssets.Sprites);
-        var perScene = new Dictionary<string, (double Ms, long Frames, long Bytes)>(StringComparer.Ordinal);
+        var perScene = new Dictionary<string, Sum>(StringComparer.Ordinal);
         for (var round = 0; round <= rounds; round++)
         {
             GameManager.ResetForNewRun();
@@ -29,32 +45,69 @@ public static class StageTimes
                 store.SetInt(key, 1);
             }
 
-            var engine = new GameEngine(GameApp.CreateScenes(), new EngineServices
+            var scenes = GameApp.CreateScenes();
+            foreach (var name in SceneNames.All.Where(n => !scenes.IsBuilt(scenes.IndexOf(n))))
+            {
+                scenes.SetBuilder(name, s => SceneKit.Camera(s));
+            }
+
+            var engine = new GameEngine(scenes, new EngineServices
             {
                 Store = store,
                 Ads = new HouseAdService(new HouseAdOptions { Seed = round }),
                 Sprites = sprites,
                 Seed = round,
             });
-            engine.LoadScene(GameApp.FirstScene);
+            engine.LoadScene(scene ?? GameApp.FirstScene);
             var player = GameApp.CreatePlayer(engine, chapters, null, TextWriter.Null);
             var watch = new Stopwatch();
+            var seen = false;
             for (var frame = 0; frame < 60 * 60 * 10 && !player.Done && player.Failure is null; frame++)
             {
                 var input = player.NextInput();
-                var scene = engine.ActiveScene.Name;
+                var name = engine.ActiveScene.Name;
+                seen |= name == scene;
+                if (scene is not null && seen && (name != scene || engine.LoadPending))
+                {
+                    break; // the scene alone: it has handed over
+                }
+
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
                 engine.Step(1f / 60f, input);
                 watch.Stop();
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (round == 0)
+                var ms = watch.Elapsed.TotalMilliseconds;
+                var boxes = engine.Physics3D.BoxCount;
+                var worldMs = 0.0;
+                if (boxes > 0 && !engine.LoadPending)
                 {
-                    continue; // warm-up round: JIT and caches
+                    watch.Restart();
+                    engine.Physics3D.Step(0f);
+                    watch.Stop();
+                    worldMs = watch.Elapsed.TotalMilliseconds;
                 }
 
-                perScene.TryGetValue(scene, out var sum);
-                perScene[scene] = (sum.Ms + watch.Elapsed.TotalMilliseconds, sum.Frames + 1, sum.Bytes + allocated);
+                if (round == 0 || (scene is not null && name != scene))
+                {
+                    continue; // warm-up round (JIT and caches), and the scenes around the one timed
+                }
+
+                if (!perScene.TryGetValue(name, out var sum))
+                {
+                    perScene[name] = sum = new Sum();
+                }
+
+                sum.Ms += ms;
+                sum.WorstMs = Math.Max(sum.WorstMs, ms);
+                sum.Frames++;
+                sum.Bytes += allocated;
+                if (boxes > 0)
+                {
+                    sum.WorldMs += worldMs;
+                    sum.WorldSteps++;
+                    sum.Boxes += boxes;
+                }
             }
 
             if (player.Failure is not null)
@@ -63,11 +116,12 @@ public static class StageTimes
             }
         }
 
-        Console.WriteLine("scene              frames/run   mean ms/frame   bytes/frame");
-        foreach (var (scene, (ms, frames, bytes)) in perScene)
+        Console.WriteLine("scene              frames/run   mean ms/frame   worst ms   bytes/frame   3D world per step");
+        foreach (var (name, s) in perScene)
         {
+            var world = s.WorldSteps == 0 ? "" : $"{s.WorldMs / s.WorldSteps * 1000,8:0.0} us, {s.Boxes / (double)s.WorldSteps:0.0} boxes";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{scene,-18} {frames / rounds,10}   {ms / frames,13:0.0000}   {bytes / (double)frames,11:0}"));
+                $"{name,-18} {s.Frames / rounds,10}   {s.Ms / s.Frames,13:0.0000}   {s.WorstMs,8:0.000}   {s.Bytes / (double)s.Frames,11:0}   {world}"));
         }
     }
 }
