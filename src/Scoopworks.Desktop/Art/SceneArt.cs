@@ -43,7 +43,21 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         lateImages.Clear();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         main.Build(images, maxPage);
-        Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: {images.Count} sprites on {main.PageCount} pages ({main.Bytes / (1024 * 1024)} MiB) packed and uploaded in {watch.ElapsedMilliseconds} ms");
+        var count = images.Count;
+        images = null!;
+        var built = watch.ElapsedMilliseconds;
+        ReleasePixels();
+        Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: {count} sprites on {main.PageCount} pages ({main.Bytes / (1024 * 1024)} MiB) packed and uploaded in {built} ms, pixels let go in {watch.ElapsedMilliseconds - built} ms");
+    }
+
+    /// <summary>
+    /// Hands the memory of the decoded sprites and the page buffers back at once. They are large arrays that the
+    /// collector would otherwise keep around until some later collection; after a switch only the GPU copy stays.
+    /// </summary>
+    internal static void ReleasePixels()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>Packs the same sprites again at a new density (after the window was resized).</summary>
@@ -60,6 +74,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     /// <summary>Adds sprites that were not packed (loaded by a script after the scene was).</summary>
     public void AddLate(IReadOnlyCollection<string> names)
     {
+        Scoopworks.Engine.Host.LogExtensions.Debug(log, $"art: {names.Count} sprites shown that the scene did not name: {string.Join(", ", names.Order(StringComparer.Ordinal))}");
         foreach (var (name, image) in pipeline.Load(names, Math.Max(Scale, 12)))
         {
             lateImages[name] = image;
@@ -68,12 +83,16 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         late.Build(lateImages, maxPage);
     }
 
-    /// <summary>Every sprite the objects of the loaded scene and the kept objects show, hidden ones included.</summary>
+    /// <summary>
+    /// Every sprite the objects of the loaded scene and the kept objects show, hidden ones included, and every
+    /// sprite the scene's layout asked for or declared for later (so a script that swaps one in never waits).
+    /// </summary>
     public static HashSet<string> SpritesOf(GameEngine engine)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (var scene in new[] { engine.ActiveScene, engine.KeptScene })
         {
+            names.UnionWith(scene.PreparedSprites);
             foreach (var o in scene.AllObjects())
             {
                 foreach (var c in o.Components)

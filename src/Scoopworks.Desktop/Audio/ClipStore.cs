@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Scoopworks.Desktop.App;
 using Scoopworks.Desktop.Audio.Synth;
 using Scoopworks.Engine.Host;
 
@@ -7,8 +8,9 @@ namespace Scoopworks.Desktop.Audio;
 
 /// <summary>
 /// Every clip of the sound bank as samples: read from WAV files in the cache when the synth's version matches,
-/// otherwise rendered (in parallel, longest first) and written there, so a warm start only reads files.
-/// Clips are handed over one by one as they are ready.
+/// otherwise rendered (on a few niced background threads, longest first) and written there, so a warm start only
+/// reads files. Clips are handed over one by one as they are ready. Rendering keeps off most cores: a frame of the
+/// window must never wait for a core that the synth holds.
 /// </summary>
 internal sealed class ClipStore(string cacheFolder, ILog log)
 {
@@ -16,12 +18,24 @@ internal sealed class ClipStore(string cacheFolder, ILog log)
     public string Folder { get; } = Path.Combine(cacheFolder, $"v{SoundBank.Version}");
 
     /// <summary>Starts preparing every clip in the background; each is passed to <paramref name="ready"/> (on a worker thread).</summary>
-    public Task LoadAllAsync(Action<string, float[]> ready) => Task.Run(() =>
+    public Task LoadAllAsync(Action<string, float[]> ready) => LoadAllAsync(ready, BackgroundScheduler.FairShare(Environment.ProcessorCount));
+
+    /// <summary>As <see cref="LoadAllAsync(Action{string, float[]})"/>, on a given number of threads.</summary>
+    public Task LoadAllAsync(Action<string, float[]> ready, int threads)
+    {
+        var scheduler = new BackgroundScheduler(threads, "sound bank");
+        var task = scheduler.Run(() => LoadAll(ready, threads));
+        task.ContinueWith(_ => scheduler.Dispose(), TaskScheduler.Default);
+        return task;
+    }
+
+    private void LoadAll(Action<string, float[]> ready, int threads)
     {
         var watch = Stopwatch.StartNew();
         var rendered = 0;
         var order = SoundBank.ClipNames.OrderByDescending(n => n == "music").ToArray();
-        Parallel.ForEach(order, name =>
+        // The synth's own parallel loops take the same options, so they share the same few threads.
+        Parallel.ForEach(order, BackgroundScheduler.LoopOptions, name =>
         {
             try
             {
@@ -40,8 +54,8 @@ internal sealed class ClipStore(string cacheFolder, ILog log)
                 log.Warn($"sound: clip '{name}' could not be made: {e.Message}");
             }
         });
-        log.Debug($"sound: {order.Length} clips ready ({rendered} rendered, {order.Length - rendered} from cache) in {watch.ElapsedMilliseconds} ms");
-    });
+        log.Debug($"sound: {order.Length} clips ready ({rendered} rendered, {order.Length - rendered} from cache) in {watch.ElapsedMilliseconds} ms on {threads} threads");
+    }
 
     private string PathOf(string name) => Path.Combine(Folder, name + ".wav");
 

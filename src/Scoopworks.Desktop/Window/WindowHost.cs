@@ -49,6 +49,7 @@ internal sealed class WindowHost : IDisposable
     private bool firstFrameDone;
     private bool cursorVisible = true;
     private long frames;
+    private Task<byte[]?>? icon;
 
     public WindowHost(DesktopContext context)
     {
@@ -103,6 +104,7 @@ internal sealed class WindowHost : IDisposable
         // Raylib's own chatter (and its glyph-size notes) stays out of the terminal; real failures still show.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        icon = Task.Run(() => WindowIcon.Prepare(context.Assets, cache, log));
         log.Debug($"start-up: opening the window at {StartupClock.Ms:0} ms");
         Raylib.InitWindow(1280, 723, "Scoopworks");
         log.Debug($"start-up: window open at {StartupClock.Ms:0} ms");
@@ -120,8 +122,6 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
         var refresh = Raylib.GetMonitorRefreshRate(monitor);
         Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
-        WindowIcon.Apply(context.Assets, cache, log);
-        log.Debug($"start-up: icon set at {StartupClock.Ms:0} ms");
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         // Take in the new size now, so the first scene's art is made at the density it is shown at.
@@ -382,6 +382,17 @@ internal sealed class WindowHost : IDisposable
             FirstFrameMs = sinceStart;
             log.Debug($"first frame after {sinceStart:0} ms");
             StartSound();
+        }
+
+        if (icon is { IsCompleted: true })
+        {
+            if (icon.IsCompletedSuccessfully && icon.Result is { } png)
+            {
+                WindowIcon.Apply(png, log);
+                log.Debug($"start-up: icon set at {StartupClock.Ms:0} ms");
+            }
+
+            icon = null;
         }
     }
 

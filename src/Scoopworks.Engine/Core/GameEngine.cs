@@ -347,6 +347,7 @@ public sealed class GameEngine
         var scene = new Scene(this, Scenes.NameAt(index), index);
         ActiveScene = scene;
         Scripts.Deferring = true;
+        Sprites.Noting = scene.NotedSprites;
         try
         {
             Scenes.BuilderAt(index)(scene);
@@ -360,7 +361,14 @@ public sealed class GameEngine
         }
         finally
         {
-            Scripts.FlushDeferred();
+            try
+            {
+                Scripts.FlushDeferred();
+            }
+            finally
+            {
+                Sprites.Noting = null;
+            }
         }
 
         Audio.WakeAll();

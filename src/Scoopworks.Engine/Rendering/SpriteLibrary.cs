@@ -34,11 +34,15 @@ public sealed class SpriteLibrary
         return s;
     }
 
+    /// <summary>While set, every name handed out is added here (the engine notes what a scene's layout asks for).</summary>
+    internal HashSet<string>? Noting { get; set; }
+
     /// <summary>The sprite of a name; throws naming the file when it is missing or unreadable.</summary>
     public Sprite Get(string name)
     {
         if (sprites.TryGetValue(name, out var s))
         {
+            Noting?.Add(name);
             return s;
         }
 
@@ -51,6 +55,7 @@ public sealed class SpriteLibrary
         var size = ReadSize(path);
         s = new Sprite(name, size / UnitsPerWorldUnit);
         sprites[name] = s;
+        Noting?.Add(name);
         return s;
     }
 

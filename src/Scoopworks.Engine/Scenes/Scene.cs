@@ -4,6 +4,7 @@ namespace Scoopworks.Engine;
 public sealed class Scene
 {
     private readonly List<GameObject> roots = new();
+    private readonly HashSet<string> preparedSprites = new(StringComparer.Ordinal);
 
     internal Scene(GameEngine engine, string name, int buildIndex)
     {
@@ -20,6 +21,23 @@ public sealed class Scene
 
     /// <summary>The engine that runs the scene.</summary>
     public GameEngine Engine { get; }
+
+    /// <summary>
+    /// Sprites to have ready with the scene though no object shows them yet: every sprite asked for while the
+    /// scene was laid out (and its scripts woke), and those declared with <see cref="WillShow"/>.
+    /// </summary>
+    public IReadOnlyCollection<string> PreparedSprites => preparedSprites;
+
+    /// <summary>Declares sprites that a script of this scene may show later (by name or resource path).</summary>
+    public void WillShow(params Sprite[] sprites)
+    {
+        foreach (var s in sprites)
+        {
+            preparedSprites.Add(s.Name);
+        }
+    }
+
+    internal HashSet<string> NotedSprites => preparedSprites;
 
     /// <summary>The root objects, in hierarchy order.</summary>
     public IReadOnlyList<GameObject> Roots => roots;

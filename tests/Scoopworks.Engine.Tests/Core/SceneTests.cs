@@ -102,3 +102,42 @@ public class SceneTests
     internal static void AssertClose(Vector3 expected, Vector3 actual, float eps = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 }
+
+public class PreparedSpriteTests
+{
+    [Fact]
+    public void A_scene_prepares_what_its_layout_and_waking_scripts_ask_for_and_what_it_declares_but_not_what_comes_later()
+    {
+        var sprites = new SpriteLibrary();
+        foreach (var name in new[] { "shown", "kept_for_later", "declared", "woken", "asked_later", "next" })
+        {
+            sprites.Register(name, 1f, 1f);
+        }
+
+        var engine = new GameEngine(
+            new SceneList()
+                .Add("one", s =>
+                {
+                    s.Create("a").AddComponent(new SpriteRenderer { Sprite = s.Engine.Sprites.Get("shown") });
+                    _ = s.Engine.Sprites.Get("kept_for_later");
+                    s.WillShow(s.Engine.Sprites.Get("declared"));
+                    s.Create("b").AddComponent(new AsksOnWake());
+                })
+                .Add("two", s => _ = s.Engine.Sprites.Get("next")),
+            new EngineServices { Sprites = sprites });
+        var host = new Scoopworks.Engine.Host.HeadlessHost(engine);
+        host.Load("one");
+        _ = sprites.Get("asked_later");
+
+        Assert.Equal(["declared", "kept_for_later", "shown", "woken"], engine.ActiveScene.PreparedSprites.Order(StringComparer.Ordinal));
+
+        engine.LoadScene("two");
+        host.Step();
+        Assert.Equal(["next"], engine.ActiveScene.PreparedSprites);
+    }
+
+    private sealed class AsksOnWake : Script
+    {
+        protected internal override void Awake() => _ = Engine.Sprites.Get("woken");
+    }
+}

@@ -87,7 +87,7 @@ internal static class MusicClip
         // Each track renders on its own thread, one note at a time through a scratch pad
         // (no garbage), summing its notes in score order: the same result on any machine.
         var tracks = new float[TrackCount][];
-        Parallel.For(0, TrackCount, track =>
+        Parallel.For(0, TrackCount, Scoopworks.Desktop.App.BackgroundScheduler.LoopOptions, track =>
         {
             var sum = new float[n];
             var pad = new Scratch();

@@ -46,7 +46,7 @@ public static class Seamless
         int n = loop.Length;
         var output = new float[n];
         chunks = Math.Clamp(chunks, 1, Math.Max(1, n));
-        Parallel.For(0, chunks, c =>
+        Parallel.For(0, chunks, Scoopworks.Desktop.App.BackgroundScheduler.LoopOptions, c =>
         {
             int start = (int)((long)n * c / chunks);
             int end = (int)((long)n * (c + 1) / chunks);

@@ -61,7 +61,7 @@ public static class SoundBank
     {
         var done = new ConcurrentDictionary<string, float[]>();
         var order = clips.OrderByDescending(c => c.Name == "music").ToArray();
-        Parallel.ForEach(order, c => done[c.Name] = c.Render());
+        Parallel.ForEach(order, Scoopworks.Desktop.App.BackgroundScheduler.LoopOptions, c => done[c.Name] = c.Render());
         return ClipNames.ToDictionary(n => n, n => done[n]);
     }
 

@@ -88,6 +88,12 @@ public static class PulpScene
         mix.Transform.LocalPosition = new Vector3(-0.33f, 0.09f, 0f);
         mix.AddComponent(new SpriteRenderer { Sprite = engine.Sprites.Resource("Pulp/granding/mix1"), SortingOrder = 5, Color = Color.Clear });
 
+        // The grinder swaps in the next bag's mix by resource path as each bag is done.
+        for (var n = 2; n <= 4; n++)
+        {
+            s.WillShow(engine.Sprites.Resource("Pulp/granding/mix" + n));
+        }
+
         var containers = new GameObject[4];
         for (var n = 1; n <= 4; n++)
         {
