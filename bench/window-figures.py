@@ -7,6 +7,10 @@ the floor and the game so that a busy machine affects both alike; medians are pr
     python3 bench/window-figures.py              5 runs of each start-up figure, one chapter-1 play for memory
     python3 bench/window-figures.py --runs 10 --memory-runs 3
     python3 bench/window-figures.py --no-memory  start-up only (the chapter play, for memory and switches, takes minutes)
+    python3 bench/window-figures.py --cold-scene s1_Warehouse --no-memory   adds the first cold visit to a scene
+
+The chapter play is measured warm: one unmeasured play of chapter 1 first fills the art cache for every scene it
+visits (a cache filled by the menu alone would time the first rasterizing of each scene, not a switch).
 
 Needs xvfb-run (Debian: xvfb) and /usr/bin/time (Debian: time). The screen is 1920x1080x24 under Xvfb.
 """
@@ -18,6 +22,7 @@ import statistics
 import subprocess
 import sys
 import tempfile
+import time
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 SCREEN = "-screen 0 1920x1080x24"
@@ -88,6 +93,7 @@ def main():
     ap.add_argument("--runs", type=int, default=5)
     ap.add_argument("--memory-runs", type=int, default=1)
     ap.add_argument("--no-memory", action="store_true")
+    ap.add_argument("--cold-scene", metavar="SCENE", help="also time launching straight into SCENE for one frame with an empty cache (wall time)")
     args = ap.parse_args()
 
     game, floor = build()
@@ -100,7 +106,8 @@ def main():
     # One run fills the warm cache (art and sound) before anything is timed.
     run(["dotnet", game, "--frames", "120", "--data-dir", os.path.join(work, "prime")], game_env(base, warm_cache))
 
-    rows = {"floor": [], "warm": [], "cold": [], "cold worst interval": [], "floor memory": [], "menu memory": []}
+    rows = {"floor": [], "warm": [], "cold": [], "cold worst interval": [], "floor memory": [], "menu memory": [],
+            "floor wall": [], "scene wall": []}
     switch_ms = {}
     for i in range(args.runs):
         out, peak = run(["dotnet", floor, "1"], base)
@@ -120,10 +127,22 @@ def main():
         rows["menu memory"].append(peak)
         shutil.rmtree(cold, ignore_errors=True)
 
+        if args.cold_scene:
+            start = time.monotonic()
+            run(["dotnet", floor, "1"], base)
+            rows["floor wall"].append((time.monotonic() - start) * 1000.0)
+            data = os.path.join(work, f"scene-{i}")
+            cold = os.path.join(work, f"scene-cache-{i}")
+            start = time.monotonic()
+            run(["dotnet", game, "--scene", args.cold_scene, "--frames", "1", "--data-dir", data], game_env(base, cold))
+            rows["scene wall"].append((time.monotonic() - start) * 1000.0)
+            shutil.rmtree(cold, ignore_errors=True)
+
 
     # Chapter 1 played in the window, warm: its peak memory and every scene switch on the way.
     chapter_peaks = []
     if not args.no_memory:
+        run(["dotnet", game, "--autoplay", "--chapter", "1", "--data-dir", os.path.join(work, "prime-chapter")], game_env(base, warm_cache))
         for i in range(args.memory_runs):
             data = os.path.join(work, f"chapter-{i}")
             _, peak = run(["dotnet", game, "--autoplay", "--chapter", "1", "--data-dir", data], game_env(base, warm_cache))
@@ -137,8 +156,10 @@ def main():
     print(f"{'launch to first drawn menu, cold cache':42} {med(rows['floor']):>8.0f} ms {med(rows['cold']):>8.0f} ms")
     print(f"{'largest frame interval, cold start':42} {'':>10} {med(rows['cold worst interval']):>8.1f} ms")
     print(f"{'peak memory, menu (240 frames, cold)':42} {med(rows['floor memory']):>7.0f} MiB {med(rows['menu memory']):>7.0f} MiB")
+    if args.cold_scene:
+        print(f"{'first cold visit to ' + args.cold_scene + ' (wall, 1 frame)':42} {med(rows['floor wall']):>8.0f} ms {med(rows['scene wall']):>8.0f} ms")
     if chapter_peaks:
-        print(f"{'peak memory, chapter 1 played':42} {med(rows['floor memory']):>7.0f} MiB {med(chapter_peaks):>7.0f} MiB")
+        print(f"{'peak memory, chapter 1 played (' + str(len(chapter_peaks)) + ' runs)':42} {med(rows['floor memory']):>7.0f} MiB {med(chapter_peaks):>7.0f} MiB")
     if switch_ms:
         print("scene switches, warm, request to the new scene's first drawn frame (floor: one frame, 16.7 ms):")
         for (a, b), ms in switch_ms.items():
