@@ -39,9 +39,9 @@ internal sealed class GameSetup
     public RunLimits Limits { get; }
 
     /// <summary>Opens the store and builds the engine (any thread: nothing here touches the window).</summary>
-    public static GameSetup Create(LaunchOptions o, string dataDir, ILog log, SceneList scenes, ArtSources art, TextWriter output)
+    public static GameSetup Create(LaunchOptions o, string dataDir, bool keepProgress, ILog log, SceneList scenes, ArtSources art, TextWriter output)
     {
-        var store = new FileStore(dataDir, log);
+        var store = new FileStore(dataDir, log, keepProgress);
         var audio = new AudioSettings(store, o.Mute);
         var mixer = o.Headless || o.Mute ? null : new RaylibMixer(audio, log);
         var engine = new GameEngine(scenes, new EngineServices

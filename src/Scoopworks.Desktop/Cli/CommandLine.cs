@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using Scoopworks.Engine.Host;
 
 namespace Scoopworks.Desktop.Cli;
 
@@ -40,7 +41,7 @@ internal static class CommandLine
         {
             if (!TryParseSize(r.GetValueOrDefault<string>(), out _))
             {
-                r.AddError($"--windowed wants WIDTHxHEIGHT in pixels between {MinSide} and {MaxSide}, like 1280x723; got '{r.GetValueOrDefault<string>()}'");
+                r.AddError($"--windowed wants WIDTHxHEIGHT in pixels between {MinSide} and {MaxSide}, like 1280x723; got '{Echo.Cut(r.GetValueOrDefault<string>())}'");
             }
         });
         foreach (var o in new[] { scene, until, dataDir, screenshots })
@@ -68,7 +69,7 @@ internal static class CommandLine
         root.Directives.Clear();
 
         var result = root.Parse(args);
-        var errors = result.Errors.Select(e => e.Message).ToList();
+        var errors = result.Errors.Select(e => CutQuoted(e.Message)).ToList();
         if (errors.Count == 0)
         {
             if (result.GetValue(chapter) is not null && !result.GetValue(autoplay))
@@ -119,6 +120,10 @@ internal static class CommandLine
         return null;
     }
 
+    /// <summary>A parser message with every quoted value in it cut to a readable length.</summary>
+    private static string CutQuoted(string message) =>
+        System.Text.RegularExpressions.Regex.Replace(message, "'([^']{" + (Echo.MaxLength + 1) + ",})'", m => "'" + Echo.Cut(m.Groups[1].Value) + "'");
+
     /// <summary>Reads a whole number within a range, or reports in plain words what was wanted.</summary>
     private static T? Whole<T>(ArgumentResult r, string option, T min, T max, string wanted)
         where T : struct, IBinaryInteger<T>
@@ -129,7 +134,7 @@ internal static class CommandLine
             return value;
         }
 
-        r.AddError($"{option} wants {wanted}; got '{text}'");
+        r.AddError($"{option} wants {wanted}; got '{Echo.Cut(text)}'");
         return null;
     }
 
