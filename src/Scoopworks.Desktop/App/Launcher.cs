@@ -46,6 +46,19 @@ internal static class Launcher
         var galleryInput = new GalleryInput();
         var scenes = BuildScenes(artSources, galleryInput);
 
+        if (options.ListScenes)
+        {
+            for (var i = 0; i < scenes.Count; i++)
+            {
+                if (scenes.IsBuilt(i))
+                {
+                    stdout.WriteLine(scenes.NameAt(i));
+                }
+            }
+
+            return Ok;
+        }
+
         var first = options.Scene ?? GameApp.FirstScene;
         if (CheckScenes(scenes, first, options.Until, stderr) is int bad)
         {
@@ -137,7 +150,7 @@ internal static class Launcher
             window.Open();
             game = Await(setup);
             window.Attach(game.Engine, game.Mixer, game.Audio);
-            var failure = window.Run(first, game.Limits, game.Player, cancel.Token);
+            var failure = window.Run(first, game.Limits, game.Player, cancel.Token, game.Monkey);
             var result = Finish(failure, game, log, stdout, stderr, "window");
             var summary = window.Summary();
             log.Debug(summary);
@@ -348,12 +361,33 @@ internal static class Launcher
             stderr.WriteLine("note: --screenshots: there is no window under --headless, so no screenshots are saved");
         }
 
-        var failure = HeadlessRun.Run(game.Engine, new HeadlessHost(game.Engine), first, game.Limits, game.Player, cancel);
+        if (game.Monkey is { } m)
+        {
+            stdout.WriteLine($"monkey: seed {m.Seed}, {o.Monkey:0.##} s in each scene from '{first}'");
+        }
+
+        var failure = HeadlessRun.Run(game.Engine, new HeadlessHost(game.Engine), first, game.Limits, game.Player, cancel, game.Monkey);
         return Finish(failure, game, log, stdout, stderr, "headless");
     }
 
     private static int Finish(string? failure, GameSetup game, ILog log, TextWriter stdout, TextWriter stderr, string mode)
     {
+        if (game.Monkey is { } monkey)
+        {
+            var path = string.Join(" > ", monkey.ScenesReached);
+            if (monkey.Failure is { } broke)
+            {
+                log.Error($"{broke}{Environment.NewLine}{monkey.Error}");
+                stderr.WriteLine($"error: {broke}");
+                stderr.WriteLine($"error: monkey: scenes played: {path}; repeat with --monkey SECONDS --seed {monkey.Seed} --scene {monkey.ScenesReached.FirstOrDefault()}");
+                return Failure;
+            }
+
+            var done = $"monkey: seed {monkey.Seed}, {monkey.Frames} frames through {path}; {monkey.EndReason ?? "stopped"}";
+            log.Info(done);
+            stdout.WriteLine(done);
+        }
+
         if (failure is not null)
         {
             // The built-in player waited for a step that never came.

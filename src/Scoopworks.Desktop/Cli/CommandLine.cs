@@ -32,11 +32,24 @@ internal static class CommandLine
         var unlockAll = new Option<bool>("--unlock-all") { Description = "Store every chapter card as unlocked before the first scene" };
         var until = new Option<string>("--until") { Description = "Exit as soon as this scene has loaded", HelpName = "SCENE" };
         var frames = new Option<long?>("--frames") { Description = "Exit after this many frames", HelpName = "N" };
+        var monkey = new Option<float?>("--monkey") { Description = "The random-input player taps, holds, drags and presses back for this many simulated seconds in each scene it reaches (with --seed to repeat a run); exits 1 on any exception", HelpName = "SECONDS" };
+        var listScenes = new Option<bool>("--list-scenes") { Description = "Print the names of the scenes that are laid out, one a line, and exit" };
         var screenshots = new Option<string>("--screenshots") { Description = "Save a PNG of the window when each scene has settled, and at the end", HelpName = "DIR" };
 
         seed.CustomParser = r => Whole<int>(r, "--seed", int.MinValue, int.MaxValue, "a whole number");
         chapter.CustomParser = r => Whole<int>(r, "--chapter", 1, 4, "a chapter from 1 to 4");
         frames.CustomParser = r => Whole<long>(r, "--frames", 1, long.MaxValue, "a count of 1 or more");
+        monkey.CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0f && v <= MaxMonkeySeconds)
+            {
+                return v;
+            }
+
+            r.AddError($"--monkey wants a number of seconds above 0 and at most {MaxMonkeySeconds}; got '{Echo.Cut(text)}'");
+            return null;
+        };
         windowed.Validators.Add(r =>
         {
             if (!TryParseSize(r.GetValueOrDefault<string>(), out _))
@@ -57,7 +70,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Scoopworks: run the ice-cream factory.")
         {
-            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, unlockAll, until, frames, screenshots,
+            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, unlockAll, until, frames, monkey, screenshots, listScenes,
         };
 
         // Only the options above and --help: no version switch or completion directives.
@@ -75,6 +88,11 @@ internal static class CommandLine
             if (result.GetValue(chapter) is not null && !result.GetValue(autoplay))
             {
                 errors.Add("--chapter only works with --autoplay");
+            }
+
+            if (result.GetValue(monkey) is not null && result.GetValue(autoplay))
+            {
+                errors.Add("--monkey and --autoplay cannot be used together");
             }
 
             if (result.GetValue(fullscreen) && result.GetValue(windowed) is not null)
@@ -115,6 +133,8 @@ internal static class CommandLine
             UnlockAll = result.GetValue(unlockAll),
             Until = result.GetValue(until),
             Frames = result.GetValue(frames),
+            Monkey = result.GetValue(monkey),
+            ListScenes = result.GetValue(listScenes),
             Screenshots = result.GetValue(screenshots),
         };
         return null;
@@ -137,6 +157,8 @@ internal static class CommandLine
         r.AddError($"{option} wants {wanted}; got '{Echo.Cut(text)}'");
         return null;
     }
+
+    private const float MaxMonkeySeconds = 86400f;
 
     private const int MinSide = 200;
     private const int MaxSide = 16384;

@@ -137,7 +137,7 @@ internal sealed class WindowHost : IDisposable
     /// done or stuck (its failure is returned). Without a player the real pointer drives; with one, the player's
     /// input does, at a fixed 60 Hz so its waits count simulated time exactly as without a window.
     /// </summary>
-    public string? Run(string firstScene, RunLimits limits, AutoPlayer? player, CancellationToken cancel)
+    public string? Run(string firstScene, RunLimits limits, AutoPlayer? player, CancellationToken cancel, MonkeyPlayer? monkey = null)
     {
         if (player is not null && screenshots is not null)
         {
@@ -157,7 +157,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             HandleKeys();
-            if (Raylib.IsWindowMinimized() && player is null)
+            if (Raylib.IsWindowMinimized() && player is null && monkey is null)
             {
                 mixer?.SetPaused(true);
                 Raylib.BeginDrawing();
@@ -167,7 +167,13 @@ internal sealed class WindowHost : IDisposable
 
             mixer?.SetPaused(false);
             var viewport = UpdateScreen();
-            if (player is null)
+            var monkeyDone = false;
+            if (monkey is not null)
+            {
+                // Its own fixed 60 Hz, like the built-in player; it catches a frame's exception with its last input.
+                monkeyDone = !monkey.Step(1f / 60f);
+            }
+            else if (player is null)
             {
                 engine.Step(Raylib.GetFrameTime(), input.Read(viewport, lastFbWidth, lastFbHeight));
             }
@@ -177,11 +183,11 @@ internal sealed class WindowHost : IDisposable
             }
 
             limits.FrameDone();
-            var end = limits.Done || engine.Host.QuitRequested || player is { Done: true } || player?.Failure is not null;
+            var end = limits.Done || engine.Host.QuitRequested || player is { Done: true } || player?.Failure is not null || monkeyDone;
             Present(viewport, end);
             if (end)
             {
-                log.Debug(limits.Reason ?? (player?.Failure ?? (player is { Done: true } ? "the player is done" : "the game quit")));
+                log.Debug(limits.Reason ?? monkey?.EndReason ?? monkey?.Failure ?? (player?.Failure ?? (player is { Done: true } ? "the player is done" : "the game quit")));
                 return player?.Failure;
             }
         }

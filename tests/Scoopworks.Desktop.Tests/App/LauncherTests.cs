@@ -116,6 +116,30 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void TheMonkeyPlaysEachSceneItReachesForItsSecondsAndNamesTheSeed()
+    {
+        var data = Path.Combine(root, "data");
+
+        var (code, output, err) = Run("--headless", "--monkey", "3", "--seed", "7", "--scene", "Sel", "--data-dir", data);
+
+        Assert.True(code == 0, err);
+        Assert.Contains("monkey: seed 7, 3 s in each scene from 'Sel'", output);
+        Assert.Matches(@"monkey: seed 7, \d+ frames through Sel", output);
+    }
+
+    [Fact]
+    public void TheBuiltScenesAreListedOneALine()
+    {
+        var (code, output, _) = Run("--list-scenes");
+
+        Assert.Equal(0, code);
+        var names = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal("Main", names[0]);
+        Assert.Contains("Gallery", names);
+        Assert.DoesNotContain("Final", names);
+    }
+
+    [Fact]
     public void AnErrorThatEchoesAUsersValueCutsIt()
     {
         var long1 = new string('x', 10_000);
