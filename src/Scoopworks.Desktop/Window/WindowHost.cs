@@ -96,7 +96,17 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 181);
         var monitor = Raylib.GetCurrentMonitor();
-        var (w, h) = context.Options.Windowed ?? DefaultSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (w, h) = DefaultSize(mw, mh);
+        if (context.Options.Windowed is { } asked)
+        {
+            (w, h) = WorkArea.Fit(asked, mw, mh, out var shrunk);
+            if (shrunk)
+            {
+                log.Warn($"--windowed {asked.Width}x{asked.Height} does not fit this screen ({mw}x{mh}, work area about {WorkArea.Of(mw, mh)!.Value.Width}x{WorkArea.Of(mw, mh)!.Value.Height}); the window opens at {w}x{h}");
+            }
+        }
+
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
         var refresh = Raylib.GetMonitorRefreshRate(monitor);
@@ -263,11 +273,14 @@ internal sealed class WindowHost : IDisposable
         else if (settle >= 0f)
         {
             settle -= Raylib.GetFrameTime();
-            if (settle < 0f && art.Scale != 0 && DesiredScale() != art.Scale)
+            if (settle < 0f && art.Scale != 0)
             {
-                art.Rescale(DesiredScale());
+                // Drawn on workers; the old textures keep drawing (a little soft or sharp) until it is ready.
+                art.RequestRescale(DesiredScale());
             }
         }
+
+        art.Poll();
 
         var viewport = Letterbox.Fit(fbw, fbh, CurrentCamera()?.Aspect ?? DefaultAspect);
         if (!viewport.IsEmpty)
@@ -344,6 +357,9 @@ internal sealed class WindowHost : IDisposable
             FirstFrameMs = sinceStart;
             log.Debug($"first frame after {sinceStart:0} ms");
             StartSound();
+
+            // Once the first scene's density is in use: leftovers of killed writes and long-unused densities go.
+            _ = Task.Run(() => cache.Tidy());
         }
     }
 
