@@ -49,7 +49,8 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             // FileShare.None is an exclusive advisory lock on Unix (flock) and a sharing lock on Windows.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: a full disk fails the note of who holds it here, not later when the lock is let go.
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             try
             {
                 stream.SetLength(0);
@@ -78,8 +79,18 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    /// <summary>Releases the lock.</summary>
-    public void Dispose() => stream?.Dispose();
+    /// <summary>Releases the lock (never throws).</summary>
+    public void Dispose()
+    {
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The lock goes with the handle whatever the disk says.
+        }
+    }
 
     // A lock that is taken fails with a sharing error on a file that exists; a read-only file system fails to make it.
     private static bool IsReadOnly(string folder, string path)

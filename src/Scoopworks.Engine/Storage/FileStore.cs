@@ -26,6 +26,7 @@ public sealed class FileStore : IStore
     // What progress.json holds as far as we know (read or written by us): the next backup.
     private byte[]? onDisk;
     private bool dirty;
+    private bool failing;
 
     /// <summary>
     /// Opens the store in a folder (created if needed) and reads what it holds. With <paramref name="keepProgress"/>
@@ -338,13 +339,16 @@ public sealed class FileStore : IStore
             DirectorySync.TrySync(Path.GetDirectoryName(target) ?? Folder);
             onDisk = bytes;
             dirty = false;
+            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The value stays in memory; the next change or Flush tries again.
+            // The value stays in memory; the next change or Flush tries again. Said once until a write works again.
             dirty = true;
-            log.Warn($"Progress could not be saved to '{target}': {OneLine(e.Message)}");
+            log.Write(failing ? LogLevel.Debug : LogLevel.Warning, $"Progress could not be saved to '{target}': {OneLine(e.Message)}");
+            failing = true;
             TryDelete(temp);
+            TryDelete(BackupTempPath);
         }
     }
 

@@ -58,3 +58,47 @@ public sealed class SignalTests : IDisposable
         Assert.Contains("\"sel4\": 1", File.ReadAllText(progress));
     }
 }
+
+/// <summary>The program on a data folder whose disk is full (a tiny tmpfs in a mount namespace of its own, where root may make one).</summary>
+public sealed class FullDiskTests
+{
+    [Fact]
+    public async Task AFullDiskNeitherCrashesTheGameNorSpoilsTheProgressOnDisk()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root")
+        {
+            return;
+        }
+
+        var mount = Path.Combine(Path.GetTempPath(), "scoopworks-full-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(mount);
+        var program = Path.Combine(AppContext.BaseDirectory, "Scoopworks.dll");
+        var script = $$"""
+            mount -t tmpfs -o size=64k tmpfs '{{mount}}' || exit 77
+            printf '{\n  "Privacy": 1,\n  "sel2": 1\n}\n' > '{{mount}}/progress.json'
+            dd if=/dev/zero of='{{mount}}/fill' bs=4k 2>/dev/null
+            dotnet '{{program}}' --headless --frames 120 --unlock-all --data-dir '{{mount}}'
+            echo "rc=$?"
+            echo "progress:"; cat '{{mount}}/progress.json'
+            echo "files:"; ls '{{mount}}'
+            """;
+        using var p = Process.Start(new ProcessStartInfo("unshare", ["-m", "bash", "-c", script]) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        await p.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(120));
+        Directory.Delete(mount);
+        var text = await output;
+        var err = await error;
+        if (p.ExitCode == 77 || err.Contains("unshare failed", StringComparison.Ordinal))
+        {
+            return; // no mount namespace here
+        }
+
+        Assert.True(text.Contains("rc=0", StringComparison.Ordinal), text + err);
+        Assert.DoesNotContain("Unhandled", err);
+        Assert.Contains("\"sel2\": 1", text);
+        Assert.DoesNotContain(".tmp", text);
+        Assert.Single(err.Split('\n'), l => l.Contains("log file", StringComparison.Ordinal) && l.Contains("cannot be written", StringComparison.Ordinal));
+        Assert.Single(err.Split('\n'), l => l.Contains("Progress could not be saved", StringComparison.Ordinal));
+    }
+}

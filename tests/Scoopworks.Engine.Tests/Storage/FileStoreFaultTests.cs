@@ -198,6 +198,83 @@ public sealed class FileStoreFaultTests : IDisposable
         Assert.Equal(["progress.json"], folder.Names());
     }
 
+    /// <summary>
+    /// The whole class: a good file with bytes flipped, cut or spliced anywhere never stops the store from opening,
+    /// costs at most one warning, and a write afterwards is read back.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ADamagedFileNeverStopsTheStoreAndCostsOneWarningAtMost(int seed)
+    {
+        var random = new Random(seed);
+        var good = "{\n  \"ConsentSet\": 1,\n  \"Privacy\": 1,\n  \"sel2\": 1,\n  \"sel3\": 0\n}\n"u8.ToArray();
+        for (var round = 0; round < 200; round++)
+        {
+            var bytes = good.ToList();
+            for (var n = random.Next(1, 4); n > 0; n--)
+            {
+                var at = random.Next(bytes.Count);
+                switch (random.Next(4))
+                {
+                    case 0:
+                        bytes[at] = (byte)random.Next(256);
+                        break;
+                    case 1:
+                        bytes.RemoveRange(at, Math.Min(bytes.Count - at, random.Next(1, 8)));
+                        break;
+                    case 2:
+                        bytes.Insert(at, (byte)random.Next(256));
+                        break;
+                    default:
+                        bytes.InsertRange(at, "\"x\": [1.5, true, null, {}], "u8.ToArray());
+                        break;
+                }
+            }
+
+            foreach (var name in folder.Names())
+            {
+                File.Delete(folder.File(name));
+            }
+
+            File.WriteAllBytes(folder.File("progress.json"), bytes.ToArray());
+            var log = new MemoryLog();
+            var store = new FileStore(folder.Path, log);
+            Assert.True(log.Messages(LogLevel.Warning).Count <= 1, string.Join(" / ", log.Messages(LogLevel.Warning)));
+            store.SetInt("sel4", round);
+            Assert.Equal(round, new FileStore(folder.Path, new MemoryLog()).GetInt("sel4"));
+        }
+    }
+
+    [Fact]
+    public void AFullDiskDuringASaveKeepsTheFileOnDiskAndLeavesNoTemporaryFile()
+    {
+        var log = new MemoryLog();
+        var store = new FileStore(folder.Path, log);
+        store.SetInt("sel2", 1);
+        store.SetInt("sel3", 1);
+        var before = File.ReadAllText(folder.File("progress.json"));
+        store.StepHook = step =>
+        {
+            if (step is FileStoreStep.TempHalfWritten or FileStoreStep.BackupTempHalfWritten)
+            {
+                throw new IOException("No space left on device");
+            }
+        };
+
+        store.SetInt("sel4", 1);
+        store.SetInt("sel4", 2);
+        store.Flush();
+
+        Assert.Equal(before, File.ReadAllText(folder.File("progress.json")));
+        Assert.Empty(folder.Names("*.tmp"));
+        Assert.Single(log.Messages(LogLevel.Warning));
+        store.StepHook = null;
+        store.Flush();
+        Assert.Equal(2, new FileStore(folder.Path, new MemoryLog()).GetInt("sel4"));
+    }
+
     internal static void Run(string program, params string[] args)
     {
         using var p = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true })!;
