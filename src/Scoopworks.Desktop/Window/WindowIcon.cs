@@ -24,23 +24,25 @@ internal static class WindowIcon
             var svg = File.ReadAllBytes(path);
             var key = ArtCache.Key(svg, -Size);
             var png = cache.TryRead(key);
-            if (png is null)
+            var image = png is null ? default : Decode(png);
+            if (image.Data == null)
             {
+                // Not cached yet, or the cached picture is damaged: draw it again and replace it.
+                if (png is not null)
+                {
+                    log.Debug($"icon: the cached picture of '{path}' did not decode; drawing it again");
+                    cache.Remove(key);
+                }
+
                 var world = SpriteLibrary.ReadSize(path) / SpriteLibrary.UnitsPerWorldUnit;
                 SvgRasterizer.Rasterize(svg, path, world, Size / MathF.Max(world.X, world.Y), out png);
                 cache.Write(key, png);
-            }
-
-            Image image;
-            fixed (byte* data = png)
-            {
-                var ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
-                image = Raylib.LoadImageFromMemory(ext, data, png.Length);
+                image = Decode(png);
             }
 
             if (image.Data == null)
             {
-                log.Warn($"icon: the cached picture of '{path}' did not decode");
+                log.Warn($"icon: the picture drawn from '{path}' did not decode");
                 return;
             }
 
@@ -53,4 +55,22 @@ internal static class WindowIcon
             log.Warn($"icon: {e.Message}");
         }
     }
+
+    private static unsafe Image Decode(byte[] png)
+    {
+        if (!IsPng(png))
+        {
+            return default;
+        }
+
+        fixed (byte* data = png)
+        {
+            var ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            return Raylib.LoadImageFromMemory(ext, data, png.Length);
+        }
+    }
+
+    /// <summary>Whether bytes start as a PNG does and hold more than its signature (a torn or zeroed file does not).</summary>
+    internal static bool IsPng(ReadOnlySpan<byte> bytes) =>
+        bytes.Length > 33 && bytes[..8].SequenceEqual((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
 }
