@@ -26,12 +26,12 @@ public static class PackingScene
     public static readonly Vector3 ReadyOnTray = new(0f, 1.3f, 0f);
 
     /// <summary>The lids wait on the wall shelf.</summary>
-    public static readonly Vector3[] LidHome = [new(-6.7f, 2.05f, 0f), new(-5.15f, 2.05f, 0f), new(-3.6f, 2.05f, 0f)];
+    public static readonly Vector3[] LidHome = [new(-6.7f, 2.25f, 0f), new(-5.15f, 2.25f, 0f), new(-3.6f, 2.25f, 0f)];
 
     /// <summary>The three item stands on the packing bench; each item stands on its stand.</summary>
     public static readonly Vector3[] HolderAt = [new(10.4f, -1.45f, 0f), new(12.2f, -1.45f, 0f), new(14f, -1.45f, 0f)];
 
-    private static readonly Vector3 ItemOnHolder = new(0f, 1.5f, 0f);
+    private static readonly Vector3 ItemOnHolder = new(0f, 1.2f, 0f);
 
     // The wrappers of the items of box 1 and box 2, stand by stand.
     private static readonly string[] Flavours = ["pink", "mint", "sky"];
