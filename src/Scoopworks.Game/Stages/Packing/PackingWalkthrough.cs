@@ -59,8 +59,9 @@ public static class PackingWalkthrough
             yield return Carry(engine, box, _ => TruckZone.Center);
         }
 
-        yield return PlayerAction.Until("the next button to pop up",
-            () => engine.TryFind(NextButton) is { } next && next.Transform.LocalScale.X > 0.9f);
+        // The button springs up once it is shown; a person watches the van go and the confetti fall first.
+        yield return PlayerAction.Until("the next button to show", () => engine.TryFind(NextButton) is not null);
+        yield return PlayerAction.Pause(1.2f);
         yield return PlayerAction.TapButton(NextButton);
     }
 

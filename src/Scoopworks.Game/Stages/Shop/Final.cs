@@ -134,6 +134,8 @@ public sealed class Final : Script
     /// <summary>The box has left for good: the end buttons pop in.</summary>
     public void showBtns()
     {
+        // The whole game is done: confetti and a cheer as the buttons spring up.
+        StageKit.Celebrate(Engine);
         Find(Home).ScaleTo(new Vector3(ButtonScale, ButtonScale, 1f), 0.7f).Delay(0.1f).Ease(Ease.OutElastic);
         Find(Replay).ScaleTo(new Vector3(ButtonScale, ButtonScale, 1f), 0.7f).Delay(0.3f).Ease(Ease.OutElastic);
     }
