@@ -24,7 +24,7 @@ public static class ShopScene
     public static readonly Vector3 ReplayAt = new(4.65f, 1.65f, 0f);
 
     // The cones stand in the box, their scoops just under the cap (local to the box).
-    private static readonly Vector3[] ConeInBox = [new(-0.42f, 0.36f, 0f), new(0.42f, 0.36f, 0f), new(-0.42f, 0.36f, 0f), new(0.42f, 0.36f, 0f)];
+    private static readonly Vector3[] ConeInBox = [new(-0.45f, 0.16f, 0f), new(0.45f, 0.16f, 0f), new(-0.45f, 0.16f, 0f), new(0.45f, 0.16f, 0f)];
 
     private static readonly Vector3 CaseMiddle = new(3.45f, -1.35f, 0f);
 
