@@ -6,14 +6,21 @@ using static Scoopworks.Game.Stages.Packing.PackingCatalog;
 namespace Scoopworks.Game.Stages.Packing;
 
 /// <summary>
-/// The packing stage as a person plays it: wait out the loading screen, then three times put the cone on the
-/// stand, the lid on the cone, tap the paper three times and carry the wrapped cone to the out-tray; fill both
-/// boxes item by item; load both boxes onto the van; tap next.
+/// The packing stage as a person plays it: wait out the loading screen, then do whatever the stage offers next:
+/// put the cone on the stand, the lid on the cone, tap the paper, carry the wrapped cone to the out-tray, put each
+/// item into its box, load each box onto the van, and at last tap next. It looks afresh before every move, so it
+/// also finishes a stage someone else has already half played.
 /// </summary>
 public static class PackingWalkthrough
 {
     // A hand lifts first, then carries the thing over in an arc.
     private static readonly Vector3 Lift = new(0f, 0.6f, 0f);
+
+    // Everything that may be picked up, in the order the stage offers them.
+    private static readonly string[] Movables =
+    [
+        Cone, Lid + 1, Lid + 2, Lid + 3, ReadyCone, "p1", "p2", "p3", "p4", "p5", "p6", Box + 1, Box + 2,
+    ];
 
     public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
     {
@@ -23,56 +30,53 @@ public static class PackingWalkthrough
             yield return step;
         }
 
-        for (var n = 1; n <= Cones; n++)
+        while (true)
         {
-            yield return PlayerAction.Until($"cone {n} to arrive on the tray", () => Draggable(engine, Cone));
-            yield return Carry(engine, Cone, e => e.Find(ConeOutline).Position);
-
-            var lid = Lid + n;
-            yield return PlayerAction.Until($"lid {n} to be ready", () => Draggable(engine, lid));
-            yield return Carry(engine, lid, _ => PackingCatalog.LidOnCone);
-
-            for (var tap = 1; tap <= 3; tap++)
+            yield return PlayerAction.Until("the next thing to move or tap", () => Next(engine) is not null);
+            var next = Next(engine)!;
+            if (next == NextButton)
             {
-                yield return PlayerAction.TapButton(Paper + 1);
+                // The button springs up; a person watches the van go and the confetti fall first.
+                yield return PlayerAction.Pause(1.2f);
+                yield return PlayerAction.TapButton(NextButton);
+                yield break;
             }
 
-            yield return PlayerAction.Until($"wrapped cone {n} to be ready", () => Draggable(engine, ReadyCone));
-            yield return Carry(engine, ReadyCone, e => e.Find(ReadyOutline).Position);
-        }
-
-        for (var b = 1; b <= Boxes; b++)
-        {
-            for (var k = 1; k <= ItemsPerBox; k++)
+            if (next == Paper + 1)
             {
-                var item = "p" + ((b - 1) * ItemsPerBox + k);
-                yield return PlayerAction.Until($"item {k} of box {b} to be ready", () => Draggable(engine, item));
-                var box = Box + b;
-                yield return Carry(engine, item, e => e.Find(box).Position + new Vector3(0f, 0.6f, 0f));
+                yield return PlayerAction.TapButton(next);
+                continue;
             }
-        }
 
-        for (var b = 1; b <= Boxes; b++)
-        {
-            var box = Box + b;
-            yield return PlayerAction.Until($"box {b} to be ready for the van", () => Draggable(engine, box));
-            yield return Carry(engine, box, _ => TruckZone.Center);
+            var o = engine.Find(next);
+            var up = o.Position + Lift;
+            var target = TargetOf(next);
+            yield return PlayerAction.DragTo(next, _ => up, e => Vector3.Lerp(up, target(e), 0.6f) + Lift, target);
         }
-
-        // The button springs up once it is shown; a person watches the van go and the confetti fall first.
-        yield return PlayerAction.Until("the next button to show", () => engine.TryFind(NextButton) is not null);
-        yield return PlayerAction.Pause(1.2f);
-        yield return PlayerAction.TapButton(NextButton);
     }
 
-    private static PlayerAction Carry(GameEngine engine, string name, Func<GameEngine, Vector3> target)
+    // The one thing the stage waits for now, by name, or null while it is busy.
+    private static string? Next(GameEngine engine)
     {
-        var o = engine.Find(name);
-        var up = o.Position + Lift;
-        return PlayerAction.DragTo(name, _ => up, e => Vector3.Lerp(up, target(e), 0.6f) + Lift, target);
+        if (engine.TryFind(NextButton) is not null)
+        {
+            return NextButton;
+        }
+
+        if (engine.TryFind(Paper + 1)?.GetComponentOrNull<UiButton>() is { IsActiveAndEnabled: true })
+        {
+            return Paper + 1;
+        }
+
+        return Movables.FirstOrDefault(name => s8_drag.Ready(engine.TryFind(name)));
     }
 
-    // Ready to be picked up: it carries a handle that has started (so it knows its home).
-    private static bool Draggable(GameEngine engine, string name) =>
-        engine.TryFind(name)?.GetComponentOrNull<s8_drag>() is { } handle && handle.pos == handle.Transform.Position;
+    private static Func<GameEngine, Vector3> TargetOf(string name) => name switch
+    {
+        Cone => e => e.Find(ConeOutline).Position,
+        ReadyCone => e => e.Find(ReadyOutline).Position,
+        _ when name.StartsWith(Lid, StringComparison.Ordinal) => _ => PackingCatalog.LidOnCone,
+        _ when name.StartsWith(Box, StringComparison.Ordinal) => _ => TruckZone.Center,
+        _ => e => e.Find(Box + s8_Packing.boxCount).Position + new Vector3(0f, 0.6f, 0f),
+    };
 }

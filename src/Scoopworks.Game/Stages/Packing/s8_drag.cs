@@ -15,6 +15,9 @@ namespace Scoopworks.Game.Stages.Packing;
 /// </summary>
 public sealed class s8_drag : DragHandle
 {
+    /// <summary>Whether an object can be picked up now: it carries this handle and the handle has recorded its home.</summary>
+    public static bool Ready(GameObject? o) => o?.GetComponentOrNull<s8_drag>() is { } h && h.pos == h.Transform.Position;
+
     protected override string? Kind => GameObject.Name is Cone or ReadyCone
         ? GameObject.Name
         : GameObject.Tag is CoverTag or PackTag or BoxTag or ShopCatalog.ConeTag ? GameObject.Tag : null;

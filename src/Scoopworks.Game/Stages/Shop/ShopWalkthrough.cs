@@ -7,8 +7,8 @@ using static Scoopworks.Game.Stages.Shop.ShopCatalog;
 namespace Scoopworks.Game.Stages.Shop;
 
 /// <summary>
-/// The shop as a person plays it: tap both doors open, shelve the two cones the box brings, then the next two,
-/// and once the buttons are up, tap home (the plan's last chapter ends at the menu).
+/// The shop as a person plays it: tap the doors open, shelve each cone the box offers, and once the buttons are
+/// up, tap home (the last chapter of a plan ends at the menu). It looks afresh before every move.
 /// </summary>
 public static class ShopWalkthrough
 {
@@ -21,25 +21,55 @@ public static class ShopWalkthrough
             yield return step;
         }
 
-        yield return PlayerAction.TapButton(Door + 2);
-        yield return PlayerAction.TapButton(Door + 1);
+        while (true)
+        {
+            yield return PlayerAction.Until("a door to open, a cone to shelve or the end buttons", () => Next(engine) is not null);
+            var next = Next(engine)!;
+            if (next == Home)
+            {
+                yield return PlayerAction.Pause(0.8f);
+                yield return PlayerAction.TapButton(Home);
+                yield break;
+            }
+
+            if (next.StartsWith(Door, StringComparison.Ordinal))
+            {
+                yield return PlayerAction.TapButton(next);
+                continue;
+            }
+
+            var cone = engine.Find(next);
+            var up = cone.Position + Lift;
+            yield return PlayerAction.DragTo(next, _ => up, _ => ShopScene.ShelfMiddle + Lift, _ => ShopScene.ShelfMiddle);
+            yield return PlayerAction.Until($"'{next}' to rest on the shelf or go home",
+                () => cone.TweenCount() == 0 || s8_drag.Ready(cone));
+        }
+    }
+
+    private static string? Next(GameEngine engine)
+    {
+        var home = engine.Find(Home);
+        if (home.Transform.LocalScale.X >= ButtonScale * 0.99f && home.TweenCount() == 0)
+        {
+            return Home;
+        }
+
+        for (var n = 1; n <= 2; n++)
+        {
+            if (engine.Find(Door + n).GetComponent<UiButton>().IsActiveAndEnabled)
+            {
+                return Door + n;
+            }
+        }
 
         for (var n = 1; n <= Cones; n++)
         {
-            var cone = Cone + n;
-            yield return PlayerAction.Until($"cone {n} to be ready", () => Draggable(engine, cone));
-            var up = engine.Find(cone).Position + Lift;
-            yield return PlayerAction.DragTo(cone, _ => up, _ => ShopScene.ShelfMiddle + Lift, _ => ShopScene.ShelfMiddle);
-            yield return PlayerAction.Until($"cone {n} to rest on the shelf",
-                () => engine.Find(cone).Transform.Parent?.GameObject.Name == Shelf && engine.Find(cone).TweenCount() == 0);
+            if (s8_drag.Ready(engine.TryFind(Cone + n)))
+            {
+                return Cone + n;
+            }
         }
 
-        yield return PlayerAction.Until("the end buttons to spring up",
-            () => engine.Find(Home).Transform.LocalScale.X >= ButtonScale * 0.99f && engine.Find(Home).TweenCount() == 0);
-        yield return PlayerAction.Pause(0.8f);
-        yield return PlayerAction.TapButton(Home);
+        return null;
     }
-
-    private static bool Draggable(GameEngine engine, string name) =>
-        engine.TryFind(name)?.GetComponentOrNull<s8_drag>() is { } handle && handle.pos == handle.Transform.Position;
 }

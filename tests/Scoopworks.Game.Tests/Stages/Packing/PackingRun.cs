@@ -61,8 +61,7 @@ internal sealed class PackingRun
     public int OrderOf(string name) => Find(name).GetComponent<SpriteRenderer>().SortingOrder;
 
     /// <summary>Whether an object carries a handle that has started (recorded its home).</summary>
-    public bool Draggable(string name) =>
-        Engine.TryFind(name)?.GetComponentOrNull<s8_drag>() is { } h && h.pos == h.Transform.Position;
+    public bool Draggable(string name) => s8_drag.Ready(Engine.TryFind(name));
 
     public void WaitDraggable(string name, float seconds = 6f) =>
         Host.RunUntil(() => Draggable(name), seconds, $"'{name}' to become draggable");
