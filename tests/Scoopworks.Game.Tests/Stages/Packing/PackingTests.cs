@@ -234,4 +234,27 @@ public class PackingTests
         Assert.Null(player.Failure);
         Assert.Equal(SceneNames.Delivery, run.Engine.ActiveScene.Name);
     }
+
+    [Fact]
+    public void The_loading_screen_covers_the_stage_until_its_bar_is_full_and_nothing_beneath_can_be_picked_up()
+    {
+        var run = new PackingRun();
+        var bar = run.Find("FillingBar").GetComponent<SpriteRenderer>();
+        run.Host.RunUntil(() => run.Draggable(Cone), 2f, "the first cone to arrive under the loading screen");
+        Assert.NotNull(run.Engine.TryFind(LoadingOverlay));
+        var cone = run.Find(Cone);
+        var home = cone.Position;
+        run.Host.Drag(home, run.Find(ConeOutline).Position);
+        Assert.Equal(home, cone.Position);
+        Assert.Equal(0, run.Stage.coverCount);
+
+        var width = bar.Size.X;
+        run.Host.Step();
+        Assert.True(bar.Size.X > width);
+        run.Host.RunUntil(() => run.Engine.TryFind(LoadingOverlay) is null, 4f, "the bar to fill");
+        Assert.True(bar.Size.X >= Scoopworks.Game.Kit.StageKit.LoadingBarFull);
+        Assert.False(run.Stage.check);
+        run.PlaceCone();
+        Assert.Equal(1, run.Stage.coverCount);
+    }
 }
