@@ -82,6 +82,9 @@ public static class PackingCatalog
     public static readonly Vector3[] PackEntry = [new(-0.11f, 1.87f, 0f), new(0f, 1.07f, 0f)];
     public static readonly Vector3[] PackSettle = [new(-0.11f, 0.44f, 1f), new(0f, 0.53f, 1f)];
 
+    /// <summary>Just over a box's opening, relative to the box: where a hand lets an item fall in.</summary>
+    public static readonly Vector3 OverBoxOpening = new(0f, 0.6f, 0f);
+
     /// <summary>Where a pack item is dropped into the current box.</summary>
     public static readonly Zone PackZone = new(18.41f, -2.78f, 22.79f, -0.56f);
 

@@ -16,20 +16,20 @@ namespace Scoopworks.Game.Stages.Packing;
 [GameScene(SceneNames.Packing, typeof(PackingWalkthrough))]
 public static class PackingScene
 {
-    /// <summary>The wrapping machine; the wrapped cone sits on it.</summary>
-    public static readonly Vector3 WrapperAt = new(0.05f, -0.32f, 0f);
+    // The wrapping machine; the wrapped cone sits on it.
+    private static readonly Vector3 WrapperAt = new(0.05f, -0.32f, 0f);
 
     // What is shown while a cone is wrapped sits here, local to the wrapper.
     private static readonly Vector3 WrappingAt = new(0.27f, 0.08f, 0f);
 
-    /// <summary>The wrapped cone's outline on the out-tray, local to it.</summary>
-    public static readonly Vector3 ReadyOnTray = new(0f, 1.3f, 0f);
+    // The wrapped cone's outline on the out-tray, local to it.
+    private static readonly Vector3 ReadyOnTray = new(0f, 1.3f, 0f);
 
-    /// <summary>The lids wait on the wall shelf.</summary>
-    public static readonly Vector3[] LidHome = [new(-6.7f, 2.25f, 0f), new(-5.15f, 2.25f, 0f), new(-3.6f, 2.25f, 0f)];
+    // The lids wait on the wall shelf.
+    private static readonly Vector3[] LidHome = [new(-6.7f, 2.25f, 0f), new(-5.15f, 2.25f, 0f), new(-3.6f, 2.25f, 0f)];
 
-    /// <summary>The three item stands on the packing bench; each item stands on its stand.</summary>
-    public static readonly Vector3[] HolderAt = [new(10.4f, -1.45f, 0f), new(12.2f, -1.45f, 0f), new(14f, -1.45f, 0f)];
+    // The three item stands on the packing bench; each item stands on its stand.
+    private static readonly Vector3[] HolderAt = [new(10.4f, -1.45f, 0f), new(12.2f, -1.45f, 0f), new(14f, -1.45f, 0f)];
 
     private static readonly Vector3 ItemOnHolder = new(0f, 1.2f, 0f);
 

@@ -77,6 +77,6 @@ public static class PackingWalkthrough
         ReadyCone => e => e.Find(ReadyOutline).Position,
         _ when name.StartsWith(Lid, StringComparison.Ordinal) => _ => PackingCatalog.LidOnCone,
         _ when name.StartsWith(Box, StringComparison.Ordinal) => _ => TruckZone.Center,
-        _ => e => e.Find(Box + s8_Packing.boxCount).Position + new Vector3(0f, 0.6f, 0f),
+        _ => e => e.Find(Box + s8_Packing.boxCount).Position + OverBoxOpening,
     };
 }

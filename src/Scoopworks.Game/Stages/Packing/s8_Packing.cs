@@ -77,7 +77,7 @@ public sealed class s8_Packing : Script
     public void showcover(GameObject conecover)
     {
         PaperTap(true);
-        DragHandleArrow(PaperArrow, true);
+        Arrow(PaperArrow, true);
     }
 
     /// <summary>One wrap step; the third wraps the cone and hands it out half a second later.</summary>
@@ -85,12 +85,12 @@ public sealed class s8_Packing : Script
     {
         paperWrap++;
         PaperTap(false);
-        DragHandleArrow(PaperArrow, false);
+        Arrow(PaperArrow, false);
         if (paperWrap >= 4)
         {
             Tint(ReadyCone, Color.White);
             PaperTap(false);
-            DragHandleArrow(PaperArrow, false);
+            Arrow(PaperArrow, false);
             Tint(Paper + 2, Color.Clear);
             Tint(Paper + 3, Color.Clear);
             coneWrapped!.SetActive(false);
@@ -101,7 +101,7 @@ public sealed class s8_Packing : Script
         Tint(Paper + 1, Color.Clear);
         Find(Paper + paperWrap).GetComponent<SpriteRenderer>().ColorTo(Color.White, 0.7f).Then(() =>
         {
-            DragHandleArrow(PaperArrow, true);
+            Arrow(PaperArrow, true);
             PaperTap(true);
         });
     }
@@ -318,7 +318,7 @@ public sealed class s8_Packing : Script
         paper.GetComponent<BoxCollider2D>().Enabled = on;
     }
 
-    private void DragHandleArrow(string arrow, bool shown) => Drag.DragHandle.SetArrow(Engine, arrow, shown);
+    private void Arrow(string arrow, bool shown) => Drag.DragHandle.SetArrow(Engine, arrow, shown);
 
     private void Tint(string name, Color color) => Find(name).GetComponent<SpriteRenderer>().Color = color;
 }

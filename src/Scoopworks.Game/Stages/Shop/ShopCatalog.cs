@@ -39,6 +39,14 @@ public static class ShopCatalog
     public static readonly Vector3[] RestingPoints =
         [new(4.3f, -1.52f, 0f), new(3.78f, -1.52f, 0f), new(3.58f, -1.48f, 0f), new(3.4f, -1.5f, 0f)];
 
+    /// <summary>The middle of the display's opening, where a cone is set down on the shelf.</summary>
+    public static readonly Vector3 ShelfMiddle = new(3.45f, -1.4f, 0f);
+
+    /// <summary>The end buttons, where they spring up.</summary>
+    public static readonly Vector3 HomeAt = new(2.25f, 1.65f, 0f);
+
+    public static readonly Vector3 ReplayAt = new(4.65f, 1.65f, 0f);
+
     /// <summary>Where a cone is dropped onto the shelf.</summary>
     public static readonly Zone ShelfZone = new(2.38f, -2.09f, 4.55f, -0.7f);
 }

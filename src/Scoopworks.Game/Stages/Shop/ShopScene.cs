@@ -15,14 +15,6 @@ namespace Scoopworks.Game.Stages.Shop;
 [GameScene(SceneNames.Final, typeof(ShopWalkthrough))]
 public static class ShopScene
 {
-    /// <summary>The middle of the display's opening, where a cone is set down on the shelf.</summary>
-    public static readonly Vector3 ShelfMiddle = new(3.45f, -1.4f, 0f);
-
-    /// <summary>The end buttons, where they spring up.</summary>
-    public static readonly Vector3 HomeAt = new(2.25f, 1.65f, 0f);
-
-    public static readonly Vector3 ReplayAt = new(4.65f, 1.65f, 0f);
-
     // The cones stand in the box, their scoops just under the cap (local to the box).
     private static readonly Vector3[] ConeInBox = [new(-0.45f, 0.16f, 0f), new(0.45f, 0.16f, 0f), new(-0.45f, 0.16f, 0f), new(0.45f, 0.16f, 0f)];
 

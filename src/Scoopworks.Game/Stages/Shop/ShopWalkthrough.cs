@@ -40,7 +40,7 @@ public static class ShopWalkthrough
 
             var cone = engine.Find(next);
             var up = cone.Position + Lift;
-            yield return PlayerAction.DragTo(next, _ => up, _ => ShopScene.ShelfMiddle + Lift, _ => ShopScene.ShelfMiddle);
+            yield return PlayerAction.DragTo(next, _ => up, _ => ShelfMiddle + Lift, _ => ShelfMiddle);
             yield return PlayerAction.Until($"'{next}' to rest on the shelf or go home",
                 () => cone.TweenCount() == 0 || s8_drag.Ready(cone));
         }

@@ -193,7 +193,7 @@ public class PackingDragTests
         Assert.Equal(Color.Clear, run.ColorOf(BoxArrow(2)));
         run.Find(ShelfArrow).GetComponent<SpriteRenderer>().Color = Color.White;
 
-        var inBox = run.Find(Box + 1).Position + new Vector3(0f, 0.6f, 0f);
+        var inBox = run.Find(Box + 1).Position + OverBoxOpening;
         for (var i = 1; i <= 10 && item.GetComponentOrNull<s8_drag>() is not null; i++)
         {
             run.Host.Move(Vector3.Lerp(item.Position, inBox, i / 10f));

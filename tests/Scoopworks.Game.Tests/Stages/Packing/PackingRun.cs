@@ -116,7 +116,7 @@ internal sealed class PackingRun
     {
         var item = "p" + ((box - 1) * ItemsPerBox + k);
         WaitDraggable(item, 8f);
-        Carry(item, Find(Box + box).Position + new Vector3(0f, 0.6f, 0f));
+        Carry(item, Find(Box + box).Position + OverBoxOpening);
     }
 
     public void LoadBox(int box)

@@ -41,7 +41,7 @@ internal sealed class ShopRun
     public void Shelve(int n)
     {
         Host.RunUntil(() => Draggable(Cone + n), 6f, $"cone {n} to be ready");
-        Host.Drag(Find(Cone + n).Position, ShopScene.ShelfMiddle);
+        Host.Drag(Find(Cone + n).Position, ShelfMiddle);
     }
 
     public ShopRun AllShelved()
@@ -217,8 +217,8 @@ public class ShopTests
     public void The_end_buttons_cannot_be_tapped_before_they_spring_up()
     {
         var shop = new ShopRun();
-        shop.Host.Tap(ShopScene.HomeAt);
-        shop.Host.Tap(ShopScene.ReplayAt);
+        shop.Host.Tap(HomeAt);
+        shop.Host.Tap(ReplayAt);
         shop.Host.Step();
         Assert.Equal(SceneNames.Final, shop.Engine.ActiveScene.Name);
         Assert.Equal(0, shop.Run.Store.GetInt(PrefKeys.Sel5));
