@@ -11,4 +11,11 @@ if (args.Length > 0 && args[0] == "stages")
     return;
 }
 
+if (args.Length > 0 && args[0] == "scenes")
+{
+    // "scenes s8_Packing Final" plays each named scene alone, from its start to its hand-over.
+    Scoopworks.Bench.SceneTimes.Run(args.Skip(1).ToArray());
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Scoopworks.Bench.FrameBench).Assembly).Run(args);
