@@ -96,7 +96,10 @@ public class MonkeyTests(ITestOutputHelper log)
     [Fact]
     public void AnExceptionInAFrameEndsTheRunNamingTheSceneTheSeedAndTheLastInput()
     {
+        // Every scene of the game is laid out now, so the test lists one more that is not.
         var run = Fresh(new MemoryStore(), 1);
+        run.Engine.Scenes.Add(Door.Later);
+        MonkeyPlayer.AddStandIns(run.Engine.Scenes);
         run.Engine.Scenes.SetBuilder("Main", s =>
         {
             Kit.SceneKit.Camera(s);
@@ -118,7 +121,10 @@ public class MonkeyTests(ITestOutputHelper log)
     [Fact]
     public void AHandOverToASceneNotLaidOutYetEndsTheRunThere()
     {
+        // Every scene of the game is laid out now, so the test lists one more that is not.
         var run = Fresh(new MemoryStore(), 1);
+        run.Engine.Scenes.Add(Door.Later);
+        MonkeyPlayer.AddStandIns(run.Engine.Scenes);
         run.Engine.Scenes.SetBuilder("Main", s =>
         {
             Kit.SceneKit.Camera(s);
@@ -148,11 +154,13 @@ public class MonkeyTests(ITestOutputHelper log)
 
     private sealed class Door : Script
     {
+        public const string Later = "s99_Later";
+
         protected override void Update()
         {
             if (Time.TimeSinceStart > 0.5f && !Engine.LoadPending && Engine.ActiveScene.Name == "Main")
             {
-                Engine.LoadScene("Final");
+                Engine.LoadScene(Later);
             }
         }
     }

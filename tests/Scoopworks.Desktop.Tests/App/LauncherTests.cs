@@ -134,9 +134,9 @@ public sealed class LauncherTests : IDisposable
 
         Assert.Equal(0, code);
         var names = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal("Main", names[0]);
-        Assert.Contains("Gallery", names);
-        Assert.DoesNotContain("Final", names);
+        var built = Scoopworks.Game.GameApp.CreateScenes();
+        var expected = built.Names.Where(n => built.IsBuilt(built.IndexOf(n))).Append("Gallery");
+        Assert.Equal(expected, names);
     }
 
     [Fact]
