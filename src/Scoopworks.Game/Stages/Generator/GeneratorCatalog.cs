@@ -51,6 +51,9 @@ public static class GeneratorCatalog
     public const string CreamParPrefix = "creampar";
     public const string ConeArrowPrefix = "arrw_";
     public const string NextBtn = "nextBtn";
+    public const string WaterStream = "waterstream";
+    public const string MilkStream = "milkstream";
+    public const string CreamStreamPrefix = "creamstream";
 
     /// <summary>"grid (n)", the tool panel's button of turn n.</summary>
     public static string Grid(int n) => "grid (" + n + ")";
@@ -64,6 +67,9 @@ public static class GeneratorCatalog
     public const string ToolPath = "Mini Game-2/use tools/tool";
     public const string GeneratorOnPath = "Mini Game-2/use tools/generator-3";
     public const string CreamOnPath = "Freezing/on";
+
+    /// <summary>A cone with chocolate in its mouth, shown once the bottle has filled it.</summary>
+    public const string ChocConeSprite = "generator/cone_choc";
 
     // ---- the room ----
     public static readonly Vector3 MixingCamera = new(9.3f, 0f, -10f);

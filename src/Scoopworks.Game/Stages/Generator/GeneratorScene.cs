@@ -34,21 +34,23 @@ public static class GeneratorScene
     private static readonly Vector3 MilkTapAt = new(9.1f, 2.95f, 0f);
     private static readonly Vector3 MixerAt = new(11.55f, -0.6f, 0f);
     private static readonly Vector3 MixStreamAt = new(7.8f, 0.75f, 0f);
+    private static readonly Vector3 OilShelf = new(1.46f, 0f, 0f);
     private static readonly Vector3 OilStreamAt = new(6.3f, 1.6f, 0f);
 
     private static readonly Vector3 ConeMachineAt = new(22.55f, 0.65f, 3f);
-    private static readonly Vector3 KnobAt = new(19.75f, 1.9f, 0f);
-    private static readonly Vector3 ReservoirAt = new(22.55f, 3.2f, 0f);
+    private static readonly Vector3 KnobMount = new(24.86f, 2.3f, 0f);
+    private static readonly Vector3 KnobUp = new(0.59f, 0.33f, 1f);
+    private static readonly Vector3 ReservoirAt = new(22.555f, 2.95f, 0f);
     private static readonly Vector3 Popup2At = new(22.06f, -0.35f, 1f);
-    private static readonly Vector3 Tub1At = new(18.1f, -0.95f, 0f);
-    private static readonly Vector3 Tub2At = new(25.95f, -0.7f, 0f);
-    private static readonly Vector3 FreezerAt = new(21.86f, -0.55f, 0f);
+    private static readonly Vector3 Tub1At = new(18.1f, -0.9f, 0f);
+    private static readonly Vector3 Tub2At = new(25.95f, -0.75f, 0f);
+    private static readonly Vector3 FreezerAt = new(21.95f, -0.85f, 0f);
     private static readonly Vector3 SpoonStart = new(26.36f, 7f, 1f);
-    private static readonly Vector3[] BlockAt = [new(20.35f, -2.95f, 0f), new(24.75f, -2.95f, 0f)];
+    private static readonly Vector3[] BlockAt = [new(20.75f, -2.62f, 0f), new(24.35f, -2.62f, 0f)];
     private static readonly Vector3[] ConeAt =
     [
-        new(21.19f, -1.05f, 0f), new(21.48f, -0.45f, 0f), new(22.49f, -1.05f, 0f),
-        new(22.63f, -0.45f, 0f), new(24.11f, -1.05f, 0f), new(23.6f, -0.45f, 0f),
+        new(21.19f, -1.18f, 0f), new(21.48f, -0.82f, 0f), new(22.49f, -1.18f, 0f),
+        new(22.63f, -0.82f, 0f), new(24.11f, -1.18f, 0f), new(23.6f, -0.82f, 0f),
     ];
 
     /// <summary>Stream colours of the four flavours, in pouring order: strawberry, mango, kiwi, blueberry.</summary>
@@ -107,17 +109,23 @@ public static class GeneratorScene
         var funnel = Sprite(s, Funnel, "generator/funnel", new Vector3(FunnelReady.X, -7f, 1f), 24);
         Sprite(s, "funnelfront", "generator/funnel_front", Vector3.Zero, 25, funnel);
         funnel.AddComponent(BoxCollider2D.SizedToSprite(funnel));
-        var oil = Sprite(s, Oil, "generator/oilcan", new Vector3(FunnelReady.X, -7.5f, 1f), 24);
+        // The can sits on a shelf point left of the funnel, so where it is put down after oiling (local (0, -2.54)) is
+        // the floor under the panel, in view.
+        var shelf = s.Create("oilshelf");
+        shelf.Transform.Position = OilShelf;
+        var oil = Sprite(s, Oil, "generator/oilcan", new Vector3(FunnelReady.X, -7.5f, 1f), 24, shelf);
         oil.AddComponent(BoxCollider2D.SizedToSprite(oil));
         Stream(s, OilPar, OilStreamAt, null, 0.2f, 27, look: "generator/oil_drop");
 
         Sprite(s, "pipe", "generator/pipe", new Vector3(16.35f, 3.175f, 2f), 8);
         var generator = Sprite(s, GeneratorBody, "generator/generator", GeneratorAt, 10);
         Shake(generator);
-        Button(s, GenStart, "generator/gen_button", GenStartAt, 14, null, stage.genOn).Interactable = false;
+        Control(s, GenStart, "generator/gen_button", GenStartAt, 14, null, stage.genOn);
 
-        Button(s, WaterBtn, "generator/tap_water", WaterTapAt, 14, null, stage.waterBtn).Interactable = false;
-        Button(s, MilkBtn, "generator/tap_milk", MilkTapAt, 14, null, stage.milkBtn).Interactable = false;
+        Hidden(Sprite(s, WaterStream, "generator/water_stream", new Vector3(WaterTapAt.X, 0.85f, 0f), 15));
+        Hidden(Sprite(s, MilkStream, "generator/milk_stream", new Vector3(MilkTapAt.X, 0.85f, 0f), 15));
+        Control(s, WaterBtn, "generator/tap_water", WaterTapAt, 14, null, stage.waterBtn);
+        Control(s, MilkBtn, "generator/tap_milk", MilkTapAt, 14, null, stage.milkBtn);
 
         var mixer = Sprite(s, Mixer, "generator/mixer", MixerAt, 23);
         var box = mixer.AddComponent(BoxCollider2D.SizedToSprite(mixer));
@@ -150,15 +158,14 @@ public static class GeneratorScene
     {
         var popup = Sprite(s, Popup, "generator/panel", PopupAt, 18);
         popup.Transform.LocalScale = Vector3.Zero;
-        Button(s, GenButtonOff, "generator/switch_on", GenOffAt, 21, popup, stage.genOff).Interactable = false;
+        Control(s, GenButtonOff, "generator/switch_on", GenOffAt, 21, popup, stage.genOff);
         for (var n = 1; n <= Tools; n++)
         {
             var turn = n;
-            var grid = Button(s, Grid(n), "generator/grid" + n, GridAt[n - 1], 21, popup, () => stage.gridBtn(turn));
-            grid.Interactable = false;
-            grid.Color = new Color(1f, 1f, 1f, 0.45f);
-            grid.GameObject.Transform.LocalScale = Vector3.Zero;
-            var glow = grid.GameObject.AddComponent(new ProceduralAnimation
+            var grid = Control(s, Grid(n), "generator/grid" + n, GridAt[n - 1], 21, popup, () => stage.gridBtn(turn));
+            grid.GetComponent<SpriteRenderer>().Color = new Color(1f, 1f, 1f, 0.45f);
+            grid.Transform.LocalScale = Vector3.Zero;
+            var glow = grid.AddComponent(new ProceduralAnimation
             {
                 Animate = (go, t) =>
                 {
@@ -190,21 +197,23 @@ public static class GeneratorScene
         Fill(s, MachLayer, "generator/machlayer", ReservoirAt, Vector2.One, 12, 0.02f);
 
         var mount = s.Create("knobmount");
-        mount.Transform.Position = KnobAt - new Vector3(KnobPressed.X, KnobPressed.Y + 0.2f, 0f);
-        Button(s, Knob, "generator/knob", new Vector3(KnobPressed.X, KnobPressed.Y + 0.2f, 1f), 14, mount, stage.knobBtn).Interactable = false;
+        mount.Transform.Position = KnobMount;
+        Control(s, Knob, "generator/knob", KnobUp, 14, mount, stage.knobBtn);
         Stream(s, PipeMix, new Vector3(16.6f, 4.3f, 0f), new Color(1f, 0.95f, 0.85f, 1f), 0.14f, 13);
         for (var i = 1; i <= 3; i++)
         {
-            Stream(s, MachParPrefix + i, new Vector3(20.9f + i * 1.1f, 3.9f, 0f), FlavourColours[i % 4], 0.12f, 13);
+            var drip = Stream(s, MachParPrefix + i, new Vector3(19.9f + i * 1.2f, 3.42f, 0f), new Color(1f, 0.93f, 0.9f, 1f), 0.14f, 13, look: "generator/cream_drop");
+            drip.StartLifetime = new ParticleRange(0.25f, 0.4f);
+            drip.RateOverTime = 14f;
         }
 
         Tray(s);
 
         var spoon = Sprite(s, Spoon, "generator/spoon", SpoonStart, 30);
-        Sprite(s, "spoonice", "generator/spoon_ice", new Vector3(-0.55f, 0.08f, 0f), 31, spoon, 0f);
-        Sprite(s, "spoonsalt", "generator/spoon_salt", new Vector3(-0.55f, 0.08f, 0f), 31, spoon, 0f);
-        Stream(s, "icestream", new Vector3(-0.75f, -0.05f, 0f), new Color(0.86f, 0.95f, 1f, 1f), 0.12f, 29, spoon);
-        Stream(s, "saltstream", new Vector3(-0.75f, -0.05f, 0f), Color.White, 0.08f, 29, spoon);
+        Sprite(s, "spoonice", "generator/spoon_ice", new Vector3(-0.85f, 0.12f, 0f), 31, spoon, 0f);
+        Sprite(s, "spoonsalt", "generator/spoon_salt", new Vector3(-0.85f, 0.12f, 0f), 31, spoon, 0f);
+        Stream(s, "icestream", new Vector3(-1.15f, 0.05f, 0f), new Color(0.86f, 0.95f, 1f, 1f), 0.16f, 25, spoon, "generator/flake");
+        Stream(s, "saltstream", new Vector3(-1.15f, 0.05f, 0f), Color.White, 0.1f, 25, spoon, "generator/drop");
         spoon.AddComponent(BoxCollider2D.SizedToSprite(spoon));
         spoon.AddComponent(new ProceduralAnimation
         {
@@ -228,13 +237,15 @@ public static class GeneratorScene
         {
             var back = n % 2 == 0;
             var number = n;
-            var target = Sprite(s, Cone + n, "generator/cone", ConeAt[n - 1], back ? 15 : 17, scale: 0.8f);
+            var target = Sprite(s, Cone + n, "generator/cone", ConeAt[n - 1], back ? 13 : 16, scale: 0.8f);
             target.GetComponent<SpriteRenderer>().Color = new Color(1f, 1f, 1f, 0f);
-            Sprite(s, "cream" + n, "generator/cone_cream", new Vector3(0f, 0.72f, 0f), back ? 16 : 18, target, 0f);
+            Sprite(s, "cream" + n, "generator/cone_cream", new Vector3(0f, 0.88f, 0f), back ? 13 : 16, target, 0f);
 
-            var btn = Button(s, CreamBtnPrefix + n, "generator/cream_btn", CreamButtonAt(n), 14, null, () => stage.pouringBtn(number));
-            btn.Interactable = false;
-            Stream(s, CreamParPrefix + n, new Vector3(ConeAt[n - 1].X, 2.0f, 0f), new Color(1f, 0.96f, 0.88f, 1f), 0.2f, back ? 16 : 18);
+            Control(s, CreamBtnPrefix + n, "generator/cream_btn", CreamButtonAt(n), 14, null, () => stage.pouringBtn(number));
+            Hidden(Sprite(s, CreamStreamPrefix + n, "generator/cream_stream", new Vector3(ConeAt[n - 1].X, 0.54f, 0f), back ? 12 : 15));
+            var creamStream = Stream(s, CreamParPrefix + n, new Vector3(ConeAt[n - 1].X, 1.74f, 0f), null, 0.26f, back ? 13 : 16, look: "generator/cream_drop");
+            creamStream.GravityModifier = 1.2f;
+            creamStream.StartLifetime = new ParticleRange(0.6f, 0.75f);
             StageKit.HintArrow(s, ConeArrowPrefix + n, CreamButtonAt(n) + new Vector3(0f, 0.8f, 0f), 0.55f);
         }
 
@@ -242,9 +253,9 @@ public static class GeneratorScene
         cone.AddComponent(BoxCollider2D.SizedToSprite(cone));
         var bottle = Sprite(s, Bottle, "generator/bottle", new Vector3(31.5f, BottleReady.Y, 1f), 40);
         bottle.AddComponent(BoxCollider2D.SizedToSprite(bottle));
-        Stream(s, ChocPar, new Vector3(0f, 0.9f, 0f), new Color(0.42f, 0.23f, 0.14f, 1f), 0.12f, 16, bottle);
+        Stream(s, ChocPar, new Vector3(0f, 0.85f, 0f), null, 0.2f, 15, bottle, "generator/choc_drop");
 
-        StageKit.HintArrow(s, Arrow(10), KnobAt + new Vector3(0f, 0.9f, 0f));
+        StageKit.HintArrow(s, Arrow(10), KnobMount + KnobUp with { Z = 0f } + new Vector3(0f, 0.9f, 0f));
         StageKit.HintArrow(s, Arrow(11), Tub1At + new Vector3(0f, 1.5f, 0f));
         StageKit.HintArrow(s, Arrow(12), Tub2At + new Vector3(0f, 1.5f, 0f));
         StageKit.HintArrow(s, Arrow(13), FreezerAt + new Vector3(0f, 2.6f, 0f));
@@ -255,13 +266,13 @@ public static class GeneratorScene
     {
         var tray = Sprite(s, Popup2, "generator/tray", Popup2At, 19);
         tray.Transform.LocalScale = Vector3.Zero;
-        Tub(s, Tub1, "generator/tub_ice", Tub1At - Popup2At, tray);
-        Tub(s, Tub2, "generator/tub_salt", Tub2At - Popup2At, tray);
+        Tub(s, Tub1, "generator/tub_front", "generator/tub_ice", Tub1At - Popup2At, tray);
+        Tub(s, Tub2, "generator/tub_front_salt", "generator/tub_salt", Tub2At - Popup2At, tray);
         Sprite(s, "freezer", "generator/freezer", FreezerAt - Popup2At, 20, tray);
         for (var i = 1; i <= Layers; i++)
         {
             var look = i % 2 == 1 ? "generator/icelayer_ice" : "generator/icelayer_salt";
-            var layer = Sprite(s, IceLayerPrefix + i, look, FreezerAt - Popup2At + new Vector3(0f, -1.25f + (i - 1) * 0.5f, 0f), 21, tray);
+            var layer = Sprite(s, IceLayerPrefix + i, look, new Vector3(FreezerAt.X, -2.025f + (i - 1) * 0.55f, 0f) - Popup2At, 21, tray);
             layer.GetComponent<SpriteRenderer>().Color = new Color(1f, 1f, 1f, 0f);
         }
 
@@ -269,16 +280,31 @@ public static class GeneratorScene
     }
 
     // A tub: the tub itself, its front (child 0) and its content (child 1), which shrinks with every scoop.
-    private static void Tub(Scene s, string name, string content, Vector3 local, GameObject tray)
+    private static void Tub(Scene s, string name, string front, string content, Vector3 local, GameObject tray)
     {
         var tub = Sprite(s, name, "generator/tub", local, 21, tray);
-        Sprite(s, name + "front", "generator/tub_front", Vector3.Zero, 23, tub);
-        Sprite(s, name + "content", content, new Vector3(0f, 0.3f, 0f), 22, tub);
+        Sprite(s, name + "front", front, Vector3.Zero, 23, tub);
+        Sprite(s, name + "content", content, new Vector3(0f, 0.35f, 0f), 22, tub);
     }
 
-    private static Vector3 CreamButtonAt(int n) => new(20.3f + (n - 1) * 0.87f, 4.25f, 0f);
+    private static Vector3 CreamButtonAt(int n) => new(20.35f + (n - 1) * 0.85f, 4.0f, 0f);
 
     private static string ToolSprite(Scene s, int n) => "resources/" + ToolPath + n;
+
+    // A control built into a machine (switch, tap, knob, nozzle button): drawn among the machine's own sprites, so a
+    // tray or a carried object can pass over it, with an unseen button of its size that takes the tap. Unlit at first.
+    private static GameObject Control(Scene s, string name, string sprite, Vector3 at, int order, GameObject? parent, Action onClick)
+    {
+        var o = Sprite(s, name, sprite, at, order, parent);
+        var look = o.GetComponent<SpriteRenderer>();
+        var button = o.AddComponent(new UiButton { Size = look.Sprite!.Size, Interactable = false });
+        button.Pressed += () => look.Color = new Color(0.86f, 0.86f, 0.86f, look.Color.A);
+        button.Released += () => look.Color = new Color(1f, 1f, 1f, look.Color.A);
+        button.OnClick(onClick);
+        return o;
+    }
+
+    private static void Hidden(GameObject o) => o.GetComponent<SpriteRenderer>().Color = new Color(1f, 1f, 1f, 0f);
 
     // A stretched band that grows upward from its bottom edge (a fill level).
     private static void Fill(Scene s, string name, string sprite, Vector3 bottom, Vector2 scale, int order, float startHeight)

@@ -194,10 +194,9 @@ public sealed class s5_Generator : Script
         Sound?.ClickSound();
         var button = Find(GenButtonOff);
         Burst(button.Position);
-        var b = button.GetComponent<UiButton>();
-        b.Interactable = false;
+        button.GetComponent<UiButton>().Interactable = false;
         DragHandle.SetArrow(Engine, Arrow(2), false);
-        b.Sprite = Engine.Sprites.Resource(OffPath);
+        button.GetComponent<SpriteRenderer>().Sprite = Engine.Sprites.Resource(OffPath);
         gridBtnActive();
     }
 
@@ -210,9 +209,8 @@ public sealed class s5_Generator : Script
         {
             var grid = Find(Grid(n));
             grid.GetComponent<ProceduralAnimation>().Enabled = true;
-            var b = grid.GetComponent<UiButton>();
-            b.Interactable = true;
-            b.ColorTo(Color.White, 0.7f);
+            grid.GetComponent<UiButton>().Interactable = true;
+            grid.GetComponent<SpriteRenderer>().ColorTo(Color.White, 0.7f);
             return;
         }
 
@@ -230,6 +228,12 @@ public sealed class s5_Generator : Script
         grid.GetComponent<ProceduralAnimation>().Enabled = false;
         grid.GetComponent<UiButton>().Interactable = false;
         grid.Transform.LocalScale = Vector3.One;
+        if (n <= 3)
+        {
+            // The first three turns share one hint arrow; it points at this turn's patch (or, for the spray, the machine).
+            AimArrow(Arrow(1), n == 2 ? SprayAt : Find("dirt" + (n == 1 ? 1 : 2)).Position);
+        }
+
         var tool = Find(Tool);
         tool.GetComponent<SpriteRenderer>().Sprite = Engine.Sprites.Resource(ToolPath + n);
         tool.LocalMoveTo(ToolOut, 1f).Ease(Ease.InOutElastic).Then(dragTool);
@@ -325,8 +329,10 @@ public sealed class s5_Generator : Script
 
     public IEnumerator water_fill()
     {
+        Pour(WaterStream, true);
         yield return Wait.Seconds(0.1f);
         yield return Grow(Find(WaterLayer).GetComponent<SpriteRenderer>(), LayerWidth, TankFull, TankRate);
+        Pour(WaterStream, false);
         Sound?.Cheer();
         Burst(Tank.Center);
         Sound?.StopLoop();
@@ -342,8 +348,10 @@ public sealed class s5_Generator : Script
 
     public IEnumerator milk_fill()
     {
+        Pour(MilkStream, true);
         yield return Wait.Seconds(0.1f);
         yield return Grow(Find(WaterLayer).GetComponent<SpriteRenderer>(), LayerWidth, TankFull, TankRate);
+        Pour(MilkStream, false);
         checkMilkFill = true;
         Sound?.Cheer();
         Burst(Tank.Center);
@@ -584,6 +592,11 @@ public sealed class s5_Generator : Script
     public void stopChocPar()
     {
         Find(ChocPar).GetComponent<ParticleEmitter>().Stop();
+        if (Game.coneCount is >= 1 and <= Cones)
+        {
+            Find(Cone + Game.coneCount).GetComponent<SpriteRenderer>().Sprite = Engine.Sprites.Get(ChocConeSprite);
+        }
+
         var bottle = Find(Bottle);
         bottle.GetComponent<SpriteRenderer>().Color = Color.White;
         bottle.Transform.LocalEulerAngles = Vector3.Zero;
@@ -610,11 +623,11 @@ public sealed class s5_Generator : Script
     {
         creamNum.Add(num);
         var button = Find(CreamBtnPrefix + num);
-        var b = button.GetComponent<UiButton>();
-        b.Interactable = false;
+        button.GetComponent<UiButton>().Interactable = false;
         DragHandle.SetArrow(Engine, ConeArrowPrefix + num, false);
-        b.Sprite = Engine.Sprites.Resource(CreamOnPath);
+        button.GetComponent<SpriteRenderer>().Sprite = Engine.Sprites.Resource(CreamOnPath);
         Find(CreamParPrefix + num).GetComponent<ParticleEmitter>().Play();
+        Pour(CreamStreamPrefix + num, true);
         var cream = Find(Cone + num).Child(0);
         cream.KillTweens();
         cream.ScaleTo(Vector3.One, 1f).Delay(1f).Ease(Ease.Linear).Then(stopCreamPar);
@@ -623,6 +636,7 @@ public sealed class s5_Generator : Script
     public void stopCreamPar()
     {
         Find(CreamParPrefix + creamNum[creamParCheck]).GetComponent<ParticleEmitter>().Stop();
+        Pour(CreamStreamPrefix + creamNum[creamParCheck], false);
         creamParCheck++;
         machineButtons();
     }
@@ -646,6 +660,19 @@ public sealed class s5_Generator : Script
             yield return null;
         }
     }
+
+    private void AimArrow(string name, Vector3 at)
+    {
+        var arrow = Find(name);
+        var top = new Vector3(at.X, at.Y + 1.1f, 0f);
+        arrow.KillTweens();
+        arrow.Transform.Position = top;
+        arrow.MoveTo(top - new Vector3(0f, 0.22f, 0f), 0.42f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
+    }
+
+    // The falling stream under a tap or nozzle, shown while it pours.
+    private void Pour(string stream, bool on) =>
+        Find(stream).GetComponent<SpriteRenderer>().Color = new Color(1f, 1f, 1f, on ? 1f : 0f);
 
     private void Draggable(GameObject o, Ease ease)
     {
