@@ -83,11 +83,11 @@ public static class GeneratorScene
         for (var i = 0; i < Flavours; i++)
         {
             Fill(s, LayerPrefix + i, "generator/layer" + i, new Vector3(TankMiddle, TankFloor + i * LayerFull * LayerScaleY, 1f),
-                new Vector2(LayerScaleX, LayerScaleY), 12 + i, 0.05f);
+                new Vector2(LayerScaleX, LayerScaleY), 12 + i, 0f);
         }
 
         Fill(s, WaterLayer, "generator/waterlayer", new Vector3(TankMiddle, TankFloor + Flavours * LayerFull * LayerScaleY, 1f),
-            new Vector2(LayerScaleX, WaterScaleY), 16, 0.02f);
+            new Vector2(LayerScaleX, WaterScaleY), 16, 0f);
         var cream = Sprite(s, CreamLayer, "generator/creamlayer", TankAt with { Z = 1f }, 17);
         cream.GetComponent<SpriteRenderer>().Color = new Color(1f, 1f, 1f, 0f);
         Sprite(s, "tankglass", "generator/tank_glass", TankAt, 20);
@@ -102,7 +102,7 @@ public static class GeneratorScene
         Sprite(s, "bowlfront", "generator/bowl_front", Vector3.Zero, 26, bowl);
         Sprite(s, Mix, "generator/mix0", Vector3.Zero, 25, bowl);
         bowl.AddComponent(BoxCollider2D.SizedToSprite(bowl));
-        Stream(s, MixPar, MixStreamAt, null, 0.16f, 21);
+        Stream(s, MixPar, MixStreamAt, null, 0.22f, 21).RateOverTime = 110f;
 
         Panel(s, stage);
 
@@ -194,7 +194,7 @@ public static class GeneratorScene
     private static void Freezing(Scene s, s5_Generator stage)
     {
         Sprite(s, "conemachine", "generator/cone_machine", ConeMachineAt, 10);
-        Fill(s, MachLayer, "generator/machlayer", ReservoirAt, Vector2.One, 12, 0.02f);
+        Fill(s, MachLayer, "generator/machlayer", ReservoirAt, Vector2.One, 12, 0f);
 
         var mount = s.Create("knobmount");
         mount.Transform.Position = KnobMount;

@@ -67,8 +67,8 @@ public static class GeneratorWalkthrough
                 _ => PlayerAction.TapButton(offered!),
             };
 
-            // Let what the step started get going before looking again.
-            yield return PlayerAction.Pause(0.1f);
+            // Watch what the step started for a moment before looking for the next thing to do.
+            yield return PlayerAction.Pause(1f);
         }
 
         yield return PlayerAction.Until("the next button to pop up", () => next.Transform.LocalScale.X > 0.9f);
