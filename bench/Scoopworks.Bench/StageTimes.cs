@@ -29,7 +29,15 @@ public static class StageTimes
                 store.SetInt(key, 1);
             }
 
-            var engine = new GameEngine(GameApp.CreateScenes(), new EngineServices
+            // A chapter that runs into a scene not laid out yet ends its round there, on an empty stand-in.
+            var scenes = GameApp.CreateScenes();
+            var standIns = scenes.Names.Where(n => !scenes.IsBuilt(scenes.IndexOf(n))).ToHashSet(StringComparer.Ordinal);
+            foreach (var name in standIns)
+            {
+                scenes.SetBuilder(name, s => Scoopworks.Game.Kit.SceneKit.Camera(s));
+            }
+
+            var engine = new GameEngine(scenes, new EngineServices
             {
                 Store = store,
                 Ads = new HouseAdService(new HouseAdOptions { Seed = round }),
@@ -39,7 +47,7 @@ public static class StageTimes
             engine.LoadScene(GameApp.FirstScene);
             var player = GameApp.CreatePlayer(engine, chapters, null, TextWriter.Null);
             var watch = new Stopwatch();
-            for (var frame = 0; frame < 60 * 60 * 10 && !player.Done && player.Failure is null; frame++)
+            for (var frame = 0; frame < 60 * 60 * 10 && !player.Done && player.Failure is null && !standIns.Contains(engine.ActiveScene.Name); frame++)
             {
                 var input = player.NextInput();
                 var scene = engine.ActiveScene.Name;
