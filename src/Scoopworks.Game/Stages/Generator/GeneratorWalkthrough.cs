@@ -59,7 +59,7 @@ public static class GeneratorWalkthrough
                     : PlayerAction.DragTo(Tool, Scrub(DirtOfTurn(s5_Generator.gridBtnCount))),
                 Funnel => PlayerAction.DragTo(Funnel, _ => new Vector3(5f, 0f, 0f), _ => FunnelOnInlet),
                 Oil => PlayerAction.DragTo(Oil, _ => new Vector3(4.5f, 0.5f, 0f), _ => OilOnFunnel + new Vector3(0.3f, -0.3f, 0f)),
-                Mixer => PlayerAction.DragTo(Mixer, Crank(turns: 3)),
+                Mixer => PlayerAction.DragTo(Mixer, Crank(turns: 1)),
                 Spoon => SpoonTrip(GameManager.Instance.spoonCheck),
                 Block => Onto(Block, Block + s5_Generator.blockCount),
                 Cone => Onto(Cone, Cone + GameManager.Instance.coneCount),
@@ -86,11 +86,12 @@ public static class GeneratorWalkthrough
 
     private static string DirtOfTurn(int n) => "dirt" + n switch { 1 => 1, 3 => 2, 4 => 3, _ => 4 };
 
-    // Into the machine, then to and fro across a dirt patch until it is gone (the handle lets go by itself).
+    // Into the machine, then to and fro across a dirt patch for a while; a stubborn patch takes another go (the
+    // handle lets go by itself once the patch is gone).
     private static Func<GameEngine, Vector3>[] Scrub(string dirt)
     {
         var path = new List<Func<GameEngine, Vector3>> { e => e.Find(dirt).Position };
-        for (var i = 0; i < 30; i++)
+        for (var i = 0; i < 10; i++)
         {
             var side = i % 2 == 0 ? 1f : -1f;
             var lift = i % 4 < 2 ? 0.15f : -0.15f;
@@ -100,7 +101,7 @@ public static class GeneratorWalkthrough
         return path.ToArray();
     }
 
-    // Round and round the crank's hub at arm's length.
+    // Once round the crank's hub at arm's length (it takes a couple of goes to mix the tank).
     private static Func<GameEngine, Vector3>[] Crank(int turns)
     {
         const int perTurn = 12;

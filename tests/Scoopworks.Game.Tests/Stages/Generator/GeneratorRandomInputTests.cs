@@ -51,15 +51,6 @@ public class GeneratorRandomInputTests
             return; // the hand found the next button by itself
         }
 
-        var output = new StringWriter();
-        var player = GameApp.CreatePlayer(run.Engine, [card], nextScene, output);
-        for (var i = 0; i < 60 * 400 && !player.Done && player.Failure is null; i++)
-        {
-            run.Engine.Step(1f / 60f, player.NextInput());
-        }
-
-        Assert.Null(player.Failure);
-        Assert.True(player.Done, output.ToString());
-        Assert.Equal(nextScene, run.Engine.ActiveScene.Name);
+        run.PlayThrough(card, nextScene);
     }
 }

@@ -106,4 +106,19 @@ internal static class GeneratorRun
         var o = run.Ready(name);
         run.Host.Drag(o.Position, run.Find(target).Position);
     }
+
+    /// <summary>Lets the built-in player play the stage from where it is (by pointer only) until the next scene loads.</summary>
+    public static void PlayThrough(this GameRun run, int card, string nextScene)
+    {
+        var output = new StringWriter();
+        var player = GameApp.CreatePlayer(run.Engine, [card], nextScene, output);
+        for (var i = 0; i < 60 * 400 && !player.Done && player.Failure is null; i++)
+        {
+            run.Engine.Step(1f / 60f, player.NextInput());
+        }
+
+        Assert.Null(player.Failure);
+        Assert.True(player.Done, output.ToString());
+        Assert.Equal(nextScene, run.Engine.ActiveScene.Name);
+    }
 }

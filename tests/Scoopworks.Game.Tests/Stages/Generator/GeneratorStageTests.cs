@@ -21,16 +21,7 @@ public class GeneratorStageTests
     {
         var store = new MemoryStore();
         var run = GeneratorRun.Start(card, store: store, spoonCheck: 0);
-        var output = new StringWriter();
-        var player = GameApp.CreatePlayer(run.Engine, [card], nextScene, output);
-        for (var i = 0; i < 60 * 400 && !player.Done && player.Failure is null; i++)
-        {
-            run.Engine.Step(1f / 60f, player.NextInput());
-        }
-
-        Assert.Null(player.Failure);
-        Assert.True(player.Done, output.ToString());
-        Assert.Equal(nextScene, run.Engine.ActiveScene.Name);
+        run.PlayThrough(card, nextScene);
         Assert.Equal(1, store.GetInt(PrefKeys.Sel3));
         Assert.Equal(0, GameManager.Instance.spoonCheck);
         var lines = run.Log.Messages(LogLevel.Debug).ToList();
@@ -66,6 +57,7 @@ public class GeneratorStageTests
         Assert.Equal(mixing ? MixingCamera.X : FreezingCamera.X, camera.X, 3);
         Assert.Equal(mixing, run.Draggable(Bowl));
         Assert.Equal(!mixing, run.Find(Knob).GetComponent<UiButton>().Interactable);
+        Assert.Equal(mixing ? 0f : 1f, run.Alpha(Arrow(10)));
 
         // The scene start leaves the spoon count alone; leaving through next clears it.
         Assert.Equal(3, GameManager.Instance.spoonCheck);
