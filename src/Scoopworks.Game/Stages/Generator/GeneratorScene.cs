@@ -199,7 +199,14 @@ public static class GeneratorScene
         var mount = s.Create("knobmount");
         mount.Transform.Position = KnobMount;
         Control(s, Knob, "generator/knob", KnobUp, 14, mount, stage.knobBtn);
-        Stream(s, PipeMix, new Vector3(16.6f, 4.3f, 0f), new Color(1f, 0.95f, 0.85f, 1f), 0.14f, 13);
+        // The mix shows through the pipe's glass window as it runs: bits drifting along, not falling.
+        var flow = Stream(s, PipeMix, new Vector3(16.6f, 4.3f, 0f), new Color(1f, 0.78f, 0.84f, 1f), 0.16f, 13, look: "generator/cream_drop");
+        flow.GravityModifier = 0f;
+        flow.Shape = ParticleShape.Box;
+        flow.ShapeBoxSize = new Vector2(1.1f, 0.1f);
+        flow.StartSpeed = new ParticleRange(0.05f, 0.15f);
+        flow.StartLifetime = new ParticleRange(0.35f, 0.6f);
+        flow.RateOverTime = 30f;
         for (var i = 1; i <= 3; i++)
         {
             var drip = Stream(s, MachParPrefix + i, new Vector3(19.9f + i * 1.2f, 3.42f, 0f), new Color(1f, 0.93f, 0.9f, 1f), 0.14f, 13, look: "generator/cream_drop");
