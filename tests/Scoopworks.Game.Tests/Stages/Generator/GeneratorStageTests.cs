@@ -199,6 +199,20 @@ public class GeneratorStageTests
         Assert.False(s5_Generator.bowlCheck);
     }
 
+    [Fact]
+    public void Entered_with_a_spoon_count_left_over_the_trips_carry_on_from_it()
+    {
+        var run = GeneratorRun.Start(3, spoonCheck: 2);
+        run.TapWhenLit(Knob);
+        var spoon = run.Ready(GeneratorCatalog.Spoon);
+        Assert.Equal(3, GameManager.Instance.spoonCheck);
+        run.Host.Drag(spoon.Position, IceTub.Center);
+        Assert.True(run.Draggable(GeneratorCatalog.Spoon));
+        run.Host.Drag(spoon.Position, SaltTub.Center);
+        Assert.False(run.Draggable(GeneratorCatalog.Spoon));
+        Assert.Equal(SpoonOnSalt, spoon.Position);
+    }
+
     [Theory]
     [InlineData(60)]
     [InlineData(144)]
