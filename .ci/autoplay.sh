@@ -31,3 +31,15 @@ start=$(date +%s.%N)
 run --chapter 1 --data-dir "$work/chapter1"
 echo "autoplay: chapter 1 took $(echo "$(date +%s.%N) - $start" | awk '{printf "%.1f", $1 - $3}') s of wall time"
 check "$work/chapter1" "sel2=1,Privacy=1"
+
+mkdir -p "$work/chapter2" && echo '{"Privacy":1,"sel2":1}' > "$work/chapter2/progress.json"
+start=$(date +%s.%N)
+run --chapter 2 --data-dir "$work/chapter2"
+echo "autoplay: chapter 2 took $(echo "$(date +%s.%N) - $start" | awk '{printf "%.1f", $1 - $3}') s of wall time"
+check "$work/chapter2" "sel3=1,Privacy=1"
+
+mkdir -p "$work/chapter3" && echo '{"Privacy":1,"sel3":1}' > "$work/chapter3/progress.json"
+start=$(date +%s.%N)
+run --chapter 3 --until s7_Minigame4 --data-dir "$work/chapter3"
+echo "autoplay: chapter 3 to the cone-catch took $(echo "$(date +%s.%N) - $start" | awk '{printf "%.1f", $1 - $3}') s of wall time"
+check "$work/chapter3" "sel3=1,Privacy=1"
