@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# The built-in player, headless, as a person plays through pointer input: first the menu to the selection
-# screen (accepting the privacy notice), then the whole of chapter 1; each run's store is checked afterwards.
+# The built-in player, headless, as a person plays through pointer input: the menu to the selection screen
+# (accepting the privacy notice), each chapter from its card, and the whole game from a first launch; each
+# run's store is checked afterwards.
 set -eu
 cd "$(dirname "$0")/.."
 work=$(mktemp -d)
@@ -27,7 +28,23 @@ run() {
 run --until Sel --data-dir "$work/menu"
 check "$work/menu" "Privacy=1,ConsentSet=1"
 
-start=$(date +%s.%N)
-run --chapter 1 --data-dir "$work/chapter1"
-echo "autoplay: chapter 1 took $(echo "$(date +%s.%N) - $start" | awk '{printf "%.1f", $1 - $3}') s of wall time"
-check "$work/chapter1" "sel2=1,Privacy=1"
+# Plays with a store to start from (JSON, or "" for a first launch), prints the wall time, checks the store after.
+play() {
+    local name=$1 start_store=$2 want=$3; shift 3
+    local dir="$work/$name"
+    mkdir -p "$dir"
+    [ -n "$start_store" ] && echo "$start_store" > "$dir/progress.json"
+    local start=$(date +%s.%N)
+    run "$@" --data-dir "$dir"
+    echo "autoplay: $name took $(echo "$(date +%s.%N) - $start" | awk '{printf "%.1f", $1 - $3}') s of wall time"
+    check "$dir" "$want"
+}
+
+play chapter1 "" "sel2=1,Privacy=1" --chapter 1
+play chapter2 '{"Privacy":1,"sel2":1}' "sel3=1,Privacy=1" --chapter 2
+play chapter3-first-half '{"Privacy":1,"sel3":1}' "sel3=1,Privacy=1" --chapter 3 --until s7_Minigame4
+play chapter3 '{"Privacy":1,"sel3":1}' "sel4=1,Privacy=1" --chapter 3
+play chapter4 '{"Privacy":1,"sel4":1}' "sel5=1,Privacy=1" --chapter 4
+
+# The whole game from a first launch: chapters 1 to 4, ending in the menu by the shop's home button.
+play whole-game "" "sel2=1,sel3=1,sel4=1,sel5=1,Privacy=1"

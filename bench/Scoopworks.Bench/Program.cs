@@ -3,11 +3,20 @@ using BenchmarkDotNet.Running;
 if (args.Length > 0 && args[0] == "stages")
 {
     // "stages" plays every chapter whose scenes are built; "stages 2 3" plays only those chapters;
-    // "stages s9_Delivery" plays one scene alone.
+    // "stages s8_Packing Final" plays each named scene alone, from its start to its hand-over.
     var rest = args.Skip(1).ToArray();
-    var scene = rest.FirstOrDefault(a => !int.TryParse(a, out _));
+    var scenes = rest.Where(a => !int.TryParse(a, out _)).ToArray();
     var chapters = rest.Where(a => int.TryParse(a, out _)).Select(int.Parse).ToArray();
-    Scoopworks.Bench.StageTimes.Run(chapters: chapters.Length > 0 ? chapters : null, scene: scene);
+    if (scenes.Length == 0)
+    {
+        Scoopworks.Bench.StageTimes.Run(chapters: chapters.Length > 0 ? chapters : null);
+    }
+
+    foreach (var scene in scenes)
+    {
+        Scoopworks.Bench.StageTimes.Run(scene: scene);
+    }
+
     return;
 }
 

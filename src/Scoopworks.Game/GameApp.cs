@@ -48,9 +48,14 @@ public static class GameApp
     public static IReadOnlyList<int> PlayableChapters(SceneList scenes)
     {
         var chapters = new List<int>();
-        foreach (var (chapter, first) in new[] { (1, SceneNames.ToWarehouse), (2, SceneNames.Generator), (3, SceneNames.Generator), (4, SceneNames.Packing) })
+        // Chapter 3 starts in the generator room too, then goes on through the cone-catch and the decoration.
+        foreach (var (chapter, through) in new[]
+                 {
+                     (1, new[] { SceneNames.ToWarehouse }), (2, new[] { SceneNames.Generator }),
+                     (3, new[] { SceneNames.Generator, SceneNames.Minigame4, SceneNames.Decor }), (4, new[] { SceneNames.Packing }),
+                 })
         {
-            if (scenes.IsBuilt(scenes.IndexOf(first)))
+            if (through.All(scene => scenes.IsBuilt(scenes.IndexOf(scene))))
             {
                 chapters.Add(chapter);
             }

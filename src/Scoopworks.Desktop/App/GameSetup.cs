@@ -15,8 +15,9 @@ namespace Scoopworks.Desktop.App;
 /// <summary>The game as the options ask for it: the store, the engine with the program's services, the built-in player.</summary>
 internal sealed class GameSetup
 {
-    private GameSetup(FileStore store, GameEngine engine, RaylibMixer? mixer, AudioSettings audio, AutoPlayer? player, RunLimits limits)
+    private GameSetup(FileStore store, GameEngine engine, RaylibMixer? mixer, AudioSettings audio, AutoPlayer? player, MonkeyPlayer? monkey, RunLimits limits)
     {
+        Monkey = monkey;
         Store = store;
         Engine = engine;
         Mixer = mixer;
@@ -36,12 +37,20 @@ internal sealed class GameSetup
 
     public AutoPlayer? Player { get; }
 
+    /// <summary>The random-input player of --monkey, or null.</summary>
+    public MonkeyPlayer? Monkey { get; }
+
     public RunLimits Limits { get; }
 
+    /// <summary>The monkey's seed: --seed, or one taken from the clock (printed, so the run can be repeated).</summary>
+    public static int MonkeySeed(LaunchOptions o) => o.Seed ?? (int)(Environment.TickCount64 % 1_000_000);
+
     /// <summary>Opens the store and builds the engine (any thread: nothing here touches the window).</summary>
-    public static GameSetup Create(LaunchOptions o, string dataDir, ILog log, SceneList scenes, ArtSources art, TextWriter output)
+    public static GameSetup Create(LaunchOptions o, string dataDir, bool keepProgress, ILog log, SceneList scenes, ArtSources art, TextWriter output)
     {
-        var store = new FileStore(dataDir, log);
+        // The game's statics belong to one run: a second run in the same process (a test's) starts clean.
+        GameManager.ResetForNewRun();
+        var store = new FileStore(dataDir, log, keepProgress);
         var audio = new AudioSettings(store, o.Mute);
         var mixer = o.Headless || o.Mute ? null : new RaylibMixer(audio, log);
         var engine = new GameEngine(scenes, new EngineServices
@@ -64,8 +73,16 @@ internal sealed class GameSetup
         }
 
         var player = o.Autoplay ? GameApp.CreatePlayer(engine, o.Chapter is int c ? [c] : null, o.Until, output) : null;
+        MonkeyPlayer? monkey = null;
+        if (o.Monkey is float seconds)
+        {
+            // A scene that asks for one not laid out yet ends the run there, not in an error.
+            MonkeyPlayer.AddStandIns(scenes);
+            monkey = new MonkeyPlayer(engine, seconds, MonkeySeed(o));
+        }
+
         var limits = new RunLimits(engine, o.Frames, o.Until);
         log.Debug($"start-up: store and engine ready at {StartupClock.Ms:0} ms");
-        return new GameSetup(store, engine, mixer, audio, player, limits);
+        return new GameSetup(store, engine, mixer, audio, player, monkey, limits);
     }
 }

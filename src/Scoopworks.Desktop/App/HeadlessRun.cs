@@ -8,11 +8,24 @@ namespace Scoopworks.Desktop.App;
 internal static class HeadlessRun
 {
     /// <summary>Runs until a limit, a quit, the player's end or Ctrl+C; the player's failure is returned, if any.</summary>
-    public static string? Run(GameEngine engine, HeadlessHost host, string firstScene, RunLimits limits, AutoPlayer? player, CancellationToken cancel)
+    public static string? Run(GameEngine engine, HeadlessHost host, string firstScene, RunLimits limits, AutoPlayer? player, CancellationToken cancel, MonkeyPlayer? monkey = null)
     {
         engine.LoadScene(firstScene);
         while (!limits.Done && !engine.Host.QuitRequested && !cancel.IsCancellationRequested)
         {
+            if (monkey is not null)
+            {
+                // The monkey steps the engine itself, so an exception in a frame is caught with its last input.
+                var goesOn = monkey.Step(host.FrameTime);
+                limits.FrameDone();
+                if (!goesOn)
+                {
+                    return null;
+                }
+
+                continue;
+            }
+
             if (player is null)
             {
                 host.Step();

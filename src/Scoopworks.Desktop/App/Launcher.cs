@@ -3,6 +3,7 @@ using Scoopworks.Desktop.Audio;
 using Scoopworks.Desktop.Cli;
 using Scoopworks.Desktop.Gallery;
 using Scoopworks.Desktop.Rendering;
+using System.Runtime.InteropServices;
 using Scoopworks.Desktop.Window;
 using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
@@ -45,6 +46,19 @@ internal static class Launcher
         var galleryInput = new GalleryInput();
         var scenes = BuildScenes(artSources, galleryInput);
 
+        if (options.ListScenes)
+        {
+            for (var i = 0; i < scenes.Count; i++)
+            {
+                if (scenes.IsBuilt(i))
+                {
+                    stdout.WriteLine(scenes.NameAt(i));
+                }
+            }
+
+            return Ok;
+        }
+
         var first = options.Scene ?? GameApp.FirstScene;
         if (CheckScenes(scenes, first, options.Until, stderr) is int bad)
         {
@@ -53,84 +67,230 @@ internal static class Launcher
 
         StandInForUntil(scenes, options.Until);
 
+        if (!options.Headless && options.Screenshots is { } shots && (FolderProblem(shots, create: true) ?? WriteProblem(shots)) is { } shotProblem)
+        {
+            stderr.WriteLine($"error: --screenshots: cannot save screenshots in '{Echo.Cut(shots, 100)}': {shotProblem}");
+            return Usage;
+        }
+
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()))
         {
             stderr.WriteLine(DisplayCheck.Message);
             return Usage;
         }
 
+        var data = OpenDataFolder(options, stderr, out var dataCode);
+        if (data is null)
+        {
+            return dataCode;
+        }
+
+        var (dataDir, folderLock) = data.Value;
+        using (folderLock)
+        {
+            FileLog? fileLog = null;
+            if (folderLock.Result == DataFolderLockResult.Held)
+            {
+                try
+                {
+                    fileLog = new FileLog(dataDir, report: stderr);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    stderr.WriteLine($"warning: no log file in '{Echo.Cut(dataDir, 100)}' ({Echo.Cut(e.Message, 100)}); warnings still show here");
+                }
+            }
+
+            using (fileLog)
+            {
+                return RunWithLog(options, dataDir, folderLock, fileLog, assets, parsedAt, scenes, artSources, galleryInput, first, stdout, stderr);
+            }
+        }
+    }
+
+    private static int RunWithLog(
+        LaunchOptions options, string dataDir, DataFolderLock folderLock, FileLog? fileLog, string assets, double parsedAt,
+        SceneList scenes, ArtSources artSources, GalleryInput galleryInput, string first, TextWriter stdout, TextWriter stderr)
+    {
+        // Logging never throws: a line the disk refuses is dropped, and the terminal still gets the warnings.
+        ILog log = fileLog is null
+            ? new TextLog(stderr, LogLevel.Warning)
+            : new TeeLog(fileLog, new TextLog(stderr, LogLevel.Warning));
+        log.Debug($"start: data in '{dataDir}', assets in '{assets}'; arguments read at {parsedAt:0} ms");
+
+        // Ctrl+C, SIGINT and SIGTERM end the run as closing the window does: at the end of a frame, with progress saved.
+        using var cancel = new CancellationTokenSource();
+        string? stoppedBy = null;
+        void Stop(PosixSignalContext c)
+        {
+            c.Cancel = true;
+            stoppedBy ??= c.Signal.ToString();
+            cancel.Cancel();
+        }
+
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+
+        // The store, the engine and the font look-up are made on workers while the window opens here.
+        var keep = folderLock.Result == DataFolderLockResult.Held;
+        var setup = Task.Run(() => GameSetup.Create(options, dataDir, keep, log, scenes, artSources, stdout));
+        var fontFile = options.Headless
+            ? Task.FromResult<string?>(null)
+            : Task.Run(() => FontFinder.Find(FontFinder.ReadFamilies(Path.Combine(assets, "font.txt")), log));
+        GameSetup? game = null;
+        try
+        {
+            if (options.Headless)
+            {
+                game = Await(setup);
+                return RunHeadless(options, game, first, cancel.Token, log, stdout, stderr);
+            }
+
+            using var window = new WindowHost(new DesktopContext(options, assets, AppFolders.Cache(), log, artSources, galleryInput, fontFile));
+            window.Open();
+            game = Await(setup);
+            window.Attach(game.Engine, game.Mixer, game.Audio);
+            var failure = window.Run(first, game.Limits, game.Player, cancel.Token, game.Monkey);
+            var result = Finish(failure, game, log, stdout, stderr, "window");
+            var summary = window.Summary();
+            log.Debug(summary);
+            if (options.Frames is not null || options.Until is not null || options.Screenshots is not null)
+            {
+                stdout.WriteLine(summary);
+                foreach (var shot in window.Saved)
+                {
+                    stdout.WriteLine("screenshot " + shot);
+                }
+            }
+
+            return result;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The whole story goes to the log file; the terminal gets the message.
+            fileLog?.Write(LogLevel.Error, $"crash: {e}");
+            stderr.WriteLine($"error: {e.Message}");
+            return Failure;
+        }
+        finally
+        {
+            (game ?? (setup.IsCompletedSuccessfully ? setup.Result : null))?.Store.Flush();
+            if (stoppedBy is not null)
+            {
+                log.Info($"{stoppedBy}: the run ended cleanly, progress saved");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The data folder, made if needed, and its lock. Null with the exit code when it cannot be used: a --data-dir
+    /// that is a file or lies under one, or a folder another copy of the game holds, is a usage error (2).
+    /// A folder that cannot be written is not an error: the game plays without keeping progress.
+    /// </summary>
+    public static (string Dir, DataFolderLock Lock)? OpenDataFolder(LaunchOptions options, TextWriter stderr, out int code)
+    {
+        code = Ok;
+        var given = options.DataDir is not null;
+        var what = given ? "--data-dir" : "the data folder";
         string dataDir;
-        FileLog fileLog;
         try
         {
             dataDir = Path.GetFullPath(options.DataDir ?? DataFolders.Default("scoopworks"));
-            fileLog = new FileLog(dataDir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or NotSupportedException)
         {
-            stderr.WriteLine($"error: cannot use the data folder: {e.Message}");
-            return Failure;
+            stderr.WriteLine($"error: {what}: {Echo.Cut(e.Message, 200)}");
+            code = given ? Usage : Failure;
+            return null;
         }
 
-        using (fileLog)
+        var shown = Echo.Cut(dataDir, 100);
+        if (FolderProblem(dataDir, create: true) is { } problem)
         {
-            var log = new TeeLog(fileLog, new TextLog(stderr, LogLevel.Warning));
-            log.Debug($"start: data in '{dataDir}', assets in '{assets}'; arguments read at {parsedAt:0} ms");
+            stderr.WriteLine($"error: {what}: cannot keep progress in '{shown}': {problem}");
+            code = given ? Usage : Failure;
+            return null;
+        }
 
-            // Ctrl+C ends the run as closing the window does: at the end of a frame, with progress saved.
-            using var cancel = new CancellationTokenSource();
-            ConsoleCancelEventHandler onCancel = (_, e) =>
+        // A folder that could not be made for want of permission reads as read-only: the store says so once.
+        var folderLock = DataFolderLock.Acquire(dataDir);
+        if (folderLock.Result == DataFolderLockResult.InUse)
+        {
+            folderLock.Dispose();
+            stderr.WriteLine($"error: {what}: '{shown}' is in use by another copy of Scoopworks (it holds '{Echo.Cut(folderLock.FilePath, 120)}'); "
+                + "close that copy, or pass another --data-dir");
+            code = Usage;
+            return null;
+        }
+
+        return (dataDir, folderLock);
+    }
+
+    /// <summary>Why no file can be written in a folder (it is missing, read-only), or null.</summary>
+    public static string? WriteProblem(string folder)
+    {
+        var probe = Path.Combine(folder, $".scoopworks-probe-{Environment.ProcessId}");
+        try
+        {
+            using (File.Create(probe))
             {
-                e.Cancel = true;
-                cancel.Cancel();
-            };
-            Console.CancelKeyPress += onCancel;
-
-            // The store, the engine and the font look-up are made on workers while the window opens here.
-            var setup = Task.Run(() => GameSetup.Create(options, dataDir, log, scenes, artSources, stdout));
-            var fontFile = options.Headless
-                ? Task.FromResult<string?>(null)
-                : Task.Run(() => FontFinder.Find(FontFinder.ReadFamilies(Path.Combine(assets, "font.txt")), log));
-            GameSetup? game = null;
-            try
-            {
-                if (options.Headless)
-                {
-                    game = Await(setup);
-                    return RunHeadless(options, game, first, cancel.Token, log, stdout, stderr);
-                }
-
-                using var window = new WindowHost(new DesktopContext(options, assets, AppFolders.Cache(), log, artSources, galleryInput, fontFile));
-                window.Open();
-                game = Await(setup);
-                window.Attach(game.Engine, game.Mixer, game.Audio);
-                var failure = window.Run(first, game.Limits, game.Player, cancel.Token);
-                var result = Finish(failure, game, log, stdout, stderr, "window");
-                var summary = window.Summary();
-                log.Debug(summary);
-                if (options.Frames is not null || options.Until is not null || options.Screenshots is not null)
-                {
-                    stdout.WriteLine(summary);
-                    foreach (var shot in window.Saved)
-                    {
-                        stdout.WriteLine("screenshot " + shot);
-                    }
-                }
-
-                return result;
             }
-            catch (Exception e) when (e is not OutOfMemoryException)
+
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Echo.Cut(e.Message, 200);
+        }
+    }
+
+    /// <summary>
+    /// Why a folder cannot be used, or null: it is a file, or a part of its path is a file. A folder that cannot be
+    /// made for want of permission is not such a problem (with <paramref name="create"/>, the folder is made).
+    /// </summary>
+    public static string? FolderProblem(string folder, bool create)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(folder);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return Echo.Cut(e.Message, 200);
+        }
+
+        if (File.Exists(full))
+        {
+            return "it is a file, not a folder";
+        }
+
+        for (var d = Path.GetDirectoryName(full); d is not null; d = Path.GetDirectoryName(d))
+        {
+            if (File.Exists(d))
             {
-                // The whole story goes to the log file; the terminal gets the message.
-                fileLog.Write(LogLevel.Error, $"crash: {e}");
-                stderr.WriteLine($"error: {e.Message}");
-                return Failure;
+                return $"'{Echo.Cut(d, 100)}' in its path is a file, not a folder";
             }
-            finally
-            {
-                Console.CancelKeyPress -= onCancel;
-                (game ?? (setup.IsCompletedSuccessfully ? setup.Result : null))?.Store.Flush();
-            }
+        }
+
+        if (!create)
+        {
+            return null;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(full);
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+        catch (IOException e)
+        {
+            return Echo.Cut(e.Message, 200);
         }
     }
 
@@ -157,6 +317,12 @@ internal static class Launcher
     /// <summary>Null when the first scene can be loaded and the --until scene exists; otherwise the exit code, with the reason written.</summary>
     public static int? CheckScenes(SceneList scenes, string first, string? until, TextWriter stderr)
     {
+        if (scenes.IndexOf(first) < 0)
+        {
+            stderr.WriteLine($"error: --scene: no scene named '{Echo.Cut(first)}'; the scenes are: {string.Join(", ", scenes.Names)}");
+            return Usage;
+        }
+
         try
         {
             scenes.Resolve(first);
@@ -169,7 +335,7 @@ internal static class Launcher
 
         if (until is not null && scenes.IndexOf(until) < 0)
         {
-            stderr.WriteLine($"error: --until: no scene named '{until}'; the scenes are: {string.Join(", ", scenes.Names)}");
+            stderr.WriteLine($"error: --until: no scene named '{Echo.Cut(until)}'; the scenes are: {string.Join(", ", scenes.Names)}");
             return Usage;
         }
 
@@ -188,19 +354,40 @@ internal static class Launcher
         }
     }
 
-    private static int RunHeadless(Cli.LaunchOptions o, GameSetup game, string first, CancellationToken cancel, ILog log, TextWriter stdout, TextWriter stderr)
+    private static int RunHeadless(LaunchOptions o, GameSetup game, string first, CancellationToken cancel, ILog log, TextWriter stdout, TextWriter stderr)
     {
         if (o.Screenshots is not null)
         {
             stderr.WriteLine("note: --screenshots: there is no window under --headless, so no screenshots are saved");
         }
 
-        var failure = HeadlessRun.Run(game.Engine, new HeadlessHost(game.Engine), first, game.Limits, game.Player, cancel);
+        if (game.Monkey is { } m)
+        {
+            stdout.WriteLine($"monkey: seed {m.Seed}, {o.Monkey:0.##} s in each scene from '{first}'");
+        }
+
+        var failure = HeadlessRun.Run(game.Engine, new HeadlessHost(game.Engine), first, game.Limits, game.Player, cancel, game.Monkey);
         return Finish(failure, game, log, stdout, stderr, "headless");
     }
 
     private static int Finish(string? failure, GameSetup game, ILog log, TextWriter stdout, TextWriter stderr, string mode)
     {
+        if (game.Monkey is { } monkey)
+        {
+            var path = string.Join(" > ", monkey.ScenesReached);
+            if (monkey.Failure is { } broke)
+            {
+                log.Error($"{broke}{Environment.NewLine}{monkey.Error}");
+                stderr.WriteLine($"error: {broke}");
+                stderr.WriteLine($"error: monkey: scenes played: {path}; repeat with --monkey SECONDS --seed {monkey.Seed} --scene {monkey.ScenesReached.FirstOrDefault()}");
+                return Failure;
+            }
+
+            var done = $"monkey: seed {monkey.Seed}, {monkey.Frames} frames through {path}; {monkey.EndReason ?? "stopped"}";
+            log.Info(done);
+            stdout.WriteLine(done);
+        }
+
         if (failure is not null)
         {
             // The built-in player waited for a step that never came.

@@ -5,10 +5,22 @@ namespace Scoopworks.Desktop.Art;
 
 /// <summary>
 /// Rasterized sprites on disk as PNG, under ROOT/SCALE/HASH.png, where HASH is taken over the SVG's bytes, so an
-/// edited drawing or a new density gets a new file and a stale one is simply never read again.
+/// edited drawing or a new density gets a new file and a stale one is simply never read again. <see cref="Tidy"/>
+/// keeps it bounded: it removes what killed writes left behind and the densities not used for a long time.
 /// </summary>
 internal sealed class ArtCache(string root, ILog log)
 {
+    /// <summary>A density folder not used for this long is dropped.</summary>
+    public static readonly TimeSpan UnusedFor = TimeSpan.FromDays(30);
+
+    /// <summary>At most this many density folders are kept (the most recently used).</summary>
+    public const int MaxDensities = 6;
+
+    /// <summary>A temporary file older than this is a killed write's, whoever made it.</summary>
+    public static readonly TimeSpan StaleTemp = TimeSpan.FromMinutes(10);
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> touched = new(StringComparer.Ordinal);
+
     // Raised when the rasterizer itself changes what it makes of the same file.
     private const int RasterizerVersion = 1;
 
@@ -30,6 +42,7 @@ internal sealed class ArtCache(string root, ILog log)
     public byte[]? TryRead(string key)
     {
         var path = PathOf(key);
+        Touch(key);
         try
         {
             return File.Exists(path) ? File.ReadAllBytes(path) : null;
@@ -56,6 +69,7 @@ internal sealed class ArtCache(string root, ILog log)
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(temp, png);
             File.Move(temp, path, overwrite: true);
+            Touch(key);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -68,6 +82,148 @@ internal sealed class ArtCache(string root, ILog log)
             {
                 // Nothing more to do: the next run rasterizes again.
             }
+        }
+    }
+
+    /// <summary>Forgets a cached PNG that turned out to be unusable (it is drawn again and rewritten).</summary>
+    public void Remove(string key)
+    {
+        try
+        {
+            File.Delete(PathOf(key));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Debug($"art cache: cannot remove '{PathOf(key)}': {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Removes temporary files a killed write left behind (those of a process that is gone, or old ones), and the
+    /// density folders not used for <see cref="UnusedFor"/> or beyond the <see cref="MaxDensities"/> most recent.
+    /// Never throws; returns the number of files and folders removed.
+    /// </summary>
+    public int Tidy(DateTime? now = null)
+    {
+        var at = now ?? DateTime.UtcNow;
+        var removed = 0;
+        if (!Directory.Exists(Root))
+        {
+            return 0;
+        }
+
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(Root, "*.tmp", SearchOption.AllDirectories))
+            {
+                if (IsLeftover(temp, at))
+                {
+                    try
+                    {
+                        File.Delete(temp);
+                        removed++;
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        // Another run may be finishing it.
+                    }
+                }
+            }
+
+            var densities = Directory.EnumerateDirectories(Root)
+                .Select(d => new DirectoryInfo(d))
+                .Where(d => int.TryParse(d.Name, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _))
+                .OrderByDescending(d => d.LastWriteTimeUtc)
+                .ToList();
+            for (var i = 0; i < densities.Count; i++)
+            {
+                var d = densities[i];
+                if (touched.ContainsKey(d.Name) || (i < MaxDensities && at - d.LastWriteTimeUtc < UnusedFor))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    d.Delete(recursive: true);
+                    removed++;
+                    log.Debug($"art cache: dropped the unused density '{d.FullName}'");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    log.Debug($"art cache: cannot drop '{d.FullName}': {e.Message}");
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Debug($"art cache: tidying '{Root}' stopped: {e.Message}");
+        }
+
+        return removed;
+    }
+
+    // NAME.png.PID.THREAD.tmp: a leftover when its process is gone, or when it is old.
+    private static bool IsLeftover(string temp, DateTime now)
+    {
+        try
+        {
+            if (now - File.GetLastWriteTimeUtc(temp) > StaleTemp)
+            {
+                return true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+
+        var parts = Path.GetFileName(temp).Split('.');
+        if (parts.Length < 4 || !int.TryParse(parts[^3], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid))
+        {
+            return true;
+        }
+
+        if (pid == Environment.ProcessId)
+        {
+            return false;
+        }
+
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return true;
+        }
+    }
+
+    // Marks a density folder as used (its time is what Tidy goes by), once a run.
+    private void Touch(string key)
+    {
+        var density = key.Split('/')[0];
+        if (!touched.TryAdd(density, true))
+        {
+            return;
+        }
+
+        try
+        {
+            var dir = Path.Combine(Root, density);
+            if (Directory.Exists(dir))
+            {
+                Directory.SetLastWriteTimeUtc(dir, DateTime.UtcNow);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only cache still serves its pictures.
         }
     }
 }

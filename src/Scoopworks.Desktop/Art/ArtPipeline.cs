@@ -13,8 +13,15 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
     /// <summary>The longest side a sprite may have in pixels (one atlas page).</summary>
     public int MaxSide { get; init; } = 8192 - 8;
 
-    /// <summary>Prepares every named sprite at a scale (pixels per world unit).</summary>
-    public Dictionary<string, RasterImage> Load(IReadOnlyCollection<string> names, int scale)
+    /// <summary>The world size of each sprite, read now (on the caller's thread) for a later <see cref="Load"/> on a worker.</summary>
+    public Dictionary<string, System.Numerics.Vector2> SizesOf(IEnumerable<string> names) =>
+        names.Distinct(StringComparer.Ordinal).ToDictionary(n => n, sources.SizeOf, StringComparer.Ordinal);
+
+    /// <summary>
+    /// Prepares every named sprite at a scale (pixels per world unit). With <paramref name="sizes"/> (from
+    /// <see cref="SizesOf"/>) it never touches the sprite library, so it may run on a worker while the game runs.
+    /// </summary>
+    public Dictionary<string, RasterImage> Load(IReadOnlyCollection<string> names, int scale, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes = null)
     {
         var watch = Stopwatch.StartNew();
         var done = new ConcurrentDictionary<string, RasterImage>(StringComparer.Ordinal);
@@ -23,7 +30,7 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
         {
             Parallel.ForEach(names, name =>
             {
-                done[name] = LoadOne(name, scale, out var fresh);
+                done[name] = LoadOne(name, scale, sizes, out var fresh);
                 if (fresh)
                 {
                     Interlocked.Increment(ref rasterized);
@@ -47,10 +54,10 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
         return new Dictionary<string, RasterImage>(done, StringComparer.Ordinal);
     }
 
-    private RasterImage LoadOne(string name, int scale, out bool fresh)
+    private RasterImage LoadOne(string name, int scale, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes, out bool fresh)
     {
         var (bytes, label) = sources.Read(name);
-        var size = sources.SizeOf(name);
+        var size = sizes is not null && sizes.TryGetValue(name, out var known) ? known : sources.SizeOf(name);
         var ppu = (float)scale;
         var longest = Math.Max(size.X, size.Y) * ppu;
         if (longest > MaxSide)

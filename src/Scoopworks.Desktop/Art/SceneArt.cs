@@ -5,7 +5,8 @@ namespace Scoopworks.Desktop.Art;
 /// <summary>
 /// The art of the loaded scene at the current density: one atlas of every sprite the scene's objects show
 /// (packed after each load), plus a second, small one for sprites that scripts load later; the second is
-/// rebuilt when it grows and folded into the first at the next load.
+/// rebuilt when it grows and folded into the first at the next load. A new density (the window was resized) is
+/// rasterized on worker threads while the old textures keep drawing; the atlas is swapped when it is ready.
 /// </summary>
 internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Engine.Host.ILog log) : IDisposable
 {
@@ -13,6 +14,10 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     private readonly SceneAtlas late = new();
     private readonly Dictionary<string, RasterImage> lateImages = new(StringComparer.Ordinal);
     private readonly HashSet<string> always = new(StringComparer.Ordinal);
+    private Task<Dictionary<string, RasterImage>>? rescaling;
+    private int rescaleTo;
+    private int generation;
+    private int rescaleGeneration;
 
     /// <summary>The density in pixels per world unit the art is drawn at; 0 before the first load.</summary>
     public int Scale { get; private set; }
@@ -37,6 +42,10 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     {
         var all = new HashSet<string>(names, StringComparer.Ordinal);
         all.UnionWith(always);
+
+        // A rescale still drawing belongs to the last scene: its pictures are not wanted.
+        generation++;
+        rescaling = null;
         Scale = scale;
         var images = pipeline.Load(all, scale);
         late.Clear();
@@ -60,7 +69,10 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
-    /// <summary>Packs the same sprites again at a new density (after the window was resized).</summary>
+    /// <summary>The density a rescale on the workers is drawing, or 0 when none is under way.</summary>
+    public int PendingScale => rescaling is null ? 0 : rescaleTo;
+
+    /// <summary>Packs the same sprites again at a new density, at once (the caller waits).</summary>
     public void Rescale(int scale)
     {
         if (scale == Scale)
@@ -69,6 +81,72 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         }
 
         Load(main.Names.Concat(late.Names).ToList(), scale);
+    }
+
+    /// <summary>
+    /// Starts drawing the same sprites at a new density on worker threads (after the window was resized); the old
+    /// textures keep drawing until <see cref="Poll"/> swaps the new atlas in. A newer request replaces an older one.
+    /// </summary>
+    public void RequestRescale(int scale)
+    {
+        if (scale == (rescaling is null ? Scale : rescaleTo))
+        {
+            return;
+        }
+
+        if (scale == Scale)
+        {
+            rescaling = null;
+            return;
+        }
+
+        var names = main.Names.Concat(late.Names).Concat(always).Distinct(StringComparer.Ordinal).ToList();
+        var sizes = pipeline.SizesOf(names);
+        rescaleTo = scale;
+        rescaleGeneration = generation;
+        rescaling = Task.Run(() => pipeline.Load(names, scale, sizes));
+    }
+
+    /// <summary>Swaps in a finished rescale (call once a frame, on the thread that owns the textures); true when it did.</summary>
+    public bool Poll()
+    {
+        if (rescaling is not { IsCompleted: true } done)
+        {
+            return false;
+        }
+
+        rescaling = null;
+        if (rescaleGeneration != generation)
+        {
+            return false;
+        }
+
+        if (!done.IsCompletedSuccessfully)
+        {
+            Scoopworks.Engine.Host.LogExtensions.Warn(log, $"art: redrawing at {rescaleTo} px/unit failed ({done.Exception?.InnerException?.Message}); the art stays at {Scale} px/unit");
+            return false;
+        }
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Scale = rescaleTo;
+        late.Clear();
+        lateImages.Clear();
+        main.Build(done.Result, maxPage);
+        Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: redrawn at {Scale} px/unit on workers; {done.Result.Count} sprites on {main.PageCount} pages swapped in in {watch.ElapsedMilliseconds} ms");
+        return true;
+    }
+
+    /// <summary>Waits for a rescale under way (a test, or the end of the run).</summary>
+    public void WaitForRescale()
+    {
+        try
+        {
+            rescaling?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Poll reports it.
+        }
     }
 
     /// <summary>Adds sprites that were not packed (loaded by a script after the scene was).</summary>
@@ -118,6 +196,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     /// <inheritdoc />
     public void Dispose()
     {
+        WaitForRescale();
         main.Dispose();
         late.Dispose();
     }

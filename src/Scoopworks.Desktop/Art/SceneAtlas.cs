@@ -12,6 +12,13 @@ internal readonly record struct AtlasEntry(uint Texture, float U0, float V0, flo
 internal sealed class SceneAtlas : IDisposable
 {
     private const int Padding = 2;
+
+    /// <summary>Puts a page's pixels on the graphics card (replaced by a test that has no window).</summary>
+    internal static Func<byte[], int, int, Texture2D> UploadPage { get; set; } = Upload;
+
+    /// <summary>Frees a page's texture (replaced by a test that has no window).</summary>
+    internal static Action<Texture2D> UnloadPage { get; set; } = Raylib.UnloadTexture;
+
     private readonly List<Texture2D> pages = new();
     private readonly Dictionary<string, AtlasEntry> entries = new(StringComparer.Ordinal);
 
@@ -49,7 +56,7 @@ internal sealed class SceneAtlas : IDisposable
         for (var p = 0; p < buffers.Length; p++)
         {
             var (w, h) = layout.Pages[p];
-            pages.Add(Upload(buffers[p], w, h));
+            pages.Add(UploadPage(buffers[p], w, h));
             Bytes += (long)w * h * 4;
         }
 
@@ -74,7 +81,7 @@ internal sealed class SceneAtlas : IDisposable
     {
         foreach (var t in pages)
         {
-            Raylib.UnloadTexture(t);
+            UnloadPage(t);
         }
 
         pages.Clear();

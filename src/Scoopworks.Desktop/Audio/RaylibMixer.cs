@@ -35,12 +35,15 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
     public void Open()
     {
         Raylib.SetAudioStreamBufferSizeDefault(LoopStream.Frames);
+
+        // The sound library's own complaints (ALSA's, with no sound card) stay off the terminal: ours is one line.
+        AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         opened = true;
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
-            log.Info("sound: no audio device could be opened; the game runs silent");
+            log.Warn("sound: no sound device could be opened; the game runs silent");
             voices.Clear();
         }
 

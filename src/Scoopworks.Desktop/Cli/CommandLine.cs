@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using Scoopworks.Engine.Host;
 
 namespace Scoopworks.Desktop.Cli;
 
@@ -31,16 +32,29 @@ internal static class CommandLine
         var unlockAll = new Option<bool>("--unlock-all") { Description = "Store every chapter card as unlocked before the first scene" };
         var until = new Option<string>("--until") { Description = "Exit as soon as this scene has loaded", HelpName = "SCENE" };
         var frames = new Option<long?>("--frames") { Description = "Exit after this many frames", HelpName = "N" };
+        var monkey = new Option<float?>("--monkey") { Description = "The random-input player taps, holds, drags and presses back for this many simulated seconds in each scene it reaches (with --seed to repeat a run); exits 1 on any exception", HelpName = "SECONDS" };
+        var listScenes = new Option<bool>("--list-scenes") { Description = "Print the names of the scenes that are laid out, one a line, and exit" };
         var screenshots = new Option<string>("--screenshots") { Description = "Save a PNG of the window when each scene has settled, and at the end", HelpName = "DIR" };
 
         seed.CustomParser = r => Whole<int>(r, "--seed", int.MinValue, int.MaxValue, "a whole number");
         chapter.CustomParser = r => Whole<int>(r, "--chapter", 1, 4, "a chapter from 1 to 4");
         frames.CustomParser = r => Whole<long>(r, "--frames", 1, long.MaxValue, "a count of 1 or more");
+        monkey.CustomParser = r =>
+        {
+            var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0f && v <= MaxMonkeySeconds)
+            {
+                return v;
+            }
+
+            r.AddError($"--monkey wants a number of seconds above 0 and at most {MaxMonkeySeconds}; got '{Echo.Cut(text)}'");
+            return null;
+        };
         windowed.Validators.Add(r =>
         {
             if (!TryParseSize(r.GetValueOrDefault<string>(), out _))
             {
-                r.AddError($"--windowed wants WIDTHxHEIGHT in pixels between {MinSide} and {MaxSide}, like 1280x723; got '{r.GetValueOrDefault<string>()}'");
+                r.AddError($"--windowed wants WIDTHxHEIGHT in pixels between {MinSide} and {MaxSide}, like 1280x723; got '{Echo.Cut(r.GetValueOrDefault<string>())}'");
             }
         });
         foreach (var o in new[] { scene, until, dataDir, screenshots })
@@ -56,7 +70,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Scoopworks: run the ice-cream factory.")
         {
-            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, unlockAll, until, frames, screenshots,
+            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, unlockAll, until, frames, monkey, screenshots, listScenes,
         };
 
         // Only the options above and --help: no version switch or completion directives.
@@ -68,12 +82,17 @@ internal static class CommandLine
         root.Directives.Clear();
 
         var result = root.Parse(args);
-        var errors = result.Errors.Select(e => e.Message).ToList();
+        var errors = result.Errors.Select(e => CutQuoted(e.Message)).ToList();
         if (errors.Count == 0)
         {
             if (result.GetValue(chapter) is not null && !result.GetValue(autoplay))
             {
                 errors.Add("--chapter only works with --autoplay");
+            }
+
+            if (result.GetValue(monkey) is not null && result.GetValue(autoplay))
+            {
+                errors.Add("--monkey and --autoplay cannot be used together");
             }
 
             if (result.GetValue(fullscreen) && result.GetValue(windowed) is not null)
@@ -114,10 +133,16 @@ internal static class CommandLine
             UnlockAll = result.GetValue(unlockAll),
             Until = result.GetValue(until),
             Frames = result.GetValue(frames),
+            Monkey = result.GetValue(monkey),
+            ListScenes = result.GetValue(listScenes),
             Screenshots = result.GetValue(screenshots),
         };
         return null;
     }
+
+    /// <summary>A parser message with every quoted value in it cut to a readable length.</summary>
+    private static string CutQuoted(string message) =>
+        System.Text.RegularExpressions.Regex.Replace(message, "'([^']{" + (Echo.MaxLength + 1) + ",})'", m => "'" + Echo.Cut(m.Groups[1].Value) + "'");
 
     /// <summary>Reads a whole number within a range, or reports in plain words what was wanted.</summary>
     private static T? Whole<T>(ArgumentResult r, string option, T min, T max, string wanted)
@@ -129,9 +154,11 @@ internal static class CommandLine
             return value;
         }
 
-        r.AddError($"{option} wants {wanted}; got '{text}'");
+        r.AddError($"{option} wants {wanted}; got '{Echo.Cut(text)}'");
         return null;
     }
+
+    private const float MaxMonkeySeconds = 86400f;
 
     private const int MinSide = 200;
     private const int MaxSide = 16384;

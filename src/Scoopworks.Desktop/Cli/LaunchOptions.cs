@@ -29,5 +29,11 @@ internal sealed record LaunchOptions
 
     public long? Frames { get; init; }
 
+    /// <summary>Simulated seconds the random-input player plays in each scene it reaches; null for no monkey.</summary>
+    public float? Monkey { get; init; }
+
     public string? Screenshots { get; init; }
+
+    /// <summary>Print the built scenes and exit.</summary>
+    public bool ListScenes { get; init; }
 }

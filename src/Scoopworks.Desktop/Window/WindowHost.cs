@@ -49,7 +49,7 @@ internal sealed class WindowHost : IDisposable
     private bool firstFrameDone;
     private bool cursorVisible = true;
     private long frames;
-    private Task<byte[]?>? icon;
+    private Task<Image?>? icon;
 
     public WindowHost(DesktopContext context)
     {
@@ -117,7 +117,17 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 181);
         var monitor = Raylib.GetCurrentMonitor();
-        var (w, h) = context.Options.Windowed ?? DefaultSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (w, h) = DefaultSize(mw, mh);
+        if (context.Options.Windowed is { } asked)
+        {
+            (w, h) = WorkArea.Fit(asked, mw, mh, out var shrunk);
+            if (shrunk)
+            {
+                log.Warn($"--windowed {asked.Width}x{asked.Height} does not fit this screen ({mw}x{mh}, work area about {WorkArea.Of(mw, mh)!.Value.Width}x{WorkArea.Of(mw, mh)!.Value.Height}); the window opens at {w}x{h}");
+            }
+        }
+
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
         var refresh = Raylib.GetMonitorRefreshRate(monitor);
@@ -152,7 +162,7 @@ internal sealed class WindowHost : IDisposable
     /// done or stuck (its failure is returned). Without a player the real pointer drives; with one, the player's
     /// input does, at a fixed 60 Hz so its waits count simulated time exactly as without a window.
     /// </summary>
-    public string? Run(string firstScene, RunLimits limits, AutoPlayer? player, CancellationToken cancel)
+    public string? Run(string firstScene, RunLimits limits, AutoPlayer? player, CancellationToken cancel, MonkeyPlayer? monkey = null)
     {
         if (player is not null && screenshots is not null)
         {
@@ -172,7 +182,7 @@ internal sealed class WindowHost : IDisposable
             }
 
             HandleKeys();
-            if (Raylib.IsWindowMinimized() && player is null)
+            if (Raylib.IsWindowMinimized() && player is null && monkey is null)
             {
                 mixer?.SetPaused(true);
                 Raylib.BeginDrawing();
@@ -182,7 +192,13 @@ internal sealed class WindowHost : IDisposable
 
             mixer?.SetPaused(false);
             var viewport = UpdateScreen();
-            if (player is null)
+            var monkeyDone = false;
+            if (monkey is not null)
+            {
+                // Its own fixed 60 Hz, like the built-in player; it catches a frame's exception with its last input.
+                monkeyDone = !monkey.Step(1f / 60f);
+            }
+            else if (player is null)
             {
                 engine.Step(Raylib.GetFrameTime(), input.Read(viewport, lastFbWidth, lastFbHeight));
             }
@@ -192,11 +208,11 @@ internal sealed class WindowHost : IDisposable
             }
 
             limits.FrameDone();
-            var end = limits.Done || engine.Host.QuitRequested || player is { Done: true } || player?.Failure is not null;
+            var end = limits.Done || engine.Host.QuitRequested || player is { Done: true } || player?.Failure is not null || monkeyDone;
             Present(viewport, end);
             if (end)
             {
-                log.Debug(limits.Reason ?? (player?.Failure ?? (player is { Done: true } ? "the player is done" : "the game quit")));
+                log.Debug(limits.Reason ?? monkey?.EndReason ?? monkey?.Failure ?? (player?.Failure ?? (player is { Done: true } ? "the player is done" : "the game quit")));
                 return player?.Failure;
             }
         }
@@ -291,11 +307,14 @@ internal sealed class WindowHost : IDisposable
         else if (settle >= 0f)
         {
             settle -= Raylib.GetFrameTime();
-            if (settle < 0f && art.Scale != 0 && DesiredScale() != art.Scale)
+            if (settle < 0f && art.Scale != 0)
             {
-                art.Rescale(DesiredScale());
+                // Drawn on workers; the old textures keep drawing (a little soft or sharp) until it is ready.
+                art.RequestRescale(DesiredScale());
             }
         }
+
+        art.Poll();
 
         var viewport = Letterbox.Fit(fbw, fbh, CurrentCamera()?.Aspect ?? DefaultAspect);
         if (!viewport.IsEmpty)
@@ -382,13 +401,16 @@ internal sealed class WindowHost : IDisposable
             FirstFrameMs = sinceStart;
             log.Debug($"first frame after {sinceStart:0} ms");
             StartSound();
+
+            // Once the first scene's density is in use: leftovers of killed writes and long-unused densities go.
+            _ = Task.Run(() => cache.Tidy());
         }
 
         if (icon is { IsCompleted: true })
         {
-            if (icon.IsCompletedSuccessfully && icon.Result is { } png)
+            if (icon.IsCompletedSuccessfully && icon.Result is { } picture)
             {
-                WindowIcon.Apply(png, log);
+                WindowIcon.Apply(picture);
                 log.Debug($"start-up: icon set at {StartupClock.Ms:0} ms");
             }
 

@@ -83,8 +83,7 @@ public sealed class Transform
                 return;
             }
 
-            Matrix4x4.Invert(Parent.World, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, Parent.PlanarInverse());
         }
     }
 
@@ -117,10 +116,25 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, World);
 
     /// <summary>A world point expressed in this object's local space.</summary>
-    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, PlanarInverse());
+
+    // The world matrix inverted for 2D work. A zero z scale somewhere up the chain (a panel shown at (1, 1, 0)) makes
+    // the world matrix singular though nothing in the plane is lost, so that chain is inverted as if its z scales were 1:
+    // x and y come out exact, and nothing turns into NaN.
+    private Matrix4x4 PlanarInverse()
     {
-        Matrix4x4.Invert(World, out var inverse);
-        return Vector3.Transform(worldPoint, inverse);
+        var m = FlatInZ() ? PlanarWorld() : World;
+        Matrix4x4.Invert(m, out var inverse);
+        return inverse;
+    }
+
+    private bool FlatInZ() => localScale.Z == 0f || (Parent?.FlatInZ() ?? false);
+
+    private Matrix4x4 PlanarWorld()
+    {
+        var scale = new Vector3(localScale.X, localScale.Y, localScale.Z == 0f ? 1f : localScale.Z);
+        var local = Matrix4x4.CreateScale(scale) * RotationMatrix(localEuler) * Matrix4x4.CreateTranslation(localPosition);
+        return Parent is null ? local : local * Parent.PlanarWorld();
     }
 
     /// <summary>Moves this transform under another (or to the root with null), keeping its world position, rotation and scale by default.</summary>

@@ -49,12 +49,13 @@ public sealed class Routine : IWaitable
             var top = stack.Peek();
             if (!top.MoveNext())
             {
-                stack.Pop();
+                // A routine may stop itself (or all of its owner's routines) in its last step: the stack is gone then.
                 if (IsFinished)
                 {
                     return false;
                 }
 
+                stack.Pop();
                 continue;
             }
 

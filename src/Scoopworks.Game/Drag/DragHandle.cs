@@ -52,6 +52,15 @@ public abstract class DragHandle : Script
     /// <summary>The sound of a press (the single clip "pick" unless a handle says otherwise).</summary>
     protected virtual void PlayPressSound() => SoundManager.instance?.PlayEffect(SoundManager.instance.pick);
 
+    /// <summary>
+    /// Whether a press on a known kind takes hold of it: its tweens paused or killed, its arrow shown, its draw order
+    /// raised. A kind that is merely carried (and keeps pulsing) says no; <see cref="Picked"/> still runs for it.
+    /// </summary>
+    protected virtual bool TakesHold(string kind) => true;
+
+    /// <summary>Hides what a release of a known kind hides: its own arrow unless a handle lists others.</summary>
+    protected virtual void HideOnRelease(string kind) => ShowArrow(kind, false);
+
     /// <summary>Extra work of a press on a known kind (targets shown at half alpha and the like).</summary>
     protected virtual void Picked(string kind)
     {
@@ -82,19 +91,22 @@ public abstract class DragHandle : Script
         PlayPressSound();
         if (Kind is string kind)
         {
-            if (OnPress == PressTweens.Pause)
+            if (TakesHold(kind))
             {
-                GameObject.PauseTweens();
-            }
-            else
-            {
-                GameObject.KillTweens();
-            }
+                if (OnPress == PressTweens.Pause)
+                {
+                    GameObject.PauseTweens();
+                }
+                else
+                {
+                    GameObject.KillTweens();
+                }
 
-            ShowArrow(kind, true);
-            if (HeldOrder is int order && Sprite is { } sprite)
-            {
-                sprite.SortingOrder = order;
+                ShowArrow(kind, true);
+                if (HeldOrder is int order && Sprite is { } sprite)
+                {
+                    sprite.SortingOrder = order;
+                }
             }
 
             Picked(kind);
@@ -121,7 +133,7 @@ public abstract class DragHandle : Script
         if (Kind is string kind)
         {
             GameObject.RestartTweens();
-            ShowArrow(kind, false);
+            HideOnRelease(kind);
             if (RestoresOrder && Sprite is { } sprite)
             {
                 sprite.SortingOrder = sort_ord;
@@ -155,11 +167,8 @@ public abstract class DragHandle : Script
     public static void HitBurst(GameEngine engine) =>
         engine.Find("hit" + engine.Random.Range(1, 4)).GetComponent<ParticleEmitter>().Play();
 
-    /// <summary>
-    /// The usual drop: the handle and the collider go, the object's tweens are killed where they are, the object moves
-    /// under the target at a local position and draw order, a pick sound and a hit burst play, the arrow hides.
-    /// </summary>
-    protected void SettleUnder(string kind, GameObject target, Vector3 localPosition, int order)
+    /// <summary>A drop that leaves the object where it is: the handle and the collider go, the tweens are killed where they are.</summary>
+    protected void RemoveDrag()
     {
         Destroy(this);
         if (GameObject.GetComponentOrNull<BoxCollider2D>() is { } box)
@@ -168,6 +177,15 @@ public abstract class DragHandle : Script
         }
 
         GameObject.KillTweens();
+    }
+
+    /// <summary>
+    /// The usual drop: the handle and the collider go, the object's tweens are killed where they are, the object moves
+    /// under the target at a local position and draw order, a pick sound and a hit burst play, the arrow hides.
+    /// </summary>
+    protected void SettleUnder(string kind, GameObject target, Vector3 localPosition, int order)
+    {
+        RemoveDrag();
         Transform.SetParent(target.Transform);
         Transform.LocalPosition = localPosition;
         if (Sprite is { } sprite)

@@ -3,9 +3,14 @@ using Scoopworks.Engine.Host;
 
 namespace Scoopworks.Game.Shell;
 
-/// <summary>The exit dialog: the back key opens it (while the privacy notice is not up); yes quits, no closes it.</summary>
+/// <summary>
+/// The exit dialog: the back key opens it (while the privacy notice is not up); yes quits, no closes it. It hides
+/// the menu's buttons while it is open and gives back only those it hid: after play, the loading screen keeps them hidden.
+/// </summary>
 public sealed class ExitPopUp : Script
 {
+    private readonly List<GameObject> hidden = new();
+
     public GameObject? ExitPopBg;
     public GameObject? playOfMainPage;
     public GameObject? rateOfMainPage;
@@ -28,9 +33,15 @@ public sealed class ExitPopUp : Script
             Engine.Log.Write(LogLevel.Debug, "Exit Button Pressed");
             ExitPopBg.SetActive(true);
             blackTexture!.SetActive(true);
-            playOfMainPage?.SetActive(false);
-            rateOfMainPage?.SetActive(false);
-            PrivacyOfMainPage?.SetActive(false);
+            hidden.Clear();
+            foreach (var button in new[] { playOfMainPage, rateOfMainPage, PrivacyOfMainPage })
+            {
+                if (button is { ActiveSelf: true })
+                {
+                    button.SetActive(false);
+                    hidden.Add(button);
+                }
+            }
         }
     }
 
@@ -45,8 +56,17 @@ public sealed class ExitPopUp : Script
         buttonAudioSource?.PlayOneShot(buttonClickSound);
         ExitPopBg!.SetActive(false);
         blackTexture!.SetActive(false);
-        playOfMainPage?.SetActive(true);
-        rateOfMainPage?.SetActive(true);
-        PrivacyOfMainPage?.SetActive(true);
+
+        // Play pressed while the dialog was up (or before it opened) keeps the menu's buttons off the loading screen.
+        var loading = GameObject.GetComponentOrNull<Main>()?.Loading ?? false;
+        foreach (var button in hidden)
+        {
+            if (!loading && !button.IsDestroyed)
+            {
+                button.SetActive(true);
+            }
+        }
+
+        hidden.Clear();
     }
 }

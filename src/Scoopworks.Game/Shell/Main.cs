@@ -5,7 +5,11 @@ using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Shell;
 
-/// <summary>The menu: title drop, pulsing cones, privacy notice, play and the loading bar that leads to the selection.</summary>
+/// <summary>
+/// The menu: title drop, pulsing cones, privacy notice, play and the loading bar that leads to the selection.
+/// Its timed steps (the title landing, the cones' pulse) hold references to their objects rather than looking
+/// them up by name: the player may have hidden any of them by then (opened the exit dialog, pressed play).
+/// </summary>
 public sealed class Main : Script
 {
     /// <summary>While false the back key may not open the exit dialog (the privacy notice is up).</summary>
@@ -21,8 +25,18 @@ public sealed class Main : Script
     public GameObject? PlayButton;
     public GameObject? PrivacyBox;
 
+    private readonly GameObject?[] cones = new GameObject?[4];
+
+    /// <summary>True once play was pressed: the loading screen is up and the bar fills.</summary>
+    public bool Loading => check || loadingObj?.ActiveSelf == true;
+
     protected override void Start()
     {
+        for (var i = 0; i < cones.Length; i++)
+        {
+            cones[i] = Engine.TryFind("cone" + (i + 1));
+        }
+
         Engine.MainCamera.Aspect = 1.7708334f;
         check = false;
         Engine.Store.SetInt(PrefKeys.ConsentSet, 1);
@@ -81,11 +95,19 @@ public sealed class Main : Script
 
     public void allCones()
     {
-        Find("Play").GetComponent<ProceduralAnimation>().Enabled = true;
+        // The play button may be hidden (the exit dialog, the loading screen): it breathes once it shows again.
+        if (PlayButton?.GetComponentOrNull<ProceduralAnimation>() is { } breathing)
+        {
+            breathing.Enabled = true;
+        }
+
         var grown = new Vector3(0.7f, 0.7f, 1f);
-        Find("cone1").ScaleTo(grown, 0.7f).Delay(0.1f).Ease(Ease.OutElastic);
-        Find("cone3").ScaleTo(grown, 0.7f).Delay(0.3f).Ease(Ease.OutElastic);
-        Find("cone4").ScaleTo(grown, 0.7f).Delay(0.5f).Ease(Ease.OutElastic).Then(() => StartRoutine(ConePulse()));
+        cones[0]?.ScaleTo(grown, 0.7f).Delay(0.1f).Ease(Ease.OutElastic);
+        cones[2]?.ScaleTo(grown, 0.7f).Delay(0.3f).Ease(Ease.OutElastic);
+        if (cones[3] is { } last)
+        {
+            last.ScaleTo(grown, 0.7f).Delay(0.5f).Ease(Ease.OutElastic).Then(() => StartRoutine(ConePulse()));
+        }
     }
 
     private static readonly float[] PulseWaits = [0.3f, 0.5f, 0.7f, 1f];
@@ -95,9 +117,12 @@ public sealed class Main : Script
         yield return Wait.Seconds(0.1f);
         for (var i = 0; i < 4; i++)
         {
-            var cone = Find("cone" + (i + 1));
-            cone.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
-            cone.ScaleTo(new Vector3(0.8f, 0.8f, 1f), 0.7f).Ease(Ease.OutElastic);
+            if (cones[i] is { IsDestroyed: false } cone)
+            {
+                cone.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+                cone.ScaleTo(new Vector3(0.8f, 0.8f, 1f), 0.7f).Ease(Ease.OutElastic);
+            }
+
             yield return Wait.Seconds(PulseWaits[i]);
         }
 

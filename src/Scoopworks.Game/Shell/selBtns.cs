@@ -33,59 +33,66 @@ public sealed class selBtns : Script
         }
     }
 
+    /// <summary>True while the strip moves between pages: both pager buttons wait for it.</summary>
+    public bool Moving { get; private set; }
+
     public void NextBtn()
     {
-        F1Counter++;
-        F2Counter--;
-        Button("NextBtn").Interactable = false;
-        Button("BackBtn").Interactable = false;
-        Find("arrw1").GetComponent<SpriteRenderer>().Color = Color.Clear;
-        if (F1Counter == 3)
+        if (Moving || F1Counter >= 3)
         {
-            Engine.Log.Write(LogLevel.Debug, "1");
-            SetButton("NextBtn", false, Dim);
-        }
-        else
-        {
-            SetButton("BackBtn", true, Color.White);
+            return;
         }
 
-        var objs = Find("Objs");
-        objs.MoveTo(new Vector3(objs.Position.X - 10f, -0.61f, 1f), 0.7f).Ease(Ease.OutElastic).Then(nextBtnfalse);
+        F1Counter++;
+        F2Counter--;
+        MoveToPage();
     }
 
     public void BackBtn()
     {
+        if (Moving || F1Counter <= 0)
+        {
+            return;
+        }
+
         F1Counter--;
         F2Counter++;
+        MoveToPage();
+    }
+
+    /// <summary>
+    /// Slides the strip to the page of the counter, with both buttons held until it rests there; the target is
+    /// the page's own place, never "ten units from wherever the strip is now".
+    /// </summary>
+    private void MoveToPage()
+    {
+        Moving = true;
         Button("NextBtn").Interactable = false;
         Button("BackBtn").Interactable = false;
         Find("arrw1").GetComponent<SpriteRenderer>().Color = Color.Clear;
-        if (F2Counter == 0)
+        Button("NextBtn").Color = F1Counter == 3 ? Dim : Color.White;
+        Button("BackBtn").Color = F1Counter == 0 ? Dim : Color.White;
+        if (F1Counter == 3 || F1Counter == 0)
         {
             Engine.Log.Write(LogLevel.Debug, "1");
-            SetButton("BackBtn", false, Dim);
-        }
-        else
-        {
-            SetButton("NextBtn", true, Color.White);
         }
 
         var objs = Find("Objs");
-        objs.MoveTo(new Vector3(objs.Position.X + 10f, -0.61f, 1f), 0.7f).Ease(Ease.OutElastic).Then(BackBtnfalse);
+        objs.KillTweens();
+        objs.MoveTo(new Vector3(-10f * F1Counter, -0.61f, 1f), 0.7f).Ease(Ease.OutElastic).Then(PageReached);
     }
 
-    public void nextBtnfalse()
+    private void PageReached()
     {
+        Moving = false;
+        var objs = Find("Objs");
+        objs.Transform.Position = new Vector3(-10f * F1Counter, -0.61f, 1f);
         Find("arrw1").GetComponent<SpriteRenderer>().Color = Color.White;
         Button("NextBtn").Interactable = F1Counter != 3;
-        Button("BackBtn").Interactable = true;
+        Button("BackBtn").Interactable = F1Counter != 0;
     }
 
-    public void BackBtnfalse()
-    {
-        Find("arrw1").GetComponent<SpriteRenderer>().Color = Color.White;
-        Button("NextBtn").Interactable = true;
-        Button("BackBtn").Interactable = F2Counter != 0;
-    }
+    public void nextBtnfalse() => PageReached();
+
+    public void BackBtnfalse() => PageReached();
 }

@@ -32,3 +32,88 @@ public class ArtCacheTests
         Assert.Equal(step, ArtScale.Step(pixelsPerUnit));
     }
 }
+
+public sealed class ArtCacheTidyTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "scoopworks-cache-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string Put(string relative, DateTime? at = null)
+    {
+        var path = Path.Combine(root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, [1, 2, 3]);
+        if (at is DateTime t)
+        {
+            File.SetLastWriteTimeUtc(path, t);
+        }
+
+        return path;
+    }
+
+    [Fact]
+    public void A_temporary_file_of_a_killed_write_is_removed_and_a_live_one_is_kept()
+    {
+        var cache = new ArtCache(root, new Scoopworks.Engine.Host.MemoryLog());
+        var dead = Put("108/abc.png.999999999.5.tmp");
+        var old = Put($"108/def.png.{Environment.ProcessId}.5.tmp", DateTime.UtcNow.AddHours(-2));
+        var live = Put($"108/ghi.png.{Environment.ProcessId}.7.tmp");
+        var kept = Put("108/jkl.png");
+
+        cache.Tidy();
+
+        Assert.False(File.Exists(dead));
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(kept));
+    }
+
+    [Fact]
+    public void Densities_unused_for_a_long_time_are_dropped_and_the_cache_keeps_a_few_at_most()
+    {
+        var cache = new ArtCache(root, new Scoopworks.Engine.Host.MemoryLog());
+        var now = DateTime.UtcNow;
+        Put("72/a.png");
+        Directory.SetLastWriteTimeUtc(Path.Combine(root, "72"), now.AddDays(-90));
+        for (var i = 0; i < ArtCache.MaxDensities + 2; i++)
+        {
+            var scale = 96 + 12 * i;
+            Put($"{scale}/a.png");
+            Directory.SetLastWriteTimeUtc(Path.Combine(root, scale.ToString(System.Globalization.CultureInfo.InvariantCulture)), now.AddDays(-i));
+        }
+
+        // Used this run, however old its folder looked: kept.
+        Put("48/a.png");
+        Directory.SetLastWriteTimeUtc(Path.Combine(root, "48"), now.AddDays(-400));
+        Assert.Null(cache.TryRead("48/zzz"));
+
+        cache.Tidy(now);
+
+        var left = Directory.GetDirectories(root).Select(Path.GetFileName).ToHashSet();
+        Assert.DoesNotContain("72", left);
+        Assert.Contains("48", left);
+        Assert.Contains("96", left);
+        Assert.Equal(ArtCache.MaxDensities, left.Count);
+    }
+
+    [Theory]
+    [InlineData(new byte[0], false)]
+    [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, false)]
+    public void A_torn_png_is_not_taken_for_an_icon(byte[] bytes, bool png)
+    {
+        Assert.Equal(png, Scoopworks.Desktop.Window.WindowIcon.IsPng(bytes));
+        var good = new byte[64];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(good, 0);
+        Assert.True(Scoopworks.Desktop.Window.WindowIcon.IsPng(good));
+    }
+}

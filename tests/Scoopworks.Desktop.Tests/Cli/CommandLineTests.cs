@@ -28,6 +28,9 @@ public class CommandLineTests
     [InlineData("--chapter", "2")]
     [InlineData("--autoplay", "--chapter", "5")]
     [InlineData("--fullscreen", "--windowed", "1280x723")]
+    [InlineData("--monkey", "0")]
+    [InlineData("--monkey", "soon")]
+    [InlineData("--monkey", "10", "--autoplay")]
     [InlineData("--scene")]
     [InlineData("stray")]
     public void Bad_usage_is_a_clear_error_and_exit_code_2(params string[] args)
@@ -58,7 +61,7 @@ public class CommandLineTests
         foreach (var option in new[]
         {
             "--scene", "--fullscreen", "--windowed", "--mute", "--data-dir", "--seed", "--headless",
-            "--autoplay", "--chapter", "--unlock-all", "--until", "--frames", "--screenshots", "--help",
+            "--autoplay", "--chapter", "--unlock-all", "--until", "--frames", "--screenshots", "--monkey", "--list-scenes", "--help",
         })
         {
             Assert.Contains(option, output);

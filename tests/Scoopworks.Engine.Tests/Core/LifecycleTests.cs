@@ -139,4 +139,21 @@ public class LifecycleTests
         Assert.Equal(0, c.Calls);
         Assert.Equal(0, engine.Scheduler.RoutineCount);
     }
+
+    [Fact]
+    public void A_routine_that_stops_its_owners_routines_in_its_last_step_ends_cleanly()
+    {
+        var (engine, host) = TestScenes.Run(s => s.Create("a").AddComponent<Counter>());
+        var c = engine.Find("a").GetComponent<Counter>();
+        c.StartRoutine(c.Tick(0f));
+        c.StartRoutine(StopAllThenEnd(c));
+        host.Step(2);
+        Assert.Equal(0, engine.Scheduler.RoutineCount);
+    }
+
+    private static System.Collections.IEnumerator StopAllThenEnd(Script owner)
+    {
+        yield return null;
+        owner.StopAllRoutines();
+    }
 }

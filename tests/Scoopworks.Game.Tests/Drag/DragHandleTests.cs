@@ -30,7 +30,7 @@ internal sealed class TestHandle : DragHandle
 [Collection("game")]
 public class DragHandleTests
 {
-    private static (GameRun Run, GameObject Fruit) Scene(string tag = "fruits", float homeZ = 0.5f)
+    private static (GameRun Run, GameObject Fruit) Scene(string tag = "fruits", float homeZ = 0.5f, DragHandle? handle = null)
     {
         var run = new GameRun();
         run.Engine.Scenes.SetBuilder("Sel", s =>
@@ -50,7 +50,7 @@ public class DragHandleTests
         run.Load("Sel");
         var apple = run.Engine.Find("apple");
         apple.ScaleTo(new Vector3(0.85f, 0.85f, 1f), 0.5f).Loops(-1);
-        apple.AddComponent<TestHandle>();
+        apple.AddComponent(handle ?? new TestHandle());
         run.Host.Step();
         return (run, apple);
     }
@@ -130,6 +130,62 @@ public class DragHandleTests
         run.Host.Release();
         SceneTestsHelpers.Close(new Vector3(3f, 0f, 0f), apple.Position);
         Assert.Equal(Color.Clear, Arrow(run));
+    }
+
+    [Fact]
+    public void A_carried_kind_keeps_its_pulse_arrow_and_order_and_a_drop_can_leave_it_where_it_lies()
+    {
+        var (run, apple) = Scene(handle: new CarriedHandle());
+        var sprite = apple.GetComponent<SpriteRenderer>();
+        run.Host.Wait(0.2f);
+        run.Host.Press(apple.Position);
+        var scale = apple.Transform.LocalScale;
+        run.Host.Step(5);
+        Assert.NotEqual(scale, apple.Transform.LocalScale);
+        Assert.Equal(4, sprite.SortingOrder);
+        Assert.Equal(Color.Clear, Arrow(run));
+        run.Host.Move(new Vector3(0f, 2f, 0f));
+        run.Host.Release();
+        SceneTestsHelpers.Close(new Vector3(-2f, 0f, 0.5f), apple.Position);
+        Assert.Equal(1, apple.GetComponent<CarriedHandle>().Hidden);
+
+        run.Host.Press(apple.Position);
+        run.Host.Move(new Vector3(3f, 0.5f, 0f));
+        run.Host.Release();
+        Assert.Null(apple.Transform.Parent);
+        SceneTestsHelpers.Close(new Vector3(3f, 0.5f, 0f), apple.Position);
+        Assert.Null(apple.GetComponentOrNull<BoxCollider2D>());
+        Assert.Equal(0, apple.TweenCount());
+    }
+}
+
+/// <summary>A handle whose fruit is only carried (no hold: it keeps pulsing, no arrow, no raised order), counting its own release hiding.</summary>
+internal sealed class CarriedHandle : DragHandle
+{
+    protected override string? Kind => "fruits";
+
+    protected override string? ArrowOf(string kind) => "arrw1";
+
+    protected override bool TakesHold(string kind) => false;
+
+    public int Hidden;
+
+    protected override void HideOnRelease(string kind)
+    {
+        Hidden++;
+        SetArrow(Engine, "arrw1", false);
+    }
+
+    protected override bool TryDrop(string kind, Vector3 p)
+    {
+        if (!Inside(p, 2f, -1f, 4f, 1f))
+        {
+            return false;
+        }
+
+        // Dropped where it lies: nothing is reparented.
+        RemoveDrag();
+        return true;
     }
 }
 

@@ -1,0 +1,349 @@
+using System.Globalization;
+using System.Numerics;
+using Scoopworks.Engine;
+using Scoopworks.Engine.Ads;
+using Scoopworks.Game.Kit;
+
+namespace Scoopworks.Game.Player;
+
+/// <summary>
+/// The random-input player: from a scene's first frame on it taps, holds, drags (also off the window's edge and
+/// back), presses and holds the back key, and lets go at random moments, for a span of simulated seconds in every
+/// scene it reaches. It is seeded, so a run repeats exactly; an exception in a frame ends the run with a
+/// <see cref="Failure"/> naming the scene, the seed and the last input. A scene that asks for a scene not laid
+/// out yet ends the run where it is (see <see cref="AddStandIns"/>).
+/// </summary>
+public sealed class MonkeyPlayer
+{
+    /// <summary>The name of the object that marks a stand-in for a scene not laid out yet.</summary>
+    public const string StandInMark = "(monkey stand-in)";
+
+    private readonly GameEngine engine;
+    private readonly Random random;
+    private readonly float secondsPerScene;
+    private readonly Dictionary<string, double> spent = new(StringComparer.Ordinal);
+    private readonly Queue<(InputSnapshot Input, string What)> pending = new();
+    private readonly List<string> reached = new();
+    private Vector2 pointer;
+    private bool held;
+    private bool backHeld;
+    private string? scene;
+    private double lastTime;
+    private long frames;
+
+    /// <summary>A player for an engine that plays each scene it reaches for <paramref name="secondsPerScene"/> simulated seconds.</summary>
+    public MonkeyPlayer(GameEngine engine, float secondsPerScene, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(secondsPerScene);
+        this.engine = engine;
+        this.secondsPerScene = secondsPerScene;
+        Seed = seed;
+        random = new Random(seed);
+    }
+
+    /// <summary>The seed the run was made with.</summary>
+    public int Seed { get; }
+
+    /// <summary>True once the run is over: every scene reached had its time, the game quit, or it asked for an unbuilt scene.</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>Why the run ended, in a few words (null while it goes on).</summary>
+    public string? EndReason { get; private set; }
+
+    /// <summary>Set when a frame threw: the scene, the seed, the last input and the exception.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>The exception behind <see cref="Failure"/>, with its stack.</summary>
+    public Exception? Error { get; private set; }
+
+    /// <summary>The input of the frame last stepped, in words.</summary>
+    public string LastInput { get; private set; } = "none yet";
+
+    /// <summary>The scenes reached, in order (a scene reloaded is listed again).</summary>
+    public IReadOnlyList<string> ScenesReached => reached;
+
+    /// <summary>Frames stepped.</summary>
+    public long Frames => frames;
+
+    /// <summary>
+    /// Gives every scene that is listed but not laid out yet an empty stand-in (a camera and a mark), so a scene
+    /// that asks for it hands over cleanly and the run ends there instead of failing on the request.
+    /// </summary>
+    public static void AddStandIns(SceneList scenes)
+    {
+        ArgumentNullException.ThrowIfNull(scenes);
+        for (var i = 0; i < scenes.Count; i++)
+        {
+            if (!scenes.IsBuilt(i))
+            {
+                scenes.SetBuilder(scenes.NameAt(i), s =>
+                {
+                    SceneKit.Camera(s);
+                    s.Create(StandInMark);
+                });
+            }
+        }
+    }
+
+    /// <summary>
+    /// Steps one frame with the monkey's input. Returns false when the run is over (done or failed); an exception
+    /// in the frame is caught and becomes the <see cref="Failure"/>.
+    /// </summary>
+    public bool Step(float frameTime = 1f / 60f)
+    {
+        if (Done || Failure is not null)
+        {
+            return false;
+        }
+
+        var input = NextInput();
+        if (Done)
+        {
+            return false;
+        }
+
+        try
+        {
+            engine.Step(frameTime, input);
+            frames++;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Error = e;
+            var at = engine.Time.TimePrecise - (scene is null ? 0 : SceneStart());
+            Failure = string.Create(CultureInfo.InvariantCulture,
+                $"monkey: seed {Seed}, scene '{engine.ActiveScene.Name}', {at:0.00} s into the scene, frame {frames}: last input: {LastInput}: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+
+        if (engine.Host.QuitRequested)
+        {
+            Finish("the game quit");
+        }
+
+        return !Done;
+    }
+
+    /// <summary>The input for the next frame (the host steps the engine with it).</summary>
+    public InputSnapshot NextInput()
+    {
+        if (Done || Failure is not null)
+        {
+            return Idle("idle");
+        }
+
+        var now = engine.Time.TimePrecise;
+        var active = engine.ActiveScene.Name;
+        if (!engine.LoadPending && (active != scene || reached.Count == 0))
+        {
+            if (engine.ActiveScene.TryFind(StandInMark) is not null)
+            {
+                Finish($"scene '{active}' is not laid out yet; the run ends in '{scene}'");
+                return Idle("idle");
+            }
+
+            scene = active;
+            reached.Add(active);
+            spent.TryAdd(active, 0);
+            lastTime = now;
+        }
+        else if (scene is not null)
+        {
+            spent[scene] += now - lastTime;
+            lastTime = now;
+            if (spent[scene] >= secondsPerScene)
+            {
+                Finish(string.Create(CultureInfo.InvariantCulture, $"{secondsPerScene:0.#} s played in scene '{scene}'"));
+                return Idle("idle");
+            }
+        }
+
+        if (pending.Count == 0)
+        {
+            Plan();
+        }
+
+        var (input, what) = pending.Dequeue();
+        pointer = input.Pointer;
+        held = input.PrimaryHeld;
+        backHeld = input.BackHeld;
+        LastInput = what;
+        return input;
+    }
+
+    private double SceneStart() => lastTime - spent.GetValueOrDefault(scene!);
+
+    private void Finish(string reason)
+    {
+        Done = true;
+        EndReason = reason;
+    }
+
+    private InputSnapshot Idle(string what)
+    {
+        LastInput = what;
+        return new InputSnapshot { Pointer = pointer, PrimaryHeld = held };
+    }
+
+    private void Add(InputSnapshot input, string what) => pending.Enqueue((input, what));
+
+    private string At(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0}, {p.Y:0}) px");
+
+    /// <summary>Queues the frames of the next random action.</summary>
+    private void Plan()
+    {
+        // A hold left open by the last action is let go of, now or after a while.
+        if (held && random.NextDouble() < 0.7)
+        {
+            Add(new InputSnapshot { Pointer = pointer, PrimaryUp = true, BackHeld = backHeld && random.NextDouble() < 0.5 }, $"release at {At(pointer)}");
+            return;
+        }
+
+        var roll = random.NextDouble();
+        if (engine.Ads is HouseAdService { FullScreenShowing: true } house && roll < 0.5)
+        {
+            // The house card: its close button, or anywhere on the card.
+            var r = house.CloseButtonRect;
+            var close = roll < 0.25;
+            var n = close
+                ? new Vector2(r.X + r.Width * (float)random.NextDouble(), r.Y + r.Height * (float)random.NextDouble())
+                : new Vector2((float)random.NextDouble(), (float)random.NextDouble());
+            var p = new Vector2(n.X * engine.Screen.Width, n.Y * engine.Screen.Height);
+            Add(new InputSnapshot { Pointer = p, PrimaryDown = true, PrimaryUp = true }, $"tap the house card{(close ? "'s close button" : "")} at {At(p)}");
+            return;
+        }
+
+        switch (roll)
+        {
+            case < 0.30:
+                Tap();
+                break;
+            case < 0.42:
+                Hold();
+                break;
+            case < 0.67:
+                DragAround();
+                break;
+            case < 0.77:
+                BackKey();
+                break;
+            case < 0.80:
+                // A press while the last is still open: a lost release.
+                var p = Target();
+                Add(new InputSnapshot { Pointer = p, PrimaryDown = true, PrimaryHeld = true }, $"press again at {At(p)} without a release");
+                break;
+            default:
+                var idle = random.Next(1, 45);
+                for (var i = 0; i < idle; i++)
+                {
+                    Add(new InputSnapshot { Pointer = pointer, PrimaryHeld = held }, $"wait {idle} frames");
+                }
+
+                break;
+        }
+    }
+
+    private void Tap()
+    {
+        var p = Target();
+        var withBack = random.NextDouble() < 0.05;
+        Add(new InputSnapshot { Pointer = p, PrimaryDown = true, PrimaryUp = true, BackDown = withBack, BackHeld = withBack }, $"tap at {At(p)}{(withBack ? " with the back key" : "")}");
+    }
+
+    private void Hold()
+    {
+        var p = Target();
+        var frames = random.Next(2, 120);
+        Add(new InputSnapshot { Pointer = p, PrimaryDown = true, PrimaryHeld = true }, $"press at {At(p)} to hold {frames} frames");
+        for (var i = 0; i < frames; i++)
+        {
+            Add(new InputSnapshot { Pointer = p, PrimaryHeld = true }, $"hold at {At(p)}");
+        }
+
+        if (random.NextDouble() < 0.8)
+        {
+            Add(new InputSnapshot { Pointer = p, PrimaryUp = true }, $"release at {At(p)}");
+        }
+    }
+
+    private void DragAround()
+    {
+        var from = Target();
+        var legs = random.Next(1, 4);
+        Add(new InputSnapshot { Pointer = from, PrimaryDown = true, PrimaryHeld = true }, $"press at {At(from)} to drag");
+        var last = from;
+        for (var leg = 0; leg < legs; leg++)
+        {
+            // Now and then off the window's edge (and maybe back).
+            var to = random.NextDouble() < 0.2 ? OffWindow() : random.NextDouble() < 0.5 ? Target() : Anywhere();
+            var steps = random.Next(2, 50);
+            for (var i = 1; i <= steps; i++)
+            {
+                var p = Vector2.Lerp(last, to, i / (float)steps);
+                Add(new InputSnapshot { Pointer = p, PrimaryHeld = true }, $"drag to {At(p)}");
+            }
+
+            last = to;
+        }
+
+        if (random.NextDouble() < 0.85)
+        {
+            Add(new InputSnapshot { Pointer = last, PrimaryUp = true }, $"release the drag at {At(last)}");
+        }
+    }
+
+    private void BackKey()
+    {
+        var frames = random.NextDouble() < 0.5 ? 1 : random.Next(2, 40);
+        Add(new InputSnapshot { Pointer = pointer, PrimaryHeld = held, BackDown = true, BackHeld = true }, $"press the back key for {frames} frames");
+        for (var i = 1; i < frames; i++)
+        {
+            Add(new InputSnapshot { Pointer = pointer, PrimaryHeld = held, BackHeld = true }, "hold the back key");
+        }
+
+        Add(new InputSnapshot { Pointer = pointer, PrimaryHeld = held }, "let go of the back key");
+    }
+
+    /// <summary>Most of the time something that takes the pointer (a button, a collider), else anywhere on the window.</summary>
+    private Vector2 Target()
+    {
+        if (random.NextDouble() < 0.65)
+        {
+            var targets = new List<GameObject>();
+            foreach (var o in engine.ActiveScene.AllObjects())
+            {
+                if (o.ActiveInHierarchy && (o.GetComponentOrNull<UiButton>() is not null || o.GetComponentOrNull<Collider2D>() is not null))
+                {
+                    targets.Add(o);
+                }
+            }
+
+            if (targets.Count > 0)
+            {
+                var o = targets[random.Next(targets.Count)];
+                var s = engine.MainCamera.WorldToScreen(o.Position);
+                var jitter = new Vector2((float)(random.NextDouble() - 0.5) * 30f, (float)(random.NextDouble() - 0.5) * 30f);
+                return new Vector2(s.X, s.Y) + jitter;
+            }
+        }
+
+        return Anywhere();
+    }
+
+    private Vector2 Anywhere() =>
+        new((float)random.NextDouble() * engine.Screen.Width, (float)random.NextDouble() * engine.Screen.Height);
+
+    private Vector2 OffWindow()
+    {
+        var w = engine.Screen.Width;
+        var h = engine.Screen.Height;
+        return random.Next(4) switch
+        {
+            0 => new Vector2(-40f - (float)random.NextDouble() * 200f, (float)random.NextDouble() * h),
+            1 => new Vector2(w + 40f + (float)random.NextDouble() * 200f, (float)random.NextDouble() * h),
+            2 => new Vector2((float)random.NextDouble() * w, -40f - (float)random.NextDouble() * 200f),
+            _ => new Vector2((float)random.NextDouble() * w, h + 40f + (float)random.NextDouble() * 200f),
+        };
+    }
+}

@@ -1,0 +1,174 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Scoopworks.Engine;
+using Scoopworks.Engine.Host;
+using Scoopworks.Game.Drag;
+using Scoopworks.Game.Shell;
+using Scoopworks.Game.State;
+using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
+
+namespace Scoopworks.Game.Stages.Generator;
+
+/// <summary>
+/// The ice-cream machine, played as two stages from one room. Each step starts the next: a tween's completion, a
+/// delayed call, a timed routine, a button the step lit, or a drop that <see cref="s5_drag"/> reports.
+/// <code>
+/// card 2, mixing:   dragBowl → (drop) bowlRot → pouring → mixtureLayer → showBowlA   ×4 flavours
+///                   → showGridBtns → switchOff → (genbutton) genOff → gridBtnActive
+///                   → (grid n) gridBtn → dragTool → (work done) toolOut [→ pourWater for the spray]   ×5 tools
+///                   → dragGenFunnel → (drop) showOilCan → dragOilCan → (drop) rotateCan → pourOil → stopOilPar
+///                   → (gen_button) genOn → genStarts → tankButtons → (waterbtn) waterBtn → water_fill
+///                                                                  + (milkbtn) milkBtn → milk_fill
+///                   → Update sees both fills → (mixer turned) moveCam → (next) "Sel"
+/// card 3, freezing: showKnobBtn → (knob) knobBtn → playPipeMix → mach_fill → showSpoon
+///                   → dragSpoon → (tub) rePosSpoon → SpoonPos → dragSpoon → (freezer) rotateSpoon → moveSpoon
+///                   → fill_Ice_Salt → dragSpoon ...   ×5 layers → popup2Out
+///                   → showIceBlock → dragBlock → (drop) nextBlock   ×2 → dragMainCone → (drop) nextCone   ×6
+///                   → dragBottle → (drop) nextChoc → pourChoc → stopChocPar   ×6
+///                   → machineButtons → (btn n) pouringBtn → stopCreamPar   ×6 → (next) "s7_Minigame4"
+/// </code>
+/// </summary>
+public sealed partial class s5_Generator : Script
+{
+    /// <summary>Stream colour of flavour i (0 to 3).</summary>
+    public Color[] mixColor = [];
+
+    public int colorArrCount;
+    public GameObject? bowl_;
+    public GameObject? tool_;
+
+    /// <summary>Tool buttons lit so far; the current tool while cleaning (1 to 5); 6 once cleaning is over.</summary>
+    public static int gridBtnCount;
+
+    public bool checWaterFill;
+    public bool checkMilkFill;
+    public bool checkBoth;
+
+    /// <summary>True while the spoon fetches or carries ice, false for salt.</summary>
+    public static bool bowlCheck = true;
+
+    public int iceLayer;
+
+    /// <summary>Times the ice block has been presented (1 and 2 are placements; 3 ends the blocks).</summary>
+    public static int blockCount;
+
+    public int creamParCount;
+    public List<int> creamNum = new();
+    public int creamParCheck;
+
+    /// <summary>The next button, hidden until the stage is done.</summary>
+    public GameObject? nextButton;
+
+    private static readonly Vector3 Pulsed = new(0.85f, 0.85f, 1f);
+
+    static s5_Generator() => GameStatics.OnNewRun(ResetStatics);
+
+    private static SoundManager? Sound => SoundManager.instance;
+
+    private static GameManager Game => GameManager.Instance;
+
+    private static void ResetStatics()
+    {
+        gridBtnCount = 0;
+        bowlCheck = true;
+        blockCount = 0;
+    }
+
+    protected override void Start()
+    {
+        Engine.MainCamera.Aspect = 1.7708334f;
+        colorArrCount = 0;
+        ResetStatics();
+        checWaterFill = checkMilkFill = checkBoth = false;
+        Game.coneCount = 0;
+        iceLayer = 0;
+        creamParCount = 0;
+        creamParCheck = 0;
+        creamNum.Clear();
+        Engine.Store.SetInt(PrefKeys.Sel3, 1);
+        if (Game.btnPress == 2)
+        {
+            Find(Bowl).MoveTo(BowlReady, 1f).Ease(Ease.OutBack).Then(dragBowl);
+        }
+        else
+        {
+            Find(GeneratorCatalog.Camera).Transform.LocalPosition = FreezingCamera;
+            showKnobBtn();
+        }
+
+        MobAdsNetwork.instance?.HideBanner();
+    }
+
+    protected override void Update()
+    {
+        if (checWaterFill && checkMilkFill && !checkBoth)
+        {
+            Log("rotate tank centeral button to mix");
+            var mixer = Find(Mixer);
+            mixer.GetComponent<DragRotationWiper>().Enabled = true;
+            mixer.GetComponent<BoxCollider2D>().Enabled = true;
+            DragHandle.SetArrow(Engine, MixerArrow, true);
+            Sound?.Cheer();
+            Burst(mixer.Position);
+            checkBoth = true;
+        }
+    }
+
+    // ================= leaving =================
+
+    public void next()
+    {
+        Game.spoonCheck = 0;
+        Engine.LoadScene(Game.btnPress == 2 ? SceneNames.Sel : SceneNames.Minigame4);
+    }
+
+    // ================= helpers =================
+
+    // Grows a stretched sprite's height at a rate per second of frame time, one step a frame, whatever the frame rate.
+    private IEnumerator Grow(SpriteRenderer layer, float width, float full, float rate)
+    {
+        while (layer.Size.Y < full)
+        {
+            layer.Size = new Vector2(width, layer.Size.Y + Time.DeltaTime * rate);
+            yield return null;
+        }
+    }
+
+    private void AimArrow(string name, Vector3 at)
+    {
+        var arrow = Find(name);
+        var top = new Vector3(at.X, at.Y + 1.1f, 0f);
+        arrow.KillTweens();
+        arrow.Transform.Position = top;
+        arrow.MoveTo(top - new Vector3(0f, 0.22f, 0f), 0.42f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
+    }
+
+    // The falling stream under a tap or nozzle, shown while it pours.
+    private void Pour(string stream, bool on) =>
+        Find(stream).GetComponent<SpriteRenderer>().Color = new Color(1f, 1f, 1f, on ? 1f : 0f);
+
+    private void Draggable(GameObject o, Ease ease)
+    {
+        o.AddComponent(new s5_drag());
+        Pulse(o, ease);
+    }
+
+    private static void Pulse(GameObject o, Ease ease) =>
+        o.ScaleTo(Pulsed, 0.5f).Ease(ease).Loops(-1, LoopMode.Restart);
+
+    private void PlayEnd()
+    {
+        var end = Find("endtask");
+        end.GetComponent<ParticleEmitter>().Play();
+        end.GetComponent<AudioSource>().Play();
+    }
+
+    private void Burst(Vector3 at)
+    {
+        Kit.StageKit.AimHitBursts(Engine, at);
+        DragHandle.HitBurst(Engine);
+    }
+
+    private void Log(string line) => Engine.Log.Write(LogLevel.Debug, line);
+}

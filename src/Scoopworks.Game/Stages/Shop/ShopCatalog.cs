@@ -1,0 +1,52 @@
+using System.Numerics;
+using Scoopworks.Game.Kit;
+
+namespace Scoopworks.Game.Stages.Shop;
+
+/// <summary>The shop's names, rest points and its shelf zone, written once for the layout, scripts, walkthrough and tests.</summary>
+public static class ShopCatalog
+{
+    public const string Controller = "Final";
+    public const string Door = "door";
+    public const string DoorArrow = "arrw";
+    public const string Box = "box";
+    public const string Cap = "cap";
+    public const string Cone = "cone";
+    public const string Shelf = "cones";
+    public const string ShelfArrow = "arrw3";
+    public const string Home = "home";
+    public const string Replay = "replay";
+    public const string ConeTag = "cone";
+
+    public const int Cones = 4;
+    public const int ShelvedOrder = 4;
+    public const float ShelvedTurn = -75f;
+    public const float ShelvedScale = 0.7f;
+    public const float ButtonScale = 0.5f;
+
+    /// <summary>The display case the doors slide in (their positions are local to it).</summary>
+    public static readonly Vector3 CaseAt = new(-1.3f, -1.6f, 0f);
+
+    public static readonly Vector3[] DoorClosed = [new(3.74f, 0.18f, 0f), new(5.75f, 0.18f, 0f)];
+    public static readonly Vector3[] DoorOpen = [new(1.86f, 0.18f, 1f), new(7.63f, 0.18f, 1f)];
+
+    public static readonly Vector3 BoxIn = new(1.2f, -2.5f, 1f);
+    public static readonly Vector3 BoxAway = new(10f, -2.5f, 1f);
+    public static readonly Vector3 CapOnBox = new(0f, 1.02f, 0f);
+    public static readonly Vector3 CapFlown = new(0f, 8f, 1f);
+
+    /// <summary>The four resting points on the shelf, as world positions, numbered 1 to 4.</summary>
+    public static readonly Vector3[] RestingPoints =
+        [new(4.3f, -1.52f, 0f), new(3.78f, -1.52f, 0f), new(3.58f, -1.48f, 0f), new(3.4f, -1.5f, 0f)];
+
+    /// <summary>The middle of the display's opening, where a cone is set down on the shelf.</summary>
+    public static readonly Vector3 ShelfMiddle = new(3.45f, -1.4f, 0f);
+
+    /// <summary>The end buttons, where they spring up.</summary>
+    public static readonly Vector3 HomeAt = new(2.25f, 1.65f, 0f);
+
+    public static readonly Vector3 ReplayAt = new(4.65f, 1.65f, 0f);
+
+    /// <summary>Where a cone is dropped onto the shelf.</summary>
+    public static readonly Zone ShelfZone = new(2.38f, -2.09f, 4.55f, -0.7f);
+}

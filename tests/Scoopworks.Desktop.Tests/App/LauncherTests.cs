@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using Scoopworks.Desktop.App;
+using Scoopworks.Engine.Storage;
+
+namespace Scoopworks.Desktop.Tests.App;
+
+/// <summary>The game's statics live for a run; launcher runs take turns.</summary>
+[CollectionDefinition("launcher", DisableParallelization = true)]
+public sealed class LauncherCollection
+{
+}
+
+/// <summary>The program from its command line, headless, on data folders a tester would pick.</summary>
+[Collection("launcher")]
+public sealed class LauncherTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "scoopworks-launcher-tests", Guid.NewGuid().ToString("N"));
+
+    public LauncherTests() => Directory.CreateDirectory(root);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    internal static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = Launcher.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void ADataDirThatIsAFileIsAUsageErrorNamingTheOption()
+    {
+        var file = Path.Combine(root, "a-file");
+        File.WriteAllText(file, "");
+
+        var (code, _, err) = Run("--headless", "--frames", "1", "--data-dir", file);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("error: --data-dir:", err);
+        Assert.Contains("is a file", err);
+    }
+
+    [Fact]
+    public void ADataDirUnderAFileIsAUsageErrorNamingTheOption()
+    {
+        var file = Path.Combine(root, "a-file");
+        File.WriteAllText(file, "");
+
+        var (code, _, err) = Run("--headless", "--frames", "1", "--data-dir", Path.Combine(file, "inside", "deeper"));
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("error: --data-dir:", err);
+        Assert.Contains("in its path is a file", err);
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderIsToldItIsInUseAndLosesNoUnlock()
+    {
+        var data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        var first = new FileStore(data, new Engine.Host.MemoryLog());
+        first.SetInt("sel2", 1);
+        using var held = DataFolderLock.Acquire(data);
+
+        var (code, _, err) = Run("--headless", "--frames", "30", "--unlock-all", "--data-dir", data);
+
+        Assert.Equal(2, code);
+        Assert.Contains("in use by another copy", err);
+        Assert.Contains(DataFolderLock.FileName, err);
+        first.SetInt("sel3", 1);
+        var store = new FileStore(data, new Engine.Host.MemoryLog());
+        Assert.Equal(1, store.GetInt("sel2"));
+        Assert.Equal(1, store.GetInt("sel3"));
+        Assert.False(store.HasKey("sel4"));
+    }
+
+    [Fact]
+    public void AReadOnlyDataFolderStillPlaysWithOneWarningThatProgressWillNotBeKept()
+    {
+        var data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        using var readOnly = ReadOnlyFolder.Make(data);
+        if (readOnly is null)
+        {
+            return; // no way to make a read-only folder on this file system
+        }
+
+        var (code, output, err) = Run("--headless", "--frames", "30", "--unlock-all", "--data-dir", data);
+
+        Assert.Equal(0, code);
+        Assert.Contains("headless: 30 frames", output);
+        var warnings = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("progress will not be kept", Assert.Single(warnings));
+    }
+
+    [Fact]
+    public void AScreenshotsFolderThatIsAFileIsAUsageErrorBeforeAnyWindowOpens()
+    {
+        var file = Path.Combine(root, "a-file");
+        File.WriteAllText(file, "");
+
+        var (code, _, err) = Run("--frames", "1", "--screenshots", file, "--data-dir", Path.Combine(root, "data"));
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("error: --screenshots:", err);
+    }
+
+    [Fact]
+    public void TheMonkeyPlaysEachSceneItReachesForItsSecondsAndNamesTheSeed()
+    {
+        var data = Path.Combine(root, "data");
+
+        var (code, output, err) = Run("--headless", "--monkey", "3", "--seed", "7", "--scene", "Sel", "--data-dir", data);
+
+        Assert.True(code == 0, err);
+        Assert.Contains("monkey: seed 7, 3 s in each scene from 'Sel'", output);
+        Assert.Matches(@"monkey: seed 7, \d+ frames through Sel", output);
+    }
+
+    [Fact]
+    public void TheBuiltScenesAreListedOneALine()
+    {
+        var (code, output, _) = Run("--list-scenes");
+
+        Assert.Equal(0, code);
+        var names = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var built = Scoopworks.Game.GameApp.CreateScenes();
+        var expected = built.Names.Where(n => built.IsBuilt(built.IndexOf(n))).Append("Gallery");
+        Assert.Equal(expected, names);
+    }
+
+    [Fact]
+    public void AnErrorThatEchoesAUsersValueCutsIt()
+    {
+        var long1 = new string('x', 10_000);
+
+        var (code, _, err) = Run("--headless", "--scene", long1);
+
+        Assert.Equal(2, code);
+        Assert.Contains("10000 characters", err);
+        Assert.True(err.Length < 1000, $"the message is {err.Length} characters long");
+        Assert.True(Run("--windowed", long1).Err.Length < 1000);
+        Assert.True(Run("--seed", long1).Err.Length < 1000);
+        Assert.True(Run(long1).Err.Length < 1000);
+    }
+}
+
+/// <summary>
+/// Makes a folder that even root cannot write: chmod for a user; the immutable attribute for root (which ignores
+/// permissions). Null where neither works (a file system without attributes).
+/// </summary>
+internal sealed class ReadOnlyFolder : IDisposable
+{
+    private readonly string path;
+    private readonly bool immutable;
+
+    private ReadOnlyFolder(string path, bool immutable)
+    {
+        this.path = path;
+        this.immutable = immutable;
+    }
+
+    public static ReadOnlyFolder? Make(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        if (Environment.UserName != "root")
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            return new ReadOnlyFolder(path, false);
+        }
+
+        if (Exec("chattr", "+i", path) != 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            File.WriteAllText(Path.Combine(path, "probe"), "");
+            File.Delete(Path.Combine(path, "probe"));
+            Exec("chattr", "-i", path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new ReadOnlyFolder(path, true);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (immutable)
+        {
+            Exec("chattr", "-i", path);
+        }
+        else if (OperatingSystem.IsLinux())
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+    }
+
+    private static int Exec(string program, params string[] args)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return -1;
+        }
+    }
+}

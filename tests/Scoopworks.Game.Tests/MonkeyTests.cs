@@ -1,0 +1,167 @@
+using Scoopworks.Engine;
+using Scoopworks.Engine.Ads;
+using Scoopworks.Engine.Storage;
+using Scoopworks.Game.Player;
+using Xunit.Abstractions;
+
+namespace Scoopworks.Game.Tests;
+
+/// <summary>
+/// The random-input player on every built scene with a few seeds: no frame may throw, and afterwards the scene's
+/// walkthrough, started fresh on what the monkey left in the store, still plays it through to the next scene.
+/// Scenes are found from their marks, so a scene that lands is covered at once.
+/// </summary>
+[Collection("game")]
+public class MonkeyTests(ITestOutputHelper log)
+{
+    /// <summary>Simulated seconds of random play per scene and seed: enough to reach most of a scene, a few seconds of wall time.</summary>
+    private const float Seconds = 25f;
+
+    private static readonly int[] Seeds = [1, 2, 3];
+
+    public static TheoryData<string, int> Runs()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (scene, _) in GameApp.SceneTypes())
+        {
+            foreach (var seed in Seeds)
+            {
+                data.Add(scene, seed);
+            }
+        }
+
+        return data;
+    }
+
+    private static GameRun Fresh(IStore store, int seed)
+    {
+        var run = new GameRun(store, new HouseAdService(new HouseAdOptions { LoadLatency = 0.3f, Seed = seed }));
+        MonkeyPlayer.AddStandIns(run.Engine.Scenes);
+        return run;
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void TheMonkeyBreaksNothingAndTheWalkthroughStillCompletesAfterIt(string scene, int seed)
+    {
+        var store = new MemoryStore();
+        var run = Fresh(store, seed);
+        run.Engine.LoadScene(scene);
+        var monkey = new MonkeyPlayer(run.Engine, Seconds, seed);
+        for (var frame = 0; frame < 60 * 60 * 20 && monkey.Step(); frame++)
+        {
+        }
+
+        log.WriteLine($"seed {seed}, '{scene}': {monkey.Frames} frames through {string.Join(" > ", monkey.ScenesReached)}; {monkey.EndReason ?? monkey.Failure}");
+        Assert.True(monkey.Failure is null, monkey.Failure + Environment.NewLine + monkey.Error);
+        Assert.True(monkey.Done);
+
+        var walk = Walkthroughs.For(scene);
+        Assert.NotNull(walk);
+        var again = Fresh(store, seed);
+        again.Engine.LoadScene(scene);
+        again.Host.Step();
+        var output = new StringWriter();
+        var player = new AutoPlayer(again.Engine, new PlayPlan { Chapters = [1] }, output, (e, _) => e.ActiveScene.Name != scene);
+        for (var frame = 0; frame < 60 * 60 * 10 && !player.Done && player.Failure is null; frame++)
+        {
+            again.Engine.Step(1f / 60f, player.NextInput());
+        }
+
+        Assert.True(player.Failure is null, player.Failure);
+        Assert.True(player.Done, $"the walkthrough of '{scene}' did not hand over after the monkey");
+    }
+
+    [Fact]
+    public void TheSameSeedPlaysTheSameRun()
+    {
+        string Play(int seed)
+        {
+            var run = Fresh(new MemoryStore(), seed);
+            run.Engine.LoadScene("Sel");
+            var monkey = new MonkeyPlayer(run.Engine, 10f, seed);
+            var inputs = new System.Text.StringBuilder();
+            while (monkey.Step())
+            {
+                inputs.AppendLine(monkey.LastInput);
+            }
+
+            return inputs + string.Join(",", monkey.ScenesReached);
+        }
+
+        Assert.Equal(Play(5), Play(5));
+        Assert.NotEqual(Play(5), Play(6));
+    }
+
+    [Fact]
+    public void AnExceptionInAFrameEndsTheRunNamingTheSceneTheSeedAndTheLastInput()
+    {
+        // Every scene of the game is laid out now, so the test lists one more that is not.
+        var run = Fresh(new MemoryStore(), 1);
+        run.Engine.Scenes.Add(Door.Later);
+        MonkeyPlayer.AddStandIns(run.Engine.Scenes);
+        run.Engine.Scenes.SetBuilder("Main", s =>
+        {
+            Kit.SceneKit.Camera(s);
+            s.Create("bomb").AddComponent(new Bomb());
+        });
+        run.Engine.LoadScene("Main");
+        var monkey = new MonkeyPlayer(run.Engine, 10f, 42);
+        while (monkey.Step())
+        {
+        }
+
+        Assert.NotNull(monkey.Failure);
+        Assert.Contains("seed 42", monkey.Failure);
+        Assert.Contains("scene 'Main'", monkey.Failure);
+        Assert.Contains("last input: ", monkey.Failure);
+        Assert.Contains("boom", monkey.Failure);
+    }
+
+    [Fact]
+    public void AHandOverToASceneNotLaidOutYetEndsTheRunThere()
+    {
+        // Every scene of the game is laid out now, so the test lists one more that is not.
+        var run = Fresh(new MemoryStore(), 1);
+        run.Engine.Scenes.Add(Door.Later);
+        MonkeyPlayer.AddStandIns(run.Engine.Scenes);
+        run.Engine.Scenes.SetBuilder("Main", s =>
+        {
+            Kit.SceneKit.Camera(s);
+            s.Create("door").AddComponent(new Door());
+        });
+        run.Engine.LoadScene("Main");
+        var monkey = new MonkeyPlayer(run.Engine, 10f, 1);
+        while (monkey.Step())
+        {
+        }
+
+        Assert.Null(monkey.Failure);
+        Assert.Contains("not laid out yet", monkey.EndReason);
+        Assert.Contains("'Main'", monkey.EndReason);
+    }
+
+    private sealed class Bomb : Script
+    {
+        protected override void Update()
+        {
+            if (Time.TimeSinceStart > 1f)
+            {
+                throw new InvalidOperationException("boom");
+            }
+        }
+    }
+
+    private sealed class Door : Script
+    {
+        public const string Later = "s99_Later";
+
+        protected override void Update()
+        {
+            if (Time.TimeSinceStart > 0.5f && !Engine.LoadPending && Engine.ActiveScene.Name == "Main")
+            {
+                Engine.LoadScene(Later);
+            }
+        }
+    }
+}

@@ -1,0 +1,287 @@
+using System.Numerics;
+using Scoopworks.Engine;
+using Scoopworks.Engine.Host;
+using Scoopworks.Engine.Storage;
+using Scoopworks.Game.Stages.Generator;
+using Scoopworks.Game.State;
+using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
+
+namespace Scoopworks.Game.Tests.Stages.Generator;
+
+[Collection("game")]
+public class GeneratorStageTests
+{
+    private static readonly string[] MixingLines = ["emd", "end of cleaning, show funnel", "rotate tank centeral button to mix", "mixing done", "mix end here"];
+    private static readonly string[] FreezingLines = ["ice block made", "block fixed", "cones fixed", "choc poured", "cone fill"];
+
+    [Theory]
+    [InlineData(2, SceneNames.Sel)]
+    [InlineData(3, SceneNames.Minigame4)]
+    public void The_built_in_player_plays_each_stage_through_by_pointer_to_its_next_scene(int card, string nextScene)
+    {
+        var store = new MemoryStore();
+        var run = GeneratorRun.Start(card, store: store, spoonCheck: 0);
+        run.PlayThrough(card, nextScene);
+        Assert.Equal(1, store.GetInt(PrefKeys.Sel3));
+        Assert.Equal(0, GameManager.Instance.spoonCheck);
+        var lines = run.Log.Messages(LogLevel.Debug).ToList();
+        foreach (var line in card == 2 ? MixingLines : FreezingLines)
+        {
+            Assert.Contains(line, lines);
+        }
+
+        if (card == 3)
+        {
+            Assert.Equal(7, GameManager.Instance.coneCount);
+            Assert.Equal(3, s5_Generator.blockCount);
+        }
+        else
+        {
+            Assert.Equal(6, s5_Generator.gridBtnCount);
+        }
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(4, false)]
+    public void Only_card_2_gives_the_mixing_stage_and_every_entry_unlocks_card_3(int card, bool mixing)
+    {
+        var store = new MemoryStore();
+        var run = GeneratorRun.Start(card, store: store, spoonCheck: 3);
+        run.Host.Step(70);
+        Assert.Equal(1, store.GetInt(PrefKeys.Sel3));
+        var camera = run.Find(GeneratorCatalog.Camera).Transform.LocalPosition;
+        Assert.Equal(mixing ? MixingCamera.X : FreezingCamera.X, camera.X, 3);
+        Assert.Equal(mixing, run.Draggable(Bowl));
+        Assert.Equal(!mixing, run.Find(Knob).GetComponent<UiButton>().Interactable);
+        Assert.Equal(mixing ? 0f : 1f, run.Alpha(Arrow(10)));
+
+        // The scene start leaves the spoon count alone; leaving through next clears it.
+        Assert.Equal(3, GameManager.Instance.spoonCheck);
+        run.Stage().next();
+        run.Host.Step(2);
+        Assert.Equal(0, GameManager.Instance.spoonCheck);
+        Assert.Equal(mixing ? SceneNames.Sel : SceneNames.Minigame4, run.Engine.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_dirt_patch_goes_on_its_113th_counted_frame_and_a_tool_held_still_rubs_nothing()
+    {
+        var run = GeneratorRun.Start(2);
+        run.PourAll();
+        run.TapWhenLit(GenButtonOff);
+        run.TapWhenLit(Grid(1));
+        var tool = run.Ready(Tool);
+        var dirt = run.Find("dirt1");
+        run.Host.Press(tool.Position);
+        run.Host.Move(dirt.Position);
+        run.Host.Step(60);
+        Assert.Equal(1f, run.Alpha("dirt1"), 5);
+
+        // Released part way, the patch keeps what was rubbed and the tool goes home; the next hold carries on.
+        var lowered = 0;
+        var moves = 0;
+        for (; moves < 40; moves++)
+        {
+            var before = run.Alpha("dirt1");
+            run.Host.Move(dirt.Position + new Vector3(moves % 2 == 0 ? 0.2f : -0.2f, 0f, 0f));
+            lowered += run.Alpha("dirt1") < before ? 1 : 0;
+        }
+
+        run.Host.Release();
+        var kept = run.Alpha("dirt1");
+        Assert.Equal(1f - lowered * DirtStep, kept, 4);
+        Assert.False(run.Find(Dust).GetComponent<ParticleEmitter>().IsEmitting);
+
+        run.Host.Step();
+        run.Host.Press(tool.Position);
+        var finishedOn = 0;
+        for (var i = 0; i < 400 && run.Draggable(Tool); i++)
+        {
+            var before = run.Alpha("dirt1");
+            run.Host.Move(dirt.Position + new Vector3(i % 2 == 0 ? 0.25f : -0.25f, 0.02f * (i % 5), 0f));
+            if (run.Alpha("dirt1") < before)
+            {
+                lowered++;
+            }
+            else if (!run.Draggable(Tool))
+            {
+                finishedOn = lowered + 1;
+            }
+        }
+
+        run.Host.Release();
+        Assert.Equal(112, lowered);
+        Assert.Equal(113, finishedOn);
+        run.Until(() => s5_Generator.gridBtnCount == 2, "the second tool to light up");
+    }
+
+    [Fact]
+    public void The_cream_is_whole_on_the_126th_counted_turn_and_a_crank_held_still_mixes_nothing()
+    {
+        var run = GeneratorRun.Start(2);
+        var stage = run.Stage();
+        stage.checWaterFill = true;
+        stage.checkMilkFill = true;
+        run.Until(() => stage.checkBoth, "the crank to wake");
+        run.Host.Step();
+        var crank = run.Find(Mixer);
+        var hub = crank.Position;
+        Assert.Equal(1f, run.Alpha(MixerArrow));
+
+        // A move without a press does nothing.
+        run.Host.Move(hub + new Vector3(1f, 0f, 0f));
+        Assert.Equal(0f, run.Alpha(CreamLayer));
+
+        run.Host.Press(hub + new Vector3(0.8f, 0f, 0f));
+        Assert.Equal(0f, run.Alpha(MixerArrow));
+        run.Host.Step(60);
+        Assert.Equal(0f, run.Alpha(CreamLayer));
+
+        var counted = 0;
+        var finishedOn = 0;
+        for (var i = 1; i < 600 && crank.GetComponentOrNull<DragRotationWiper>() is not null; i++)
+        {
+            // Turning the other way round counts just the same.
+            var a = -i * 0.12f;
+            var before = run.Alpha(CreamLayer);
+            run.Host.Move(hub + new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 0.8f);
+            if (run.Alpha(CreamLayer) > before)
+            {
+                counted++;
+            }
+            else if (crank.GetComponentOrNull<DragRotationWiper>() is null)
+            {
+                finishedOn = counted + 1;
+            }
+        }
+
+        Assert.Equal(125, counted);
+        Assert.Equal(126, finishedOn);
+        Assert.Null(crank.GetComponentOrNull<BoxCollider2D>());
+        run.Host.Release();
+        Assert.Equal(0f, run.Alpha(MixerArrow));
+        Assert.True(stage.nextButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_spoon_lays_ice_salt_ice_salt_ice_from_tub_1_three_times_and_tub_2_twice()
+    {
+        var run = GeneratorRun.Start(3);
+        var stage = run.Stage();
+        run.TapWhenLit(Knob);
+        var iceContent = run.Find(Tub1).Child(1);
+        var saltContent = run.Find(Tub2).Child(1);
+        var ice0 = iceContent.Transform.LocalScale.X;
+        var salt0 = saltContent.Transform.LocalScale.X;
+        var spoon = run.Find(GeneratorCatalog.Spoon);
+        var laid = new List<string>();
+        for (var layer = 1; layer <= Layers; layer++)
+        {
+            var ice = layer % 2 == 1;
+            run.Spoon(ice ? IceTub : SaltTub);
+            run.Until(() => run.Draggable(GeneratorCatalog.Spoon), "the spoon to come back full");
+            laid.Add(spoon.Child(0).Transform.LocalScale.X > 0.5f ? "ice" : spoon.Child(1).Transform.LocalScale.X > 0.5f ? "salt" : "empty");
+            run.Spoon(Freezer);
+            var done = layer;
+            run.Until(() => stage.iceLayer == done && run.Alpha(IceLayerPrefix + done) >= 1f, $"layer {layer}");
+        }
+
+        run.Until(() => s5_Generator.blockCount == 1, "the ice block to come");
+        Assert.Equal(["ice", "salt", "ice", "salt", "ice"], laid);
+        run.Until(() => iceContent.TweenCount() == 0 && saltContent.TweenCount() == 0, "the scoops to settle");
+        Assert.Equal(ice0 - 0.3f, iceContent.Transform.LocalScale.X, 4);
+        Assert.Equal(salt0 - 0.2f, saltContent.Transform.LocalScale.X, 4);
+        Assert.Equal(2, GameManager.Instance.spoonCheck);
+        Assert.False(s5_Generator.bowlCheck);
+    }
+
+    [Fact]
+    public void Entered_with_a_spoon_count_left_over_the_trips_carry_on_from_it()
+    {
+        var run = GeneratorRun.Start(3, spoonCheck: 2);
+        run.TapWhenLit(Knob);
+        var spoon = run.Ready(GeneratorCatalog.Spoon);
+        Assert.Equal(3, GameManager.Instance.spoonCheck);
+        run.Host.Drag(spoon.Position, IceTub.Center);
+        Assert.True(run.Draggable(GeneratorCatalog.Spoon));
+        run.Host.Drag(spoon.Position, SaltTub.Center);
+        Assert.False(run.Draggable(GeneratorCatalog.Spoon));
+        Assert.Equal(SpoonOnSalt, spoon.Position);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void Fills_rise_at_their_rate_per_second_whatever_the_frame_rate(int hz)
+    {
+        var run = GeneratorRun.Start(2, frameTime: 1f / hz);
+        var bowl = run.Ready(Bowl);
+        run.Host.Drag(bowl.Position, Tank.Center);
+        var layer = run.Find(LayerPrefix + 0).GetComponent<SpriteRenderer>();
+        run.Until(() => layer.Size.Y > 0.3f, "the first flavour to rise");
+        Assert.Equal(LayerRate, Rate(run, () => layer.Size.Y), 2);
+        Assert.Equal(LayerWidth, layer.Size.X);
+
+        var cold = GeneratorRun.Start(3, frameTime: 1f / hz);
+        cold.TapWhenLit(Knob);
+        var mach = cold.Find(MachLayer).GetComponent<SpriteRenderer>();
+        cold.Until(() => mach.Size.Y > 0.1f, "the machine to fill");
+        Assert.Equal(MachRate, Rate(cold, () => mach.Size.Y), 2);
+        cold.Until(() => cold.Draggable(GeneratorCatalog.Spoon), "the spoon");
+        cold.Spoon(IceTub);
+        cold.Spoon(Freezer);
+        cold.Until(() => cold.Alpha(IceLayerPrefix + 1) > 0.1f, "the first layer to show");
+        Assert.Equal(IceLayerRate, Rate(cold, () => cold.Alpha(IceLayerPrefix + 1)), 2);
+    }
+
+    // Rise per simulated second over a quarter of a second.
+    private static float Rate(GameRun run, Func<float> level)
+    {
+        var from = level();
+        var t0 = run.Engine.Time.TimePrecise;
+        run.Host.Wait(0.25f);
+        return (float)((level() - from) / (run.Engine.Time.TimePrecise - t0));
+    }
+
+    [Fact]
+    public void Six_cones_then_the_count_starts_again_so_the_bottle_fills_cones_1_to_6_in_order()
+    {
+        var run = GeneratorRun.Start(3);
+        var stage = run.Stage();
+        stage.popup2Out();
+        for (var n = 1; n <= 2; n++)
+        {
+            run.Onto(Block, Block + n);
+        }
+
+        for (var n = 1; n <= Cones; n++)
+        {
+            run.Onto(Cone, Cone + n);
+            Assert.Equal(1f, run.Alpha(Cone + n));
+        }
+
+        Assert.Equal(0, GameManager.Instance.coneCount);
+        for (var n = 1; n <= Cones; n++)
+        {
+            run.Ready(Bottle);
+            Assert.Equal(n, GameManager.Instance.coneCount);
+
+            // Held, the cone to fill turns half clear; the bottle is placed by that cone, nothing else.
+            var bottle = run.Find(Bottle);
+            run.Host.Press(bottle.Position);
+            Assert.Equal(0.5f, run.Alpha(Cone + n));
+            run.Host.Move(run.Find(Cone + n).Position);
+            run.Host.Release();
+            Assert.Equal(1f, run.Alpha(Cone + n));
+            Assert.Equal(PourAt[n - 1].X, bottle.Transform.LocalPosition.X, 4);
+            run.Until(() => !run.Draggable(Bottle) && bottle.TweenCount() > 0 || GameManager.Instance.coneCount > n, $"pour {n}");
+        }
+
+        run.Until(() => GameManager.Instance.coneCount == 7, "the bottle to leave");
+    }
+}
