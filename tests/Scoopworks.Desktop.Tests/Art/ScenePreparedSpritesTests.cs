@@ -18,7 +18,7 @@ public sealed class GameRunCollection
 public class ScenePreparedSpritesTests
 {
     [Fact]
-    public void Chapter_one_played_through_shows_only_sprites_its_scenes_had_ready_at_load()
+    public void Every_chapter_played_through_shows_only_sprites_its_scenes_had_ready_at_load()
     {
         GameManager.ResetForNewRun();
         var engine = new GameEngine(GameApp.CreateScenes(), new EngineServices
@@ -60,7 +60,7 @@ public class ScenePreparedSpritesTests
         }
 
         host.Load(GameApp.FirstScene);
-        var player = GameApp.CreatePlayer(engine, [1], null, TextWriter.Null);
+        var player = GameApp.CreatePlayer(engine, null, null, TextWriter.Null);
         for (var i = 0; i < 60 * 60 * 20 && !player.Done && player.Failure is null; i++)
         {
             engine.Step(1f / 60f, player.NextInput());
@@ -70,6 +70,6 @@ public class ScenePreparedSpritesTests
         Assert.Null(player.Failure);
         Assert.True(player.Done);
         Assert.Contains("s3_Pulp", scenes);
-        Assert.Empty(late);
+        Assert.True(late.Count == 0, "shown without being ready:\n" + string.Join("\n", late));
     }
 }

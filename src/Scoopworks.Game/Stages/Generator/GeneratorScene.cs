@@ -71,6 +71,25 @@ public static class GeneratorScene
         Mixing(s, stage);
         Freezing(s, stage);
 
+        // What the controller swaps in later by name or resource path: ready with the room, not drawn mid-pour.
+        var later = new List<Sprite> { s.Engine.Sprites.Get(ChocConeSprite) };
+        foreach (var path in new[] { OffPath, GeneratorOnPath, CreamOnPath })
+        {
+            later.Add(s.Engine.Sprites.Resource(path));
+        }
+
+        for (var n = 1; n < Flavours; n++)
+        {
+            later.Add(s.Engine.Sprites.Resource(FlavourPath + n));
+        }
+
+        for (var n = 1; n <= 5; n++)
+        {
+            later.Add(s.Engine.Sprites.Resource(ToolPath + n));
+        }
+
+        s.WillShow(later.ToArray());
+
         StageKit.HitBursts(s, new Vector3(8.6f, 0f, 0f));
         StageKit.EndConfetti(s, new Vector3(0f, -3.2f, 10f), cam);
         stage.nextButton = StageKit.NextButton(s, new Vector3(7.2f, -3.6f, 10f), stage.next, NextBtn, 80, cam);
