@@ -4,7 +4,8 @@ using Scoopworks.Engine.Host;
 namespace Scoopworks.Desktop.Art;
 
 /// <summary>
-/// Rasterized sprites on disk as PNG, under ROOT/SCALE/HASH.png, where HASH is taken over the SVG's bytes, so an
+/// Rasterized pictures on disk, under ROOT/SCALE/HASH.EXT (sprites as <see cref="PixelFile"/>s, ".px"; the window
+/// icon as PNG), where HASH is taken over the SVG's bytes, so an
 /// edited drawing or a new density gets a new file and a stale one is simply never read again. <see cref="Tidy"/>
 /// keeps it bounded: it removes what killed writes left behind and the densities not used for a long time.
 /// </summary>
@@ -35,13 +36,13 @@ internal sealed class ArtCache(string root, ILog log)
         return $"{scale}/{Convert.ToHexStringLower(hash[..16])}-r{RasterizerVersion}";
     }
 
-    /// <summary>The PNG file of a key.</summary>
-    public string PathOf(string key) => Path.Combine(Root, key.Replace('/', Path.DirectorySeparatorChar) + ".png");
+    /// <summary>The file of a key (a PNG unless another extension is given).</summary>
+    public string PathOf(string key, string extension = ".png") => Path.Combine(Root, key.Replace('/', Path.DirectorySeparatorChar) + extension);
 
-    /// <summary>The cached PNG of a key, or null.</summary>
-    public byte[]? TryRead(string key)
+    /// <summary>The cached file of a key, or null.</summary>
+    public byte[]? TryRead(string key, string extension = ".png")
     {
-        var path = PathOf(key);
+        var path = PathOf(key, extension);
         Touch(key);
         try
         {
@@ -59,10 +60,10 @@ internal sealed class ArtCache(string root, ILog log)
         }
     }
 
-    /// <summary>Stores a PNG (through a temporary file, so a reader never sees half of one); failures only warn.</summary>
-    public void Write(string key, byte[] png)
+    /// <summary>Stores a file (through a temporary file, so a reader never sees half of one); failures only warn.</summary>
+    public void Write(string key, byte[] png, string extension = ".png")
     {
-        var path = PathOf(key);
+        var path = PathOf(key, extension);
         var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
@@ -85,16 +86,16 @@ internal sealed class ArtCache(string root, ILog log)
         }
     }
 
-    /// <summary>Forgets a cached PNG that turned out to be unusable (it is drawn again and rewritten).</summary>
-    public void Remove(string key)
+    /// <summary>Forgets a cached file that turned out to be unusable (it is drawn again and rewritten).</summary>
+    public void Remove(string key, string extension = ".png")
     {
         try
         {
-            File.Delete(PathOf(key));
+            File.Delete(PathOf(key, extension));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Debug($"art cache: cannot remove '{PathOf(key)}': {e.Message}");
+            log.Debug($"art cache: cannot remove '{PathOf(key, extension)}': {e.Message}");
         }
     }
 

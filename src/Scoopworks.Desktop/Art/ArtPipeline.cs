@@ -8,7 +8,7 @@ namespace Scoopworks.Desktop.Art;
 /// Turns sprite names into pixels at a density: from the disk cache when the SVG and the scale are unchanged,
 /// otherwise rasterized (and cached). Sprites are prepared in parallel.
 /// </summary>
-internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[], RasterImage?> decodePng, ILog log)
+internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[], RasterImage?> decode, ILog log)
 {
     /// <summary>The longest side a sprite may have in pixels (one atlas page).</summary>
     public int MaxSide { get; init; } = 8192 - 8;
@@ -69,14 +69,14 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
         var key = ArtCache.Key(bytes, (int)ppu);
         var expectW = Math.Max(1, (int)MathF.Round(size.X * ppu));
         var expectH = Math.Max(1, (int)MathF.Round(size.Y * ppu));
-        if (cache.TryRead(key) is { } cached && decodePng(cached) is { } image && image.Width == expectW && image.Height == expectH)
+        if (cache.TryRead(key, PixelFile.Extension) is { } cached && decode(cached) is { } image && image.Width == expectW && image.Height == expectH)
         {
             fresh = false;
             return image;
         }
 
-        var drawn = SvgRasterizer.Rasterize(bytes, label, size, ppu, out var png);
-        cache.Write(key, png);
+        var drawn = SvgRasterizer.Rasterize(bytes, label, size, ppu);
+        cache.Write(key, PixelFile.Encode(drawn), PixelFile.Extension);
         fresh = true;
         return drawn;
     }

@@ -56,17 +56,19 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         images = null!;
         var built = watch.ElapsedMilliseconds;
         ReleasePixels();
-        Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: {count} sprites on {main.PageCount} pages ({main.Bytes / (1024 * 1024)} MiB) packed and uploaded in {built} ms, pixels let go in {watch.ElapsedMilliseconds - built} ms");
+        Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: {count} sprites on {main.PageCount} pages ({main.Bytes / (1024 * 1024)} MiB) packed and uploaded in {built} ms, pixels let go in {watch.ElapsedMilliseconds - built} ms; process {Environment.WorkingSet >> 20} MiB, managed {GC.GetTotalMemory(false) >> 20} MiB");
     }
 
     /// <summary>
     /// Hands the memory of the decoded sprites and the page buffers back at once. They are large arrays that the
-    /// collector would otherwise keep around until some later collection; after a switch only the GPU copy stays.
+    /// collector would otherwise keep around until some later collection, and the C heap keeps what the driver and
+    /// the image loader freed; after a switch only the GPU copy stays.
     /// </summary>
     internal static void ReleasePixels()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        App.NativeHeap.Trim();
     }
 
     /// <summary>The density a rescale on the workers is drawing, or 0 when none is under way.</summary>

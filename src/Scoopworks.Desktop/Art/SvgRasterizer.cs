@@ -15,6 +15,18 @@ internal static class SvgRasterizer
     /// </summary>
     public static RasterImage Rasterize(byte[] svg, string label, Vector2 worldSize, float pixelsPerUnit, out byte[] png)
     {
+        byte[]? encoded = null;
+        var image = Rasterize(svg, label, worldSize, pixelsPerUnit, p => encoded = p);
+        png = encoded!;
+        return image;
+    }
+
+    /// <summary>As above, without the PNG (encoding one costs more than the drawing of most sprites).</summary>
+    public static RasterImage Rasterize(byte[] svg, string label, Vector2 worldSize, float pixelsPerUnit) =>
+        Rasterize(svg, label, worldSize, pixelsPerUnit, null);
+
+    private static RasterImage Rasterize(byte[] svg, string label, Vector2 worldSize, float pixelsPerUnit, Action<byte[]>? png)
+    {
         var width = Math.Max(1, (int)MathF.Round(worldSize.X * pixelsPerUnit));
         var height = Math.Max(1, (int)MathF.Round(worldSize.Y * pixelsPerUnit));
         SKPicture? picture;
@@ -64,8 +76,11 @@ internal static class SvgRasterizer
                 }
             }
 
-            using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-            png = data.ToArray();
+            if (png is not null)
+            {
+                using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+                png(data.ToArray());
+            }
         }
 
         return new RasterImage(width, height, pixels);

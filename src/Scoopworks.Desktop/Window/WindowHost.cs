@@ -55,8 +55,9 @@ internal sealed class WindowHost : IDisposable
     {
         this.context = context;
         log = context.Log;
+        NativeHeap.KeepLargeBlocksApart();
         cache = new ArtCache(Path.Combine(context.CacheRoot, "art"), log);
-        var pipeline = new ArtPipeline(context.Art, cache, PngDecoder.Decode, log) { MaxSide = MaxAtlasPage - 8 };
+        var pipeline = new ArtPipeline(context.Art, cache, PixelFile.Decode, log) { MaxSide = MaxAtlasPage - 8 };
         art = new SceneArt(pipeline, MaxAtlasPage, log);
         art.AddAlways(BuiltInArt.SoftDot);
         fonts = new FontLibrary(context.FontFile, log);

@@ -106,7 +106,7 @@ public class SvgRasterizerTests
             Assert.Equal(255, first["shell/flag"].Rgba[3]);
             Assert.Equal(1, decoded);
             Assert.Equal(0, second["shell/flag"].Rgba[3]);
-            Assert.True(File.Exists(cache.PathOf(ArtCache.Key(Encoding.UTF8.GetBytes(Fixture), 50))));
+            Assert.True(File.Exists(cache.PathOf(ArtCache.Key(Encoding.UTF8.GetBytes(Fixture), 50), PixelFile.Extension)));
         }
         finally
         {
