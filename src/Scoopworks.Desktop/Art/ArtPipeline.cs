@@ -54,7 +54,21 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
         return new Dictionary<string, RasterImage>(done, StringComparer.Ordinal);
     }
 
-    private RasterImage LoadOne(string name, int scale, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes, out bool fresh)
+    /// <summary>The cache folder the pipeline reads and fills.</summary>
+    public ArtCache Cache => cache;
+
+    /// <summary>
+    /// What each named sprite is at a scale without drawing it: its cache key (its SVG's hash at the density it is
+    /// drawn at) and its size in pixels. Two loads with the same answer make the same pixels.
+    /// </summary>
+    public Dictionary<string, SpritePlan> PlansOf(IReadOnlyCollection<string> names, int scale, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes = null)
+    {
+        var plans = new ConcurrentDictionary<string, SpritePlan>(StringComparer.Ordinal);
+        Parallel.ForEach(names, name => plans[name] = Plan(name, scale, sizes).Plan);
+        return new Dictionary<string, SpritePlan>(plans, StringComparer.Ordinal);
+    }
+
+    private (SpritePlan Plan, byte[] Bytes, string Label, System.Numerics.Vector2 Size, float Ppu) Plan(string name, int scale, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes)
     {
         var (bytes, label) = sources.Read(name);
         var size = sizes is not null && sizes.TryGetValue(name, out var known) ? known : sources.SizeOf(name);
@@ -67,17 +81,26 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
         }
 
         var key = ArtCache.Key(bytes, (int)ppu);
-        var expectW = Math.Max(1, (int)MathF.Round(size.X * ppu));
-        var expectH = Math.Max(1, (int)MathF.Round(size.Y * ppu));
-        if (cache.TryRead(key, PixelFile.Extension) is { } cached && decode(cached) is { } image && image.Width == expectW && image.Height == expectH)
+        var w = Math.Max(1, (int)MathF.Round(size.X * ppu));
+        var h = Math.Max(1, (int)MathF.Round(size.Y * ppu));
+        return (new SpritePlan(key, w, h), bytes, label, size, ppu);
+    }
+
+    private RasterImage LoadOne(string name, int scale, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes, out bool fresh)
+    {
+        var (plan, bytes, label, size, ppu) = Plan(name, scale, sizes);
+        if (cache.TryRead(plan.Key, PixelFile.Extension) is { } cached && decode(cached) is { } image && image.Width == plan.Width && image.Height == plan.Height)
         {
             fresh = false;
             return image;
         }
 
         var drawn = SvgRasterizer.Rasterize(bytes, label, size, ppu);
-        cache.Write(key, PixelFile.Encode(drawn), PixelFile.Extension);
+        cache.Write(plan.Key, PixelFile.Encode(drawn), PixelFile.Extension);
         fresh = true;
         return drawn;
     }
 }
+
+/// <summary>A sprite as it will be drawn: its cache key and its size in pixels.</summary>
+internal readonly record struct SpritePlan(string Key, int Width, int Height);

@@ -43,14 +43,17 @@ internal static class PixelFile
     }
 
     /// <summary>The picture of file bytes, or null when they are not a whole, intact file of this format.</summary>
-    public static RasterImage? Decode(byte[] file)
+    public static RasterImage? Decode(byte[] file) => Decode(file.AsSpan());
+
+    /// <summary>As <see cref="Decode(byte[])"/>, over part of a larger file.</summary>
+    public static RasterImage? Decode(ReadOnlySpan<byte> file)
     {
         if (file.Length < HeaderSize)
         {
             return null;
         }
 
-        var header = file.AsSpan(0, HeaderSize);
+        var header = file[..HeaderSize];
         var width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
         var height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
         var length = BinaryPrimitives.ReadInt32LittleEndian(header[16..]);
@@ -60,7 +63,7 @@ internal static class PixelFile
             return null;
         }
 
-        var payload = file.AsSpan(HeaderSize, length);
+        var payload = file.Slice(HeaderSize, length);
         if (Checksum(payload) != BinaryPrimitives.ReadUInt32LittleEndian(header[20..]))
         {
             return null;
@@ -71,7 +74,7 @@ internal static class PixelFile
     }
 
     // FNV-style over 8-byte words: catches flipped, zeroed and shifted bytes at memory speed.
-    private static uint Checksum(ReadOnlySpan<byte> bytes)
+    internal static uint Checksum(ReadOnlySpan<byte> bytes)
     {
         var hash = 14695981039346656037UL;
         var words = MemoryMarshal.Cast<byte, ulong>(bytes);

@@ -18,6 +18,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     private int rescaleTo;
     private int generation;
     private int rescaleGeneration;
+    private Task? pendingWrite;
 
     /// <summary>The density in pixels per world unit the art is drawn at; 0 before the first load.</summary>
     public int Scale { get; private set; }
@@ -47,16 +48,47 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         generation++;
         rescaling = null;
         Scale = scale;
-        var images = pipeline.Load(all, scale);
         late.Clear();
         lateImages.Clear();
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        main.Build(images, maxPage);
-        var count = images.Count;
-        images = null!;
-        var built = watch.ElapsedMilliseconds;
+        var packed = PackedOrCached(all, scale, out var from);
+        var count = packed.Entries.Count;
+        var readyAt = watch.ElapsedMilliseconds;
+        main.Upload(packed);
+        packed = null;
+        var uploaded = watch.ElapsedMilliseconds;
         ReleasePixels();
-        Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: {count} sprites on {main.PageCount} pages ({main.Bytes / (1024 * 1024)} MiB) packed and uploaded in {built} ms, pixels let go in {watch.ElapsedMilliseconds - built} ms; process {Environment.WorkingSet >> 20} MiB, managed {GC.GetTotalMemory(false) >> 20} MiB");
+        Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: {count} sprites on {main.PageCount} pages ({main.Bytes / (1024 * 1024)} MiB) {from} in {readyAt} ms, uploaded in {uploaded - readyAt} ms, "
+            + $"pixels let go in {watch.ElapsedMilliseconds - uploaded} ms; process {Environment.WorkingSet >> 20} MiB, managed {GC.GetTotalMemory(false) >> 20} MiB");
+    }
+
+    // The scene's pages from the cache when the same sprites were packed at this density before; else the sprites
+    // are read (or drawn), packed, and the pages stored on a worker for the next visit.
+    private PackedAtlas PackedOrCached(IReadOnlyCollection<string> names, int scale, out string from)
+    {
+        var plans = pipeline.PlansOf(names, scale);
+        var key = PackedAtlas.KeyOf(scale, maxPage, plans);
+        var cache = pipeline.Cache;
+        if (cache.TryRead(key, PackedAtlas.Extension) is { } file)
+        {
+            if (PackedAtlas.Decode(file) is { } cached && cached.Matches(plans))
+            {
+                from = "read whole from the cache";
+                return cached;
+            }
+
+            Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: the cached pages '{cache.PathOf(key, PackedAtlas.Extension)}' are damaged; packing again");
+        }
+
+        var packed = PackedAtlas.Pack(pipeline.Load(names, scale), maxPage);
+        var previous = pendingWrite;
+        pendingWrite = Task.Run(() =>
+        {
+            previous?.Wait();
+            cache.Write(key, packed.Encode(), PackedAtlas.Extension);
+        });
+        from = "packed";
+        return packed;
     }
 
     /// <summary>
@@ -199,6 +231,16 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     public void Dispose()
     {
         WaitForRescale();
+        try
+        {
+            // A scene's pages still being stored are finished, so the next launch finds them.
+            pendingWrite?.Wait();
+        }
+        catch (AggregateException e)
+        {
+            Scoopworks.Engine.Host.LogExtensions.Warn(log, $"atlas: storing the pages failed: {e.InnerException?.Message}");
+        }
+
         main.Dispose();
         late.Dispose();
     }

@@ -11,7 +11,7 @@ internal readonly record struct AtlasEntry(uint Texture, float U0, float V0, flo
 /// </summary>
 internal sealed class SceneAtlas : IDisposable
 {
-    private const int Padding = 2;
+    private const int Padding = PackedAtlas.Padding;
 
     /// <summary>Puts a page's pixels on the graphics card (replaced by a test that has no window).</summary>
     internal static Func<byte[], int, int, Texture2D> UploadPage { get; set; } = Upload;
@@ -35,44 +35,22 @@ internal sealed class SceneAtlas : IDisposable
     public bool TryGet(string name, out AtlasEntry entry) => entries.TryGetValue(name, out entry);
 
     /// <summary>Packs images (premultiplied RGBA) and uploads them, replacing whatever the atlas held.</summary>
-    public void Build(IReadOnlyDictionary<string, RasterImage> images, int maxPage)
+    public void Build(IReadOnlyDictionary<string, RasterImage> images, int maxPage) => Upload(PackedAtlas.Pack(images, maxPage));
+
+    /// <summary>Uploads packed pages, replacing whatever the atlas held (the old textures are freed first).</summary>
+    public void Upload(PackedAtlas packed)
     {
         Clear();
-        if (images.Count == 0)
+        foreach (var page in packed.Pages)
         {
-            return;
+            pages.Add(UploadPage(page.Rgba, page.Width, page.Height));
+            Bytes += (long)page.Width * page.Height * 4;
         }
 
-        var names = images.Keys.ToArray();
-        var sizes = names.Select(n => (images[n].Width, images[n].Height)).ToArray();
-        var layout = AtlasPacker.Pack(sizes, maxPage, Padding);
-        var buffers = layout.Pages.Select(p => new byte[p.Width * p.Height * 4]).ToArray();
-        Parallel.For(0, names.Length, i =>
+        foreach (var (name, e) in packed.Entries)
         {
-            var place = layout.Placements[i];
-            Blit(buffers[place.Page], layout.Pages[place.Page].Width, layout.Pages[place.Page].Height, images[names[i]], place.X, place.Y);
-        });
-
-        for (var p = 0; p < buffers.Length; p++)
-        {
-            var (w, h) = layout.Pages[p];
-            pages.Add(UploadPage(buffers[p], w, h));
-            Bytes += (long)w * h * 4;
-        }
-
-        for (var i = 0; i < names.Length; i++)
-        {
-            var place = layout.Placements[i];
-            var (pw, ph) = layout.Pages[place.Page];
-            var img = images[names[i]];
-            entries[names[i]] = new AtlasEntry(
-                pages[place.Page].Id,
-                place.X / (float)pw,
-                place.Y / (float)ph,
-                (place.X + img.Width) / (float)pw,
-                (place.Y + img.Height) / (float)ph,
-                img.Width,
-                img.Height);
+            var (pw, ph) = (packed.Pages[e.Page].Width, packed.Pages[e.Page].Height);
+            entries[name] = new AtlasEntry(pages[e.Page].Id, e.X / (float)pw, e.Y / (float)ph, (e.X + e.Width) / (float)pw, (e.Y + e.Height) / (float)ph, e.Width, e.Height);
         }
     }
 
