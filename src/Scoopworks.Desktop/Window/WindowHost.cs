@@ -381,7 +381,12 @@ internal sealed class WindowHost : IDisposable
         var now = Stopwatch.GetTimestamp();
         if (lastPresent != 0)
         {
-            intervals.Add((float)Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds);
+            var interval = (float)Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds;
+            intervals.Add(interval);
+            if (interval > 100f)
+            {
+                log.Debug($"slow frame {frames}: {interval:0} ms since the last one (work {workTimes[^1]:0} ms; collections so far {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms)");
+            }
         }
 
         lastPresent = now;
