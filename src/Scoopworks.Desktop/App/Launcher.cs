@@ -147,6 +147,7 @@ internal static class Launcher
             }
 
             using var window = new WindowHost(new DesktopContext(options, assets, AppFolders.Cache(), log, artSources, galleryInput, fontFile));
+            window.Prefetch(first);
             window.Open();
             game = Await(setup);
             window.Attach(game.Engine, game.Mixer, game.Audio);

@@ -19,6 +19,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     private int generation;
     private int rescaleGeneration;
     private Task? pendingWrite;
+    private Task<(string Key, PackedAtlas Packed)?>? prefetch;
 
     /// <summary>The density in pixels per world unit the art is drawn at; 0 before the first load.</summary>
     public int Scale { get; private set; }
@@ -38,8 +39,32 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     /// <summary>The atlas entry of a sprite.</summary>
     public bool TryGet(string name, out AtlasEntry entry) => main.TryGet(name, out entry) || late.TryGet(name, out entry);
 
+    /// <summary>
+    /// Starts reading, on a worker, the pages a scene had at the end of the last run (the launch's first scene,
+    /// while the window opens); <see cref="Load"/> takes them if the scene still wants exactly those sprites.
+    /// </summary>
+    public void Prefetch(string scene)
+    {
+        if (SceneFileName(scene) is not { } file)
+        {
+            return;
+        }
+
+        var cache = pipeline.Cache;
+        prefetch = Task.Run(() =>
+        {
+            if (cache.TryRead(file, ".key") is not { } bytes)
+            {
+                return ((string, PackedAtlas)?)null;
+            }
+
+            var key = System.Text.Encoding.UTF8.GetString(bytes);
+            return cache.TryRead(key, PackedAtlas.Extension) is { } atlas && PackedAtlas.Decode(atlas) is { } packed ? (key, packed) : null;
+        });
+    }
+
     /// <summary>Packs the sprites a scene shows (and those kept across loads) at a density.</summary>
-    public void Load(IEnumerable<string> names, int scale)
+    public void Load(IEnumerable<string> names, int scale, string? scene = null)
     {
         var all = new HashSet<string>(names, StringComparer.Ordinal);
         all.UnionWith(always);
@@ -51,7 +76,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         late.Clear();
         lateImages.Clear();
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var packed = PackedOrCached(all, scale, out var from);
+        var packed = PackedOrCached(all, scale, scene, out var from);
         var count = packed.Entries.Count;
         var readyAt = watch.ElapsedMilliseconds;
         main.Upload(packed);
@@ -64,11 +89,19 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
 
     // The scene's pages from the cache when the same sprites were packed at this density before; else the sprites
     // are read (or drawn), packed, and the pages stored on a worker for the next visit.
-    private PackedAtlas PackedOrCached(IReadOnlyCollection<string> names, int scale, out string from)
+    private PackedAtlas PackedOrCached(IReadOnlyCollection<string> names, int scale, string? scene, out string from)
     {
         var plans = pipeline.PlansOf(names, scale);
         var key = PackedAtlas.KeyOf(scale, maxPage, plans);
         var cache = pipeline.Cache;
+        Remember(scene, key);
+        var early = TakePrefetch();
+        if (early is { } e && e.Key == key && e.Packed.Matches(plans))
+        {
+            from = "read whole from the cache while the window opened";
+            return e.Packed;
+        }
+
         if (cache.TryRead(key, PackedAtlas.Extension) is { } file)
         {
             if (PackedAtlas.Decode(file) is { } cached && cached.Matches(plans))
@@ -90,6 +123,45 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         from = "packed";
         return packed;
     }
+
+    private (string Key, PackedAtlas Packed)? TakePrefetch()
+    {
+        var task = prefetch;
+        prefetch = null;
+        try
+        {
+            return task?.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    // Notes which pages a scene used, for the next launch's Prefetch.
+    private void Remember(string? scene, string key)
+    {
+        if (scene is null || SceneFileName(scene) is not { } file)
+        {
+            return;
+        }
+
+        var cache = pipeline.Cache;
+        var previous = pendingWrite;
+        pendingWrite = Task.Run(() =>
+        {
+            previous?.Wait();
+            var bytes = System.Text.Encoding.UTF8.GetBytes(key);
+            if (cache.TryRead(file, ".key") is not { } old || !old.AsSpan().SequenceEqual(bytes))
+            {
+                cache.Write(file, bytes, ".key");
+            }
+        });
+    }
+
+    // "scenes/NAME" for a scene name that is safe as a file name.
+    private static string? SceneFileName(string scene) =>
+        scene.Length is > 0 and <= 64 && scene.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-') ? "scenes/" + scene : null;
 
     /// <summary>
     /// Hands the memory of the decoded sprites and the page buffers back at once. They are large arrays that the

@@ -82,7 +82,7 @@ internal sealed class WindowHost : IDisposable
             screenshots = new Screenshots(dir, engine, log);
         }
 
-        engine.SceneLoaded += _ => art.Load(SceneArt.SpritesOf(engine), DesiredScale());
+        engine.SceneLoaded += s => art.Load(SceneArt.SpritesOf(engine), DesiredScale(), s.Name);
         engine.SceneLoaded += s => log.Debug($"start-up: scene '{s.Name}' ready at {StartupClock.Ms:0} ms");
         engine.SceneLoaded += s =>
         {
@@ -98,6 +98,9 @@ internal sealed class WindowHost : IDisposable
 
     /// <summary>Screenshots written.</summary>
     public IReadOnlyList<string> Saved => screenshots?.Saved ?? (IReadOnlyList<string>)[];
+
+    /// <summary>Starts reading the first scene's art from the cache on a worker (call before <see cref="Open"/>).</summary>
+    public void Prefetch(string firstScene) => art.Prefetch(firstScene);
 
     /// <summary>Opens the window (hidden until it has its size, so it does not jump).</summary>
     public void Open()

@@ -142,11 +142,18 @@ public sealed class SceneAtlasCacheTests : IDisposable
         return new SceneArt(pipeline, 1024, log);
     }
 
-    private (AtlasEntry Dot, string Line) Visit(params string[] names)
+    private (AtlasEntry Dot, string Line) Visit(params string[] names) => Visit(null, false, names);
+
+    private (AtlasEntry Dot, string Line) Visit(string? scene, bool prefetch, params string[] names)
     {
         var log = new MemoryLog();
         using var art = Make(log);
-        art.Load(names, 24);
+        if (prefetch)
+        {
+            art.Prefetch(scene!);
+        }
+
+        art.Load(names, 24, scene);
         Assert.True(art.TryGet("shell/dot", out var dot));
         return (dot, log.Messages(LogLevel.Debug).Single(l => l.Contains(" sprites on ", StringComparison.Ordinal)));
     }
@@ -169,6 +176,19 @@ public sealed class SceneAtlasCacheTests : IDisposable
 
         Assert.Contains(" packed in ", Visit("shell/dot").Line);
         Assert.Contains("read whole from the cache", Visit("shell/dot").Line);
+        Assert.Empty(live);
+    }
+
+    [Fact]
+    public void The_first_scene_takes_the_pages_it_had_last_time_read_early_unless_it_wants_other_sprites()
+    {
+        Visit("Main", false, "shell/dot", "shell/box");
+
+        Assert.Contains("while the window opened", Visit("Main", true, "shell/dot", "shell/box").Line);
+        Assert.Contains(" packed in ", Visit("Main", true, "shell/dot").Line);
+        Assert.Contains("while the window opened", Visit("Main", true, "shell/dot").Line);
+        Assert.Contains("read whole from the cache in", Visit("Other", true, "shell/dot").Line);
+        Assert.Contains("read whole from the cache in", Visit("../Main", true, "shell/dot").Line);
         Assert.Empty(live);
     }
 
