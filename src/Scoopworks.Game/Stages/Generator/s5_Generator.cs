@@ -144,6 +144,24 @@ public sealed partial class s5_Generator : Script
         arrow.MoveTo(top - new Vector3(0f, 0.22f, 0f), 0.42f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
     }
 
+    // A machine control lit for the player, with its hint arrow.
+    private void Offer(string control, string arrow)
+    {
+        Find(control).GetComponent<UiButton>().Interactable = true;
+        DragHandle.SetArrow(Engine, arrow, true);
+    }
+
+    // The tap on a lit control: its click and a burst there, and it goes out with its arrow.
+    private GameObject Pressed(string control, string arrow)
+    {
+        Sound?.ClickSound();
+        var o = Find(control);
+        Burst(o.Position);
+        o.GetComponent<UiButton>().Interactable = false;
+        DragHandle.SetArrow(Engine, arrow, false);
+        return o;
+    }
+
     // The falling stream under a tap or nozzle, shown while it pours.
     private void Pour(string stream, bool on) =>
         Find(stream).GetComponent<SpriteRenderer>().Color = new Color(1f, 1f, 1f, on ? 1f : 0f);
