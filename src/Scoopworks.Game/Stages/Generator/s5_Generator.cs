@@ -77,7 +77,7 @@ public sealed partial class s5_Generator : Script
 
     protected override void Start()
     {
-        Engine.MainCamera.Aspect = 1.7708334f;
+        Engine.MainCamera.Aspect = Kit.StageKit.CameraAspect;
         colorArrCount = 0;
         ResetStatics();
         checWaterFill = checkMilkFill = checkBoth = false;
