@@ -2,7 +2,7 @@ using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
 using Scoopworks.Engine.Storage;
-using Scoopworks.Game.Stages.Fruit;
+using Scoopworks.Game.Stages.Pulp;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Tests.Stages.Pulp;

@@ -3,12 +3,12 @@ using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
 using Scoopworks.Engine.Audio;
 using Scoopworks.Engine.Host;
-using Scoopworks.Game.Stages.Fruit;
+using Scoopworks.Game.Stages.Slicing;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Tests.Stages.Slicing;
 
-using FruitScript = Scoopworks.Game.Stages.Fruit.Fruit;
+using FruitScript = Scoopworks.Game.Stages.Slicing.Fruit;
 
 /// <summary>
 /// The slicing scene, headless, with its log and the clips it asked for in view. The throws can be held back so a

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Scoopworks.Engine;
-using Scoopworks.Game.Stages.Fruit;
+using Scoopworks.Game.Stages.Slicing;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Tests.Stages.Slicing;

@@ -1,0 +1,15 @@
+using Scoopworks.Engine;
+using Scoopworks.Game.Player;
+
+namespace Scoopworks.Game.Stages.Drive;
+
+/// <summary>The drive as a child plays it: keep a finger on the gas until the truck is at the warehouse, then tap next.</summary>
+public static class ToWarehouseWalkthrough
+{
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
+    {
+        yield return PlayerAction.Hold("gasBtn", "the truck reaches the warehouse", () => engine.TryFind("nextBtn") is not null);
+        yield return PlayerAction.Pause(1.2f);
+        yield return PlayerAction.TapButton("nextBtn");
+    }
+}

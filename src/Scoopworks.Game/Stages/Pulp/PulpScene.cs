@@ -1,0 +1,271 @@
+using System.Numerics;
+using Scoopworks.Engine;
+using Scoopworks.Game.Kit;
+using Scoopworks.Game.Player;
+using Scoopworks.Game.Shell;
+using Scoopworks.Game.State;
+using static Scoopworks.Game.Kit.SceneKit;
+
+namespace Scoopworks.Game.Stages.Pulp;
+
+/// <summary>
+/// The layout of the pulp stage "s3_Pulp": a kitchen with a worktop, the sugar bag, a weighing machine that rises
+/// out of the counter, a grinder that rolls out from behind the fridge, four fruit bowls waiting on a shelf in turn,
+/// a shelf of jars that fill as batches finish, the rate prompt and the loading overlay.
+/// </summary>
+[GameScene(SceneNames.Pulp, typeof(PulpWalkthrough))]
+public static class PulpScene
+{
+    private static readonly Color Ink = Palette.Ink;
+    private static readonly Color Cream = Palette.Cream;
+
+    // Bowl n holds the pieces of this fruit; the pulp sprites follow the same order.
+    private static readonly string[] Fruits = ["strawberry", "mango", "kiwi", "blueberry"];
+
+    // Eight pieces heaped in a bowl (local to the bowl), with a little turn each.
+    private static readonly Vector3[] InBowl =
+    [
+        new(-0.5f, 0.44f, 0f), new(0.02f, 0.48f, 0f), new(0.52f, 0.43f, 0f), new(-0.72f, 0.27f, 0f),
+        new(-0.36f, 0.24f, 0f), new(0f, 0.22f, 0f), new(0.36f, 0.25f, 0f), new(0.72f, 0.28f, 0f),
+    ];
+
+    private static readonly float[] Turns = [12f, -20f, 28f, -8f, 35f, -30f, 5f, 18f];
+
+    // Where the poured pieces settle in the jar (local to a piece container).
+    private static readonly Vector3[] Heap =
+    [
+        new(-0.8f, -1.1f, 1f), new(-0.42f, -1.12f, 1f), new(-0.05f, -1.1f, 1f), new(0.3f, -1.12f, 1f),
+        new(-0.62f, -0.78f, 1f), new(-0.24f, -0.74f, 1f), new(0.14f, -0.78f, 1f), new(-0.36f, -0.45f, 1f),
+    ];
+
+    public static void Build(Scene s)
+    {
+        Camera(s);
+        Sounds.AddSoundManager(s);
+        Sprite(s, "bg", "pulp/kitchen_bg", new Vector3(0f, 0f, 5f), -10);
+
+        // Drawn over the weighing machine (it sinks into the counter) and the grinder (it waits behind the fridge).
+        Sprite(s, "counterFront", "pulp/counter_front", new Vector3(0f, -4.05f, 0.5f), 11);
+        Sprite(s, "fridge", "pulp/fridge", new Vector3(8.055f, -0.7f, 0.5f), 11);
+
+        var stage = s.Create("s3_Pulp");
+        var pulp = stage.AddComponent(new s3_Pulp());
+
+        // The bag drops in from above the kitchen.
+        Sprite(s, "sugar", "pulp/sugar_bag", new Vector3(-4.98f, 6.6f, 1f), 12);
+
+        pulp.weightCount = BuildMachine(s);
+        BuildGrinder(s, pulp);
+        BuildBowls(s, pulp);
+        BuildShelf(s);
+        BuildEffects(s);
+        BuildFinish(s, pulp);
+        BuildLoading(s, pulp);
+    }
+
+    private static TextLabel BuildMachine(Scene s)
+    {
+        var machine = s.Create("machine");
+        machine.Transform.LocalPosition = new Vector3(4.22f, -5f, 1f);
+        Sprite(s, "machineBody", "pulp/scale_body", new Vector3(0f, -0.125f, 0f), 6, machine);
+        var label = Label(s, "weightCount", "0mg", new Vector3(0f, -0.32f, 0f), 0.3f, Color.FromBytes(0xB8, 0xFF, 0xE4), machine, 9, ui: false);
+        Arrow(s, "arrw2", new Vector3(4.22f, -1.1f, 0f));
+        return label;
+    }
+
+    private static void BuildGrinder(Scene s, s3_Pulp pulp)
+    {
+        var engine = s.Engine;
+        var grinder = s.Create("grinder");
+        grinder.Transform.LocalPosition = new Vector3(10f, -0.51f, 1f);
+        Sprite(s, "jarBack", "pulp/jar_back", new Vector3(-0.33f, 0.28f, 0f), 3, grinder);
+
+        // The layer's art fills the top half of its sprite, so it grows up from the jar's floor.
+        var layer = Sprite(s, "sugarlayer", "pulp/sugar_layer", new Vector3(-0.33f, -1.04f, 0f), 4, grinder);
+        layer.Transform.LocalScale = Vector3.Zero;
+
+        var mix = s.Create("mix", grinder);
+        mix.Transform.LocalPosition = new Vector3(-0.33f, 0.09f, 0f);
+        mix.AddComponent(new SpriteRenderer { Sprite = engine.Sprites.Resource("Pulp/granding/mix1"), SortingOrder = 5, Color = Color.Clear });
+
+        var containers = new GameObject[4];
+        for (var n = 1; n <= 4; n++)
+        {
+            var c = s.Create("fruits" + n, grinder);
+            c.Transform.LocalPosition = new Vector3(-0.065f, 0.33f, 0f);
+            c.AddComponent(new PulpPieces { heap = Heap });
+            containers[n - 1] = c;
+        }
+
+        pulp.fruit1 = containers[0];
+        pulp.fruit2 = containers[1];
+        pulp.fruit3 = containers[2];
+        pulp.fruit4 = containers[3];
+
+        var sugarpar = s.Create("sugarpar", grinder);
+        sugarpar.Transform.LocalPosition = new Vector3(-0.6f, 2.0f, 0f);
+        sugarpar.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        sugarpar.AddComponent(new ParticleEmitter
+        {
+            Sprite = engine.Sprites.Get("common/particle_dot"),
+            SortingOrder = 6,
+            MaxParticles = 160,
+            Looping = true,
+            Duration = 1f,
+            RateOverTime = 110f,
+            Shape = ParticleShape.Cone,
+            ShapeRadius = 0.16f,
+            ShapeAngle = 18f,
+            StartLifetime = new ParticleRange(0.7f, 0.85f),
+            StartSpeed = new ParticleRange(1.1f, 1.7f),
+            StartSize = new ParticleRange(0.05f, 0.11f),
+            StartColor = new Color(1f, 1f, 1f, 0.95f),
+            GravityModifier = 0.5f,
+            ColorOverLifetime = new ParticleGradient((0f, Color.White), (0.8f, Color.White), (1f, Color.Clear)),
+        });
+
+        Sprite(s, "jarFront", "pulp/jar_front", new Vector3(-0.33f, 0.28f, 0f), 7, grinder);
+        Sprite(s, "grinderBase", "pulp/grinder_base", new Vector3(-0.18f, -1.57f, 0f), 8, grinder);
+
+        // The lid turns about its hinge on the jar's right rim.
+        var cover = s.Create("cover", grinder);
+        cover.Transform.LocalPosition = new Vector3(0.55f, 1.8f, 0f);
+        Sprite(s, "lid", "pulp/lid", new Vector3(-0.88f, 0.06f, 0f), 9, cover);
+
+        // The start knob: the button is its hit area, the knob art turns with it.
+        // (Made by hand: the stage plays the knob's click itself.)
+        var knob = s.Create("button", grinder);
+        knob.Transform.LocalPosition = new Vector3(0.38f, -1.66f, 0f);
+        knob.AddComponent(new UiButton { Size = new Vector2(0.9f, 0.9f), Interactable = false, SortingOrder = 10 }).OnClick(pulp.grinderBtn);
+        Sprite(s, "knob", "pulp/knob", Vector3.Zero, 10, knob);
+
+        Arrow(s, "arrw1", new Vector3(2.46f, -1.72f, 0f));
+    }
+
+    private static void BuildBowls(Scene s, s3_Pulp pulp)
+    {
+        var bowls = new GameObject[4];
+        for (var n = 1; n <= 4; n++)
+        {
+            // Each bowl waits on the wall shelf until its batch.
+            var bowl = Sprite(s, "bowl" + n, "pulp/bowl_" + n, new Vector3(-6.45f, 1.55f, 1f), 14);
+            bowl.Tag = "bowls";
+            bowl.AddComponent(new BoxCollider2D { Size = new Vector2(2f, 1.45f), Offset = new Vector2(0f, 0.2f), Enabled = false });
+            Sprite(s, "bowlFront", "pulp/bowl_front_" + n, new Vector3(0f, -0.125f, 0f), 16, bowl);
+            for (var i = 1; i <= 8; i++)
+            {
+                var piece = Sprite(s, "fruit" + i, "pulp/piece_" + Fruits[n - 1], InBowl[i - 1], 15, bowl);
+                piece.Transform.LocalEulerAngles = new Vector3(0f, 0f, Turns[(i + n) % Turns.Length]);
+            }
+
+            bowl.SetActive(n == 1);
+            bowls[n - 1] = bowl;
+        }
+
+        pulp.bowl1 = bowls[0];
+        pulp.bowl2 = bowls[1];
+        pulp.bowl3 = bowls[2];
+        pulp.bowl4 = bowls[3];
+    }
+
+    private static void BuildShelf(Scene s)
+    {
+        var engine = s.Engine;
+        var shelf = s.Create("jarShelf");
+        var jars = new GameObject[4];
+        var filled = new Sprite[4];
+        for (var n = 1; n <= 4; n++)
+        {
+            var jar = Sprite(s, "pulpJar" + n, "pulp/jar_small", new Vector3(3.95f + (n - 1) * 0.95f, 2.47f, 1f), 2, shelf);
+            var twinkle = jar.AddChildEmitter(ParticlePresets.HitBurst(engine.Sprites.Get("common/sparkle")));
+            twinkle.StartSpeed = new ParticleRange(1.2f, 2.4f);
+            twinkle.Bursts = [new ParticleBurst(0f, 10)];
+            jars[n - 1] = jar;
+            filled[n - 1] = engine.Sprites.Get("pulp/jar_small_" + n);
+        }
+
+        shelf.AddComponent(new PulpShelf { jars = jars, filled = filled });
+    }
+
+    private static void BuildEffects(Scene s)
+    {
+        var engine = s.Engine;
+        var spot = s.Create("hitSpot");
+        spot.AddComponent(new PulpBurstSpot());
+        var star = engine.Sprites.Get("common/star");
+        var tints = new[] { Color.White, new Color(1f, 0.8f, 0.88f), new Color(1f, 0.95f, 0.7f) };
+        var offsets = new[] { new Vector3(0f, 0f, 0f), new Vector3(-0.15f, 0.1f, 0f), new Vector3(0.15f, 0.05f, 0f) };
+        for (var i = 1; i <= 3; i++)
+        {
+            var hit = s.Create("hit" + i, spot);
+            hit.Transform.LocalPosition = offsets[i - 1];
+            var burst = hit.AddComponent(ParticlePresets.HitBurst(star));
+            burst.StartColor = tints[i - 1];
+        }
+
+        var end = s.Create("endtask");
+        end.Transform.LocalPosition = new Vector3(0f, -3.2f, 0f);
+        end.AddComponent(ParticlePresets.Confetti(engine.Sprites.Get("common/confetti")));
+        end.AddComponent(new AudioSource { Clip = Sounds.Cheers[4] });
+    }
+
+    private static void BuildFinish(Scene s, s3_Pulp pulp)
+    {
+        var next = Button(s, "nextBtn", "common/btn_next", new Vector3(0f, -0.4f, 0f), 60, null, pulp.next);
+        Breathing(next.GameObject, 0.05f, 1.1f, enabled: true);
+        next.GameObject.SetActive(false);
+        pulp.nextBtn = next.GameObject;
+        pulp.nextButton = next.GameObject;
+
+        var prompt = s.Create("ratePopUp");
+        Dimmer(s, "rateDim", 70, prompt);
+        Image(s, "ratePanel", "shell/panel_small", new Vector3(0f, 0.2f, 0f), 71, prompt);
+        Label(s, "rateTitle", "Yummy work!", new Vector3(0f, 1.95f, 0f), 0.55f, Cream, prompt, 72);
+        Label(s, "rateText", "Are you having fun in the factory? Give Scoopworks a rating!",
+            new Vector3(0f, 0.6f, 0f), 0.4f, Ink, prompt, 72, wrap: 6.4f);
+        var rate = prompt.AddComponent(new RateUs { rateUsBox = prompt, nextBtn = next.GameObject });
+        Button(s, "rateYes", "shell/btn_yes", new Vector3(1.35f, -0.95f, 0f), 73, prompt, rate.BtnYes);
+        Label(s, "rateYesText", "Rate", new Vector3(1.35f, -1.9f, 0f), 0.36f, Ink, prompt, 74);
+        Button(s, "rateNo", "shell/btn_no", new Vector3(-1.35f, -0.95f, 0f), 73, prompt, rate.BtnNo);
+        Label(s, "rateNoText", "Not now", new Vector3(-1.35f, -1.9f, 0f), 0.36f, Ink, prompt, 74);
+        prompt.SetActive(false);
+        pulp.ratePopUp = prompt;
+    }
+
+    // The overlay is drawn with sprites (so its bar, a sprite, shows on top) over an invisible shield that takes the pointer.
+    private static void BuildLoading(Scene s, s3_Pulp pulp)
+    {
+        var engine = s.Engine;
+        var loading = s.Create("loadingObj");
+        loading.AddComponent(new UiImage { Size = new Vector2(18f, 10.2f), RaycastTarget = true, SortingOrder = 90 });
+        Sprite(s, "loadingBg", "shell/loading_bg", new Vector3(0f, 0f, -1f), 900, loading);
+        Sprite(s, "barFrame", "shell/bar_frame", new Vector3(0f, -3.0f, -1f), 901, loading);
+        var bar = s.Create("FillingBar", loading);
+        // Centred in the frame, the bar fills it from the middle out as its width grows to the frame's 6.33.
+        bar.Transform.LocalPosition = new Vector3(0f, -2.99f, -1f);
+        bar.AddComponent(new SpriteRenderer
+        {
+            Sprite = engine.Sprites.Get("shell/bar_fill"),
+            DrawMode = DrawMode.Sliced,
+            Size = new Vector2(0.12f, 0.56f),
+            SortingOrder = 902,
+        });
+        Sprite(s, "barFrameTop", "shell/bar_frame_top", new Vector3(0f, -3.0f, -1f), 903, loading);
+        Label(s, "loadingText", "Sweetening the kitchen...", new Vector3(0f, -2.15f, -1f), 0.5f, Ink, loading, 904, ui: false);
+        pulp.loadingObj = loading;
+        pulp.FillingBar = bar;
+    }
+
+    private static void Arrow(Scene s, string name, Vector3 at)
+    {
+        var arrow = Sprite(s, name, "common/arrow_hint", at, 40, scale: 0.55f);
+        arrow.GetComponent<SpriteRenderer>().Color = Color.Clear;
+        arrow.MoveTo(at + new Vector3(0f, 0.18f, 0f), 0.45f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
+    }
+
+    private static ParticleEmitter AddChildEmitter(this GameObject o, ParticleEmitter emitter)
+    {
+        var child = o.Scene.Create("twinkle", o);
+        return child.AddComponent(emitter);
+    }
+}

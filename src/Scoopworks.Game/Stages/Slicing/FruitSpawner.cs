@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Numerics;
+using Scoopworks.Engine;
+using Scoopworks.Game.Shell;
+using Scoopworks.Game.State;
+
+namespace Scoopworks.Game.Stages.Slicing;
+
+/// <summary>
+/// The slicing game's controller: pops the intro card, then throws fruit from the spawn points at random intervals
+/// until a slice finds the bar full; then it stops the throws and the blade and shows the end.
+/// </summary>
+public sealed class FruitSpawner : Script
+{
+    public ObjectTemplate[] fruitTemplate = [];
+    public GameObject[] spawnPoints = [];
+    public float minDelay = 0.1f;
+    public float maxDelay = 2f;
+    public GameObject? nextbutton;
+    public GameObject? replaybtn;
+
+    /// <summary>The "well done" card shown with the buttons.</summary>
+    public GameObject? endBanner;
+
+    /// <summary>Seconds a thrown fruit lives, sliced or not.</summary>
+    public const float FruitLifetime = 5f;
+
+    protected override void Start()
+    {
+        Engine.MainCamera.Aspect = 1.7708334f;
+        var pop = Find("pop");
+        pop.ScaleTo(new Vector3(1f, 1f, 1f), 1f).Ease(Ease.InOutElastic).Then(popOut);
+        SoundManager.instance?.PickSound();
+        MobAdsNetwork.instance?.HideBanner();
+    }
+
+    public void popOut()
+    {
+        var pop = Find("pop");
+        pop.Child(0).GetComponent<SpriteRenderer>().ColorTo(new Color(1f, 1f, 1f, 0f), 0.7f).Delay(2f);
+        pop.GetComponent<SpriteRenderer>().ColorTo(new Color(1f, 1f, 1f, 0f), 0.7f).Delay(2f).Then(startGame);
+    }
+
+    public void startGame()
+    {
+        Find("Balde").GetComponent<Blade>().Enabled = true;
+        StartRoutine(SpawnFruits());
+    }
+
+    private IEnumerator SpawnFruits()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(Random.Range(minDelay, maxDelay));
+            var point = spawnPoints[Random.Range(0, spawnPoints.Length)];
+            var template = fruitTemplate[Random.Range(0, fruitTemplate.Length)];
+            var fruit = Engine.Instantiate(template, point.Position, point.Transform.EulerAngles);
+            Destroy(fruit, FruitLifetime);
+        }
+    }
+
+    /// <summary>The end: no more throws, the blade stops, the end effect plays and the buttons show.</summary>
+    public void stopInst()
+    {
+        StopAllRoutines();
+        nextbutton!.SetActive(true);
+        replaybtn!.SetActive(true);
+        endBanner?.SetActive(true);
+        Find("Balde").GetComponent<Blade>().Enabled = false;
+        var end = Find("endtask");
+        end.GetComponent<ParticleEmitter>().Play();
+        end.GetComponent<AudioSource>().Play();
+    }
+
+    public void replay() => Engine.LoadScene(SceneNames.Minigame1);
+
+    public void next() => Engine.LoadScene(SceneNames.Pulp);
+}

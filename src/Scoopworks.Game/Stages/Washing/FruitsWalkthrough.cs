@@ -1,0 +1,34 @@
+using System.Numerics;
+using Scoopworks.Engine;
+using Scoopworks.Game.Player;
+
+namespace Scoopworks.Game.Stages.Washing;
+
+/// <summary>The washing room as a person plays it: every fruit from the belt into the pool, the brush button, then next.</summary>
+public static class FruitsWalkthrough
+{
+    public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
+    {
+        for (var i = 1; i <= s2_Fruits.Fruits; i++)
+        {
+            var name = "fruit" + i;
+            yield return PlayerAction.DragTo(name, e => IntoPool(e.Find(name).Position));
+            yield return PlayerAction.Until($"{name} to splash into the pool", () => InPool(engine, name));
+        }
+
+        yield return PlayerAction.Until("the brush button to light up", () => engine.Find("brush").GetComponent<UiButton>().Interactable);
+        yield return PlayerAction.Pause(0.6f);
+        yield return PlayerAction.TapButton("brush");
+        yield return PlayerAction.Until("the brush to start scrubbing", () => engine.Find("brushmove").GetComponent<ProceduralAnimation>().Enabled);
+        yield return PlayerAction.Pause(2f);
+        yield return PlayerAction.Until("the fruits to be scrubbed clean", () => engine.TryFind("nextBtn") is not null);
+        yield return PlayerAction.Pause(1.5f);
+        yield return PlayerAction.TapButton("nextBtn");
+    }
+
+    // Straight down from the belt into the water, pulled in from the pool's ends.
+    private static Vector3 IntoPool(Vector3 from) => new(Math.Clamp(from.X, -4.8f, 5.8f), -2.8f, 0f);
+
+    private static bool InPool(GameEngine engine, string name) =>
+        engine.Find(name).Transform.Parent?.GameObject.Name == "allfruits";
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Scoopworks.Engine;
+using Scoopworks.Game.Drag;
+using Scoopworks.Game.Shell;
+
+namespace Scoopworks.Game.Stages.Washing;
+
+/// <summary>Hops its object into the pool when it starts, with a cheer, a hit burst and a splash.</summary>
+public sealed class move_fruit : Script
+{
+    protected override void Start()
+    {
+        var x = Random.Range(20.96f, 26f);
+        var y = Random.Range(-0.05f, 0.39f);
+        GameObject.LocalJumpTo(new Vector3(x, y, 0.7f), 2f, 1, 0.5f).Ease(Ease.Linear).Then(() =>
+        {
+            Enabled = false;
+            SoundManager.instance?.Cheer();
+            DragHandle.HitBurst(Engine);
+            SoundManager.instance?.PlayEffect(SoundManager.instance.watersp);
+        });
+    }
+}
