@@ -40,9 +40,11 @@ public static class StageKit
 
     /// <summary>
     /// "endtask": the confetti and cheer of a finished stage. The stage plays both (the emitter and the audio source)
-    /// when its last step is done. The emitter is returned so a scene can shape its spray.
+    /// when its last step is done, usually through <see cref="Celebrate"/>. The emitter is returned so a scene can
+    /// shape its spray; the cheer is picked at random unless one is given.
     /// </summary>
-    public static ParticleEmitter EndConfetti(Scene s, Vector3 at, GameObject? parent = null, int order = ParticlePresets.EffectOrder + 10)
+    public static ParticleEmitter EndConfetti(Scene s, Vector3 at, GameObject? parent = null, int order = ParticlePresets.EffectOrder + 10,
+        AudioClip? cheer = null)
     {
         var end = s.Create("endtask", parent);
         end.Transform.LocalPosition = at;
@@ -53,7 +55,7 @@ public static class StageKit
         confetti.ShapeRadius = 2.6f;
         confetti.StartSpeed = new ParticleRange(8f, 12f);
         confetti.StartSize = new ParticleRange(0.2f, 0.34f);
-        end.AddComponent(new AudioSource { Clip = Sounds.Cheers[s.Engine.Random.Range(0, Sounds.Cheers.Length)] });
+        end.AddComponent(new AudioSource { Clip = cheer ?? Sounds.Cheers[s.Engine.Random.Range(0, Sounds.Cheers.Length)] });
         return confetti;
     }
 

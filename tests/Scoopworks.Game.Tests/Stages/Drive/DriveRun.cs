@@ -6,23 +6,12 @@ using Scoopworks.Game.State;
 namespace Scoopworks.Game.Tests.Stages.Drive;
 
 /// <summary>A headless run of the drive with its log kept, so a test can count the lines the stop and the rocks write.</summary>
-internal sealed class DriveRun
+internal sealed class DriveRun : GameRun
 {
-    private static readonly SpriteLibrary Sprites = new(GameAssets.Sprites);
-
     public DriveRun()
     {
-        GameManager.ResetForNewRun();
-        Engine = new GameEngine(GameApp.CreateScenes(), new EngineServices { Log = Log, Ads = new ScriptedAdService(), Sprites = Sprites, Seed = 3 });
-        Host = new HeadlessHost(Engine);
-        Host.Load(SceneNames.ToWarehouse);
+        Load(SceneNames.ToWarehouse);
     }
-
-    public GameEngine Engine { get; }
-
-    public HeadlessHost Host { get; }
-
-    public MemoryLog Log { get; } = new();
 
     public GameObject Truck => Engine.Find("truck");
 
@@ -30,8 +19,6 @@ internal sealed class DriveRun
     public float MotorSpeed => Truck.GetComponents<WheelJoint2D>()[0].MotorSpeed;
 
     public float BarHeight => Engine.Find("bar").GetComponent<SpriteRenderer>().Size.Y;
-
-    public int Lines(string text) => Log.Messages(LogLevel.Debug).Count(m => m == text);
 
     /// <summary>Presses a drive button with the pointer and keeps it held.</summary>
     public void Hold(string button) => Host.Press(Engine.Find(button).Position);

@@ -9,42 +9,23 @@ using Scoopworks.Game.State;
 namespace Scoopworks.Game.Tests.Stages.Washing;
 
 /// <summary>The washing room loaded headless, with its log and the sounds it asked for, and the moves a player makes in it.</summary>
-internal sealed class WashRun
+internal sealed class WashRun : GameRun
 {
-    private static readonly SpriteLibrary Sprites = new(GameAssets.Sprites);
-
     public WashRun(float frameTime = 1f / 60f, Action? beforeLoad = null)
+        : base(frameTime: frameTime, seed: 11)
     {
-        GameManager.ResetForNewRun();
-        Mixer = new NullMixer();
-        Engine = new GameEngine(GameApp.CreateScenes(), new EngineServices { Log = Log, Mixer = Mixer, Sprites = Sprites, Ads = new ScriptedAdService(), Seed = 11 });
-        Host = new HeadlessHost(Engine, frameTime);
-        if (!Engine.Scenes.IsBuilt(Engine.Scenes.IndexOf(SceneNames.Minigame1)))
-        {
-            // The slicing game may not be laid out yet; the hand-over only needs somewhere to go.
-            Engine.Scenes.SetBuilder(SceneNames.Minigame1, s => Scoopworks.Game.Kit.SceneKit.Camera(s));
-        }
-
+        // The slicing game may not be laid out yet; the hand-over only needs somewhere to go.
+        StandIn(SceneNames.Minigame1);
         beforeLoad?.Invoke();
-        Host.Load(SceneNames.Fruits);
+        Load(SceneNames.Fruits);
         Host.Step();
     }
-
-    public GameEngine Engine { get; }
-
-    public HeadlessHost Host { get; }
-
-    public MemoryLog Log { get; } = new();
-
-    public NullMixer Mixer { get; }
 
     public s2_Fruits Stage => Engine.Find("s2_Fruits").GetComponent<s2_Fruits>();
 
     public GameObject Pool => Engine.Find("allfruits");
 
     public GameObject Fruit(int i) => Engine.Find("fruit" + i);
-
-    public int Lines(string line) => Log.Messages(LogLevel.Debug).Count(m => m == line);
 
     public Color Arrow(string name) => Engine.Find(name).GetComponent<SpriteRenderer>().Color;
 
@@ -67,8 +48,6 @@ internal sealed class WashRun
             DropInPool(i);
         }
     }
-
-    public void Until(Func<bool> condition, string what, float seconds = 30f) => Host.RunUntil(condition, seconds, what);
 
     /// <summary>Plays on until the brush has come down and scrubbing begins (no fade step has run yet).</summary>
     public void RunToScrubbing()
