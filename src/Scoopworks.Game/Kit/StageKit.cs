@@ -14,6 +14,15 @@ public static class StageKit
     /// <summary>Width over height of the main camera in every stage.</summary>
     public const float CameraAspect = 1.7708334f;
 
+    /// <summary>The end-of-stage confetti object every stage has.</summary>
+    public const string EndTaskName = "endtask";
+
+    /// <summary>The hit bursts a scene must contain when its drag handle plays one: "hit" + 1 to 3.</summary>
+    public const string HitBurstPrefix = "hit";
+
+    /// <summary>How many hit bursts a scene has.</summary>
+    public const int HitBurstCount = 3;
+
     /// <summary>The full width of a loading bar, where it counts as filled.</summary>
     public const float LoadingBarFull = 6.33f;
 
@@ -46,7 +55,7 @@ public static class StageKit
     public static ParticleEmitter EndConfetti(Scene s, Vector3 at, GameObject? parent = null, int order = ParticlePresets.EffectOrder + 10,
         AudioClip? cheer = null)
     {
-        var end = s.Create("endtask", parent);
+        var end = s.Create(EndTaskName, parent);
         end.Transform.LocalPosition = at;
         var confetti = end.AddComponent(ParticlePresets.Confetti(s.Engine.Sprites.Get("common/confetti")));
         confetti.SortingOrder = order;
@@ -62,10 +71,16 @@ public static class StageKit
     /// <summary>Plays a scene's "endtask" confetti and its cheer sound, and a cheer of the sound player.</summary>
     public static void Celebrate(GameEngine engine)
     {
-        var end = engine.Find("endtask");
+        PlayEndTask(engine);
+        SoundManager.instance?.Cheer();
+    }
+
+    /// <summary>Plays a scene's "endtask" confetti and its own cheer sound only.</summary>
+    public static void PlayEndTask(GameEngine engine)
+    {
+        var end = engine.Find(EndTaskName);
         end.GetComponent<ParticleEmitter>().Play();
         end.GetComponent<AudioSource>().Play();
-        SoundManager.instance?.Cheer();
     }
 
     /// <summary>
@@ -125,7 +140,7 @@ public static class StageKit
         var bursts = new GameObject[looks.Length];
         for (var i = 0; i < looks.Length; i++)
         {
-            var o = s.Create("hit" + (i + 1), parent);
+            var o = s.Create(HitBurstPrefix + (i + 1), parent);
             o.Transform.LocalPosition = at;
             var e = o.AddComponent(ParticlePresets.HitBurst(looks[i].Item1));
             e.StartColor = looks[i].Item2;
@@ -138,11 +153,23 @@ public static class StageKit
     /// <summary>Moves the three hit bursts to a world point (where a drop has just landed).</summary>
     public static void AimHitBursts(GameEngine engine, Vector3 at)
     {
-        for (var i = 1; i <= 3; i++)
+        for (var i = 1; i <= HitBurstCount; i++)
         {
-            engine.Find("hit" + i).Transform.Position = at;
+            engine.Find(HitBurstPrefix + i).Transform.Position = at;
         }
     }
+
+    /// <summary>Plays all three hit bursts at once (a celebration rather than a drop).</summary>
+    public static void PlayHitBursts(GameEngine engine)
+    {
+        for (var i = 1; i <= HitBurstCount; i++)
+        {
+            engine.Find(HitBurstPrefix + i).GetComponent<ParticleEmitter>().Play();
+        }
+    }
+
+    /// <summary>The names a scene must contain for its drag handle's hit burst ("hit1" to "hit3").</summary>
+    public static IEnumerable<string> HitBurstNames() => Enumerable.Range(1, HitBurstCount).Select(i => HitBurstPrefix + i);
 
     /// <summary>
     /// The loading overlay "loadingObj" with its bar "FillingBar" (a sliced sprite whose width grows to

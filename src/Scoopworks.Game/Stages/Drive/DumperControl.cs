@@ -1,5 +1,6 @@
 using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
+using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 
 namespace Scoopworks.Game.Stages.Drive;
 
@@ -23,6 +24,11 @@ public sealed class DumperControl : Script
     public float slope;
     public int ForBrack;
 
+    // The engine's sound never leaves the scene: found on first use, then kept.
+    private AudioSource? engineAudio;
+
+    private AudioSource EngineAudio => engineAudio ??= Find(EngineSound).GetComponent<AudioSource>();
+
     protected override void Start()
     {
         var body = GameObject.GetComponent<Rigidbody2D>();
@@ -44,7 +50,7 @@ public sealed class DumperControl : Script
     /// <summary>Gas: the engine starts and the truck drives forward until braked or reversed.</summary>
     public void GasBtn()
     {
-        Find("TruckStop").GetComponent<AudioSource>().Play();
+        EngineAudio.Play();
         ForBrack = 0;
         dir = 1f;
     }
@@ -52,7 +58,7 @@ public sealed class DumperControl : Script
     /// <summary>Brake: the engine goes quiet and the wheel slows to a stop; the direction is kept.</summary>
     public void BreakBtn()
     {
-        Find("TruckStop").GetComponent<AudioSource>().Stop();
+        EngineAudio.Stop();
         ForBrack = 1;
     }
 
@@ -60,7 +66,7 @@ public sealed class DumperControl : Script
     public void RevBtn()
     {
         // The engine runs while the truck backs up too, also after a brake has silenced it.
-        var engineSound = Find("TruckStop").GetComponent<AudioSource>();
+        var engineSound = EngineAudio;
         if (!engineSound.IsPlaying)
         {
             engineSound.Play();

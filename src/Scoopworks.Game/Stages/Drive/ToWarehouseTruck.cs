@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scoopworks.Engine;
 using static Scoopworks.Game.Kit.SceneKit;
+using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 
 namespace Scoopworks.Game.Stages.Drive;
 
@@ -28,7 +29,7 @@ public static class ToWarehouseTruck
     /// <summary>Lays out the truck with its centre at x on level road.</summary>
     public static DumperControl Build(Scene s, float x, float roadY)
     {
-        var truck = s.Create("truck");
+        var truck = s.Create(Truck);
         truck.Transform.Position = new Vector3(x, roadY + WheelRadius - RearWheel.Y + 0.04f, 0f);
         truck.AddComponent(new SpriteRenderer { Sprite = s.Engine.Sprites.Get("towarehouse/truck"), SortingOrder = 10 });
         truck.AddComponent(new Rigidbody2D { Mass = 3f, AngularDrag = 0.6f });
@@ -37,14 +38,14 @@ public static class ToWarehouseTruck
         {
             Points = [new(-2.25f, -0.5f), new(Nose, -0.5f), new(Nose, 0.35f), new(2.05f, 1.1f), new(0.75f, 1.22f), new(-2.35f, 0.95f)],
         });
-        var com = s.Create("centerOfMass", truck);
+        var com = s.Create(CenterOfMass, truck);
         com.Transform.LocalPosition = new Vector3(0.15f, -0.65f, 0f);
 
-        AddWheel(s, truck, "wheelBack", RearWheel, driven: true);
-        AddWheel(s, truck, "wheelFront", FrontWheel, driven: false);
+        AddWheel(s, truck, WheelBack, RearWheel, driven: true);
+        AddWheel(s, truck, WheelFront, FrontWheel, driven: false);
 
         // Exhaust puffs from the top of the pipe behind the cab.
-        var pipe = s.Create("exhaust", truck);
+        var pipe = s.Create(Exhaust, truck);
         pipe.Transform.LocalPosition = new Vector3(0.56f, 1.36f, 0f);
         pipe.AddComponent(new ParticleEmitter
         {

@@ -1,5 +1,6 @@
 using Scoopworks.Engine;
 using Scoopworks.Game.Player;
+using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 
 namespace Scoopworks.Game.Stages.Drive;
 
@@ -8,8 +9,8 @@ public static class ToWarehouseWalkthrough
 {
     public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
     {
-        yield return PlayerAction.Hold("gasBtn", "the truck reaches the warehouse", () => engine.TryFind("nextBtn") is not null);
+        yield return PlayerAction.Hold(GasButton, "the truck reaches the warehouse", () => engine.TryFind(NextButton) is not null);
         yield return PlayerAction.Pause(1.2f);
-        yield return PlayerAction.TapButton("nextBtn");
+        yield return PlayerAction.TapButton(NextButton);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
 using Scoopworks.Game.Shell;
+using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 
 namespace Scoopworks.Game.Stages.Drive;
 
@@ -13,13 +14,13 @@ public sealed class testDrive_col : Script
     {
         var log = Engine.Log;
         log.Write(LogLevel.Debug, "Trigger " + GameObject.Name);
-        if (GameObject.Tag != "hurdles")
+        if (GameObject.Tag != HurdleTag)
         {
             return;
         }
 
         log.Write(LogLevel.Debug, "crack1*******");
-        if (other.GameObject.Name != "truck")
+        if (other.GameObject.Name != Truck)
         {
             return;
         }
@@ -29,23 +30,23 @@ public sealed class testDrive_col : Script
         StartRoutine(Blink());
 
         log.Write(LogLevel.Debug, "1*******");
-        var bar = Find("bar").GetComponent<SpriteRenderer>();
+        var bar = Find(Bar).GetComponent<SpriteRenderer>();
         var h = bar.Size.Y;
         if (h > 0f)
         {
             log.Write(LogLevel.Debug, "11*******");
-            bar.Size = new Vector2(0.25f, h - 0.5f);
+            bar.Size = new Vector2(BarWidth, h - BarStep);
         }
         else if (h < 0f)
         {
             log.Write(LogLevel.Debug, "22*******");
-            bar.Size = new Vector2(0.25f, 0f);
+            bar.Size = new Vector2(BarWidth, 0f);
         }
     }
 
     private IEnumerator Blink()
     {
-        var truck = Find("truck").GetComponent<SpriteRenderer>();
+        var truck = Find(Truck).GetComponent<SpriteRenderer>();
         truck.Color = new Color(1f, 1f, 1f, 0.6f);
         yield return Wait.Seconds(0.1f);
         truck.Color = new Color(1f, 1f, 1f, 1f);

@@ -1,6 +1,8 @@
 using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
+using Scoopworks.Game.Kit;
 using Scoopworks.Game.State;
+using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 
 namespace Scoopworks.Game.Stages.Drive;
 
@@ -13,28 +15,24 @@ public sealed class truckstop : Script
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         Engine.Log.Write(LogLevel.Debug, "Trigger " + GameObject.Name);
-        if (other.GameObject.Name != "truck" || GameObject.Name != "truckStop")
+        if (other.GameObject.Name != Truck || GameObject.Name != StopFlag)
         {
             return;
         }
 
         Engine.Log.Write(LogLevel.Debug, "touched");
-        var truck = Find("truck");
+        var truck = Find(Truck);
         truck.GetComponent<DumperControl>().BreakBtn();
         truck.GetComponent<PolygonCollider2D>().Enabled = false;
-        var engineSound = Find("TruckStop").GetComponent<AudioSource>();
+        var engineSound = Find(EngineSound).GetComponent<AudioSource>();
         if (engineSound.IsPlaying)
         {
             engineSound.Stop();
         }
 
         driveBtn?.SetActive(false);
-        var endtask = Find("endtask");
-        endtask.GetComponent<ParticleEmitter>().Play();
-        endtask.GetComponent<AudioSource>().Play();
-        Find("hit1").GetComponent<ParticleEmitter>().Play();
-        Find("hit2").GetComponent<ParticleEmitter>().Play();
-        Find("hit3").GetComponent<ParticleEmitter>().Play();
+        StageKit.PlayEndTask(Engine);
+        StageKit.PlayHitBursts(Engine);
         nextBtn?.SetActive(true);
     }
 

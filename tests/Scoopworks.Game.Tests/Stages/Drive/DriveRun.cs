@@ -1,6 +1,7 @@
 using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
 using Scoopworks.Engine.Host;
+using Scoopworks.Game.Stages.Drive;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Tests.Stages.Drive;
@@ -13,12 +14,12 @@ internal sealed class DriveRun : GameRun
         Load(SceneNames.ToWarehouse);
     }
 
-    public GameObject Truck => Engine.Find("truck");
+    public GameObject Truck => Engine.Find(DriveCatalog.Truck);
 
     /// <summary>Speed of the driven wheel's motor, degrees per second.</summary>
     public float MotorSpeed => Truck.GetComponents<WheelJoint2D>()[0].MotorSpeed;
 
-    public float BarHeight => Engine.Find("bar").GetComponent<SpriteRenderer>().Size.Y;
+    public float BarHeight => Engine.Find(DriveCatalog.Bar).GetComponent<SpriteRenderer>().Size.Y;
 
     /// <summary>Presses a drive button with the pointer and keeps it held.</summary>
     public void Hold(string button) => Host.Press(Engine.Find(button).Position);

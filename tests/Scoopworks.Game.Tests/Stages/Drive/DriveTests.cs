@@ -2,6 +2,7 @@ using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Game.Stages.Drive;
 using Scoopworks.Game.State;
+using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 
 namespace Scoopworks.Game.Tests.Stages.Drive;
 
@@ -20,36 +21,36 @@ public class DriveTests
             highest = MathF.Max(highest, cam.Position.X);
             drift = MathF.Max(drift, MathF.Abs(cam.Position.Y));
         };
-        var engineSound = run.Engine.Find("TruckStop").GetComponent<AudioSource>();
+        var engineSound = run.Engine.Find(EngineSound).GetComponent<AudioSource>();
         Assert.False(engineSound.IsPlaying);
 
-        run.Hold("gasBtn");
+        run.Hold(GasButton);
         Assert.True(engineSound.IsPlaying);
-        Assert.Null(run.Engine.TryFind("arrw1"));
-        run.Host.RunUntil(() => run.Engine.TryFind("nextBtn") is not null, 28f, "the truck reaching the warehouse");
+        Assert.Null(run.Engine.TryFind(GasArrow));
+        run.Host.RunUntil(() => run.Engine.TryFind(NextButton) is not null, 28f, "the truck reaching the warehouse");
 
         // At the stop: braked, the engine quiet, the drive buttons gone, the celebration on.
         Assert.False(engineSound.IsPlaying);
         Assert.Equal(1, run.Truck.GetComponent<DumperControl>().ForBrack);
         Assert.False(run.Truck.GetComponent<PolygonCollider2D>().Enabled);
-        Assert.Null(run.Engine.TryFind("driveBtn"));
-        var endtask = run.Engine.Find("endtask");
+        Assert.Null(run.Engine.TryFind(DriveButtons));
+        var endtask = run.Engine.Find(EndTask);
         Assert.True(endtask.GetComponent<ParticleEmitter>().IsPlaying);
         Assert.True(endtask.GetComponent<AudioSource>().IsPlaying);
-        foreach (var hit in new[] { "hit1", "hit2", "hit3" })
+        foreach (var hit in Scoopworks.Game.Kit.StageKit.HitBurstNames())
         {
             Assert.True(run.Engine.Find(hit).GetComponent<ParticleEmitter>().IsPlaying, hit);
         }
 
         // Each pile of rocks took one step off the bar, whatever else of the truck (its wheels) went through it.
-        Assert.Equal(ToWarehouseScene.BarStart - 0.5f * ToWarehouseRoad.Hurdles.Length, run.BarHeight, 3);
+        Assert.Equal(DriveCatalog.BarStart - DriveCatalog.BarStep * ToWarehouseRoad.Hurdles.Length, run.BarHeight, 3);
         Assert.Equal(ToWarehouseRoad.Hurdles.Length, run.Lines("13*******"));
 
         run.Host.Release();
         run.Host.Wait(3f);
         Assert.Equal(0f, run.MotorSpeed);
         var parked = run.Truck.Transform.Position.X;
-        var nose = ToWarehouseScene.StopX - ToWarehouseTruck.Nose;
+        var nose = DriveCatalog.StopX - ToWarehouseTruck.Nose;
         Assert.InRange(parked, nose, nose + 0.9f);
         run.Host.Wait(3f);
         Assert.Equal(parked, run.Truck.Transform.Position.X, 2);
@@ -61,7 +62,7 @@ public class DriveTests
         Assert.Equal(0f, lowest);
         Assert.InRange(highest, parked - 0.05f, 38.3f);
 
-        run.Host.TapButton("nextBtn");
+        run.Host.TapButton(NextButton);
         run.Host.Step();
         Assert.Equal(SceneNames.Warehouse, run.Engine.ActiveScene.Name);
     }
@@ -71,11 +72,11 @@ public class DriveTests
     {
         var run = new DriveRun();
         var start = run.Truck.Transform.Position.X;
-        var marker = run.Engine.Find("centerOfMass").Transform.LocalPosition;
+        var marker = run.Engine.Find(CenterOfMass).Transform.LocalPosition;
         Assert.Equal(new Vector2(marker.X, marker.Y), run.Truck.GetComponent<Rigidbody2D>().CenterOfMass);
-        var engineSound = run.Engine.Find("TruckStop").GetComponent<AudioSource>();
+        var engineSound = run.Engine.Find(EngineSound).GetComponent<AudioSource>();
 
-        run.Hold("revBtn");
+        run.Hold(ReverseButton);
         run.Host.Release();
         run.Host.Wait(0.5f);
         Assert.Equal(200f, run.MotorSpeed);
@@ -88,14 +89,14 @@ public class DriveTests
         Assert.True(backed - 2.35f > -8.86f, $"the tail at {backed - 2.35f} is off screen");
         Assert.Equal(0f, run.Engine.MainCamera.Transform.Position.X);
 
-        run.Hold("brakeBtn");
+        run.Hold(BrakeButton);
         run.Host.Release();
         Assert.False(engineSound.IsPlaying);
         run.Host.Wait(0.5f);
         Assert.Equal(0f, run.MotorSpeed);
         run.Host.Wait(1f);
         Assert.Equal(0f, run.MotorSpeed);
-        Assert.NotNull(run.Engine.TryFind("driveBtn"));
+        Assert.NotNull(run.Engine.TryFind(DriveButtons));
     }
 
     [Theory]
@@ -106,11 +107,11 @@ public class DriveTests
     public void A_pile_of_rocks_blinks_the_truck_and_takes_half_a_unit_off_the_bar_or_clears_a_bar_below_zero(float before, float after)
     {
         var run = new DriveRun();
-        var bar = run.Engine.Find("bar").GetComponent<SpriteRenderer>();
+        var bar = run.Engine.Find(Bar).GetComponent<SpriteRenderer>();
         bar.Size = new Vector2(0.25f, before);
         var truckSprite = run.Truck.GetComponent<SpriteRenderer>();
 
-        run.Hold("gasBtn");
+        run.Hold(GasButton);
         run.Host.RunUntil(() => run.Lines("13*******") == 1, 10f, "the truck meeting the first rocks");
         Assert.Equal(after, bar.Size.Y, 4);
         Assert.Equal(0.25f, bar.Size.X);

@@ -18,8 +18,8 @@ public class SpeedRuleTests
         WheelJoint2D? joint = null;
         var engine = new GameEngine(new SceneList().Add("slope", s =>
         {
-            s.Create("TruckStop").AddComponent(new AudioSource { Loop = true });
-            var truck = s.Create("truck");
+            s.Create(DriveCatalog.EngineSound).AddComponent(new AudioSource { Loop = true });
+            var truck = s.Create(DriveCatalog.Truck);
             truck.Transform.EulerAngles = new Vector3(0f, 0f, slope);
             truck.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Static });
             var wheel = s.Create("wheel");
