@@ -1,7 +1,10 @@
 using System.Numerics;
 using Scoopworks.Engine;
+using Scoopworks.Game.Kit;
 using Scoopworks.Game.Shell;
 using static Scoopworks.Game.Kit.SceneKit;
+using static Scoopworks.Game.Kit.StageKit;
+using static Scoopworks.Game.Stages.Washing.WashingCatalog;
 
 namespace Scoopworks.Game.Stages.Washing;
 
@@ -11,12 +14,6 @@ namespace Scoopworks.Game.Stages.Washing;
 /// </summary>
 public static class FruitsCorner
 {
-    /// <summary>Where the brush hangs before it is sent down.</summary>
-    public static readonly Vector3 BrushHome = new(9.35f, 2.75f, 1f);
-
-    /// <summary>The brush button on the control panel.</summary>
-    public static readonly Vector3 ButtonAt = new(15.25f, 0.12f, 0f);
-
     public static void Build(Scene s, GameObject cam, s2_Fruits stage, GameObject all)
     {
         var sprites = s.Engine.Sprites;
@@ -35,10 +32,10 @@ public static class FruitsCorner
         Sprite(s, "sprayRig", "fruits/spray_rig", new Vector3(9.3f, 2.475f, 2f), 4);
 
         // The spray: drops from the rig's nozzles falling onto the basket, with the hiss of water.
-        var spray = s.Create("watersplash");
+        var spray = s.Create(Spray);
         spray.Transform.Position = new Vector3(9.3f, 0.3f, 0f);
         spray.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        var sprayFx = spray.AddComponent(Spray(sprites.Get("fruits/drop")));
+        var sprayFx = spray.AddComponent(SprayCurtain(sprites.Get("fruits/drop")));
         var sprayAudio = spray.AddComponent(new AudioSource { Clip = Sounds.Water, Loop = true, Volume = 0.45f });
 
         var foamObj = s.Create("foam");
@@ -50,7 +47,7 @@ public static class FruitsCorner
         foamObj.AddComponent(foam);
 
         // The brush on its arm; scrubbing swings it along the basket and rocks the head.
-        var brushmove = s.Create("brushmove");
+        var brushmove = s.Create(BrushMove);
         brushmove.Transform.Position = BrushHome;
         Sprite(s, "brushArm", "fruits/brush_arm", new Vector3(0f, 4.1f, 0f), 14, brushmove);
         var head = Sprite(s, "brushHead", "fruits/brush_head", Vector3.Zero, 15, brushmove);
@@ -59,7 +56,7 @@ public static class FruitsCorner
             Animate = (go, t) =>
             {
                 var k = MathF.Sin(t * MathF.Tau / 1.2f);
-                go.Transform.LocalPosition = s2_Fruits.ScrubSpot + new Vector3(2.1f * k, 0.1f * MathF.Abs(MathF.Cos(t * MathF.Tau / 0.6f)), 0f);
+                go.Transform.LocalPosition = ScrubSpot + new Vector3(2.1f * k, 0.1f * MathF.Abs(MathF.Cos(t * MathF.Tau / 0.6f)), 0f);
                 head.Transform.LocalEulerAngles = new Vector3(0f, 0f, -7f * MathF.Cos(t * MathF.Tau / 1.2f));
             },
         });
@@ -67,7 +64,7 @@ public static class FruitsCorner
 
         // The control panel and its big brush button (enabled only after the pan) with a lamp that blinks while it works.
         Sprite(s, "panel", "fruits/panel", new Vector3(15.3f, -0.35f, 2f), 4);
-        var brushObj = s.Create("brush");
+        var brushObj = s.Create(BrushButton);
         brushObj.Transform.Position = ButtonAt;
         var button = brushObj.AddComponent(new UiButton { Sprite = sprites.Get("fruits/btn_brush"), SortingOrder = 10, Interactable = false });
         button.Pressed += stage.tapBrush;
@@ -85,14 +82,8 @@ public static class FruitsCorner
         });
         working.Enabled = false;
 
-        var arrow2 = Sprite(s, "arrw2", "common/arrow_hint", new Vector3(ButtonAt.X, 1.75f, 0f), 40, scale: 0.7f);
-        arrow2.GetComponent<SpriteRenderer>().Color = Color.Clear;
-        arrow2.MoveTo(new Vector3(ButtonAt.X, 1.5f, 0f), 0.45f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
-
-        var endtask = s.Create("endtask");
-        endtask.Transform.Position = new Vector3(9.3f, -1.2f, 0f);
-        endtask.AddComponent(ParticlePresets.Confetti(sprites.Get("common/confetti")));
-        endtask.AddComponent(new AudioSource { Clip = Sounds.Cheers[2] });
+        HintArrow(s, BrushArrow, new Vector3(ButtonAt.X, 1.75f, 0f));
+        EndConfetti(s, new Vector3(9.3f, -1.2f, 0f), cheer: Sounds.Cheers[2]);
 
         var dripsObj = s.Create("basketDrips", front);
         dripsObj.Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
@@ -106,10 +97,7 @@ public static class FruitsCorner
         sparkle.RateOverTime = 10f;
         sparkleObj.AddComponent(sparkle);
 
-        var next = Button(s, "nextBtn", "common/btn_next", new Vector3(6.75f, -3.3f, 10f), 20, cam, stage.next);
-        next.GameObject.AddComponent<FruitsPop>();
-        next.GameObject.SetActive(false);
-        stage.nextButton = next.GameObject;
+        stage.nextButton = StageKit.NextButton(s, NextAt, stage.next, order: 20, parent: cam);
 
         var machine = stage.GameObject;
         machine.AddComponent(new FruitsMachine { scrub = scrub, foam = foam, spray = sprayFx, sprayAudio = sprayAudio });
@@ -127,7 +115,7 @@ public static class FruitsCorner
     }
 
     // A curtain of drops from the spray bar's nozzles.
-    private static ParticleEmitter Spray(Sprite drop)
+    private static ParticleEmitter SprayCurtain(Sprite drop)
     {
         var e = ParticlePresets.Splash(drop);
         e.Looping = true;

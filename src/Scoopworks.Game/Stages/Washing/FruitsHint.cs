@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scoopworks.Engine;
+using static Scoopworks.Game.Stages.Washing.WashingCatalog;
 
 namespace Scoopworks.Game.Stages.Washing;
 
@@ -43,7 +44,7 @@ public sealed class FruitsHint : Script
 
         clock = (clock + Time.DeltaTime) % Cycle;
         var start = shown.Position;
-        var end = new Vector3(Math.Clamp(start.X, -4.6f, 5.6f), -2.75f, 0f);
+        var end = IntoPool(start);
         float alpha;
         Vector3 at;
         if (clock < 0.35f)
@@ -69,11 +70,11 @@ public sealed class FruitsHint : Script
         }
 
         Transform.Position = at + fingertip;
-        var look = shown.Child("look");
+        var look = shown.Child(Look);
         if (ghostLook is not null && ghostMud is not null)
         {
             ghostLook.Sprite = look.GetComponent<SpriteRenderer>().Sprite;
-            ghostMud.Sprite = look.Child("mud").GetComponent<SpriteRenderer>().Sprite;
+            ghostMud.Sprite = look.Child(Mud).GetComponent<SpriteRenderer>().Sprite;
         }
 
         Show(new Color(1f, 1f, 1f, alpha), clock < 0.35f ? 0f : 0.6f * alpha);
@@ -94,9 +95,9 @@ public sealed class FruitsHint : Script
     private GameObject? FirstOnBelt()
     {
         GameObject? best = null;
-        for (var i = 1; i <= s2_Fruits.Fruits; i++)
+        for (var i = 1; i <= Fruits; i++)
         {
-            if (Engine.TryFind("fruit" + i) is { } f && f.GetComponentOrNull<s2_drag>() is not null
+            if (Engine.TryFind(FruitName(i)) is { } f && f.GetComponentOrNull<s2_drag>() is not null
                 && (best is null || MathF.Abs(f.Position.X) < MathF.Abs(best.Position.X)))
             {
                 best = f;

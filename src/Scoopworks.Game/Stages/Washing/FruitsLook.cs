@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scoopworks.Engine;
+using static Scoopworks.Game.Stages.Washing.WashingCatalog;
 
 namespace Scoopworks.Game.Stages.Washing;
 
@@ -28,7 +29,7 @@ public sealed class FruitsLook : Script
         look.SortingOrder = body.SortingOrder;
         mud.SortingOrder = body.SortingOrder;
         mud.Color = new Color(1f, 1f, 1f, Math.Clamp(body.Color.A, 0f, 1f));
-        if (!floating && Transform.Parent?.GameObject.Name == "allfruits")
+        if (!floating && Transform.Parent?.GameObject.Name == Pool)
         {
             floating = true;
             body.Sprite = ripple ?? body.Sprite;

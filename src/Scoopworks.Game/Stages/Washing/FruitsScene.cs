@@ -5,6 +5,8 @@ using Scoopworks.Game.Player;
 using Scoopworks.Game.Shell;
 using Scoopworks.Game.State;
 using static Scoopworks.Game.Kit.SceneKit;
+using static Scoopworks.Game.Kit.StageKit;
+using static Scoopworks.Game.Stages.Washing.WashingCatalog;
 
 namespace Scoopworks.Game.Stages.Washing;
 
@@ -15,18 +17,6 @@ namespace Scoopworks.Game.Stages.Washing;
 [GameScene(SceneNames.Fruits, typeof(FruitsWalkthrough))]
 public static class FruitsScene
 {
-    /// <summary>The fruits on the belt, in order.</summary>
-    public static readonly string[] Kinds = ["strawberry", "apple", "orange", "lemon", "peach", "mango"];
-
-    /// <summary>Belt position of the first fruit and the spacing between fruits.</summary>
-    public const float BeltStartX = -7.5f, BeltSpacing = 1.2f, BeltFruitY = 1.48f;
-
-    /// <summary>Draw order of a fruit on the belt.</summary>
-    public const int BeltOrder = 20;
-
-    /// <summary>Where "allfruits" sits: its children's local pool range lands in the washing basket.</summary>
-    public static readonly Vector3 PoolOrigin = new(-14.2f, -2.6f, 0f);
-
     public static void Build(Scene s)
     {
         var cam = Camera(s);
@@ -34,26 +24,24 @@ public static class FruitsScene
 
         Sprite(s, "roomLeft", "fruits/bg_left", new Vector3(-2.15f, 0f, 5f), -10);
         Sprite(s, "roomRight", "fruits/bg_right", new Vector3(11.25f, 0f, 5f), -10);
-        var all = s.Create("allfruits");
+        var all = s.Create(Pool);
         all.Transform.Position = PoolOrigin;
-        Pool(s, all);
-        Belt(s);
-        Fruits(s);
+        Water(s, all);
+        LayBelt(s);
+        LayFruits(s);
         // The rubber duck hops in when the room opens; its hop lands in the same local range the fruits float to,
         // so its container is placed to put that range in the front-left of the water.
         var duckSpot = s.Create("duckPond");
         duckSpot.Transform.Position = new Vector3(-25.6f, -3.65f, 0f);
-        var duck = s.Create("duck", duckSpot);
+        var duck = s.Create(Duck, duckSpot);
         duck.Transform.LocalPosition = new Vector3(19.55f, 2.75f, 0.7f);
         var body = Sprite(s, "duckBody", "fruits/duck", Vector3.Zero, 11, duck);
         Bob(body, 0.05f, 6f, 1.9f);
         duck.AddComponent<move_fruit>();
 
-        var arrow1 = Sprite(s, "arrw1", "common/arrow_hint", new Vector3(0.37f, -1.15f, 0f), 40, scale: 0.75f);
-        arrow1.GetComponent<SpriteRenderer>().Color = Color.Clear;
-        arrow1.MoveTo(new Vector3(0.37f, -1.4f, 0f), 0.45f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
+        HintArrow(s, PoolArrow, PoolArrowAt, scale: 0.75f);
 
-        var controller = s.Create("s2_Fruits");
+        var controller = s.Create(Controller);
         var stage = controller.AddComponent(new s2_Fruits { mainCam = cam });
         FruitsCorner.Build(s, cam, stage, all);
 
@@ -72,15 +60,15 @@ public static class FruitsScene
             ghostMud = ghostMud.GetComponent<SpriteRenderer>(),
         });
 
-        for (var i = 1; i <= 3; i++)
+        // The hit bursts ride with the camera, spread along the bottom of the view.
+        var hits = HitBursts(s, Vector3.Zero, cam);
+        for (var i = 0; i < hits.Length; i++)
         {
-            var hit = s.Create("hit" + i, cam);
-            hit.Transform.LocalPosition = new Vector3(-3.6f + 3.75f * (i - 1), i == 2 ? -3.0f : -2.3f, 10f);
-            hit.AddComponent(ParticlePresets.HitBurst(s.Engine.Sprites.Get("common/star")));
+            hits[i].Transform.LocalPosition = new Vector3(-3.6f + 3.75f * i, i == 1 ? -3.0f : -2.3f, 10f);
         }
     }
 
-    private static void Pool(Scene s, GameObject all)
+    private static void Water(Scene s, GameObject all)
     {
         Sprite(s, "pool", "fruits/pool", new Vector3(3.375f, -2.96f, 2f), 2);
         // Gentle wave glints drifting on the water.
@@ -107,9 +95,9 @@ public static class FruitsScene
         fx.AddComponent(new FruitsSplash { pool = all.Transform, splash = splash, rings = rings });
     }
 
-    private static void Belt(Scene s)
+    private static void LayBelt(Scene s)
     {
-        var belt = Sprite(s, "belt", "fruits/belt", new Vector3(-1.5f, 0.025f, 1f), 5);
+        var belt = Sprite(s, Belt, "fruits/belt", new Vector3(-1.5f, 0.025f, 1f), 5);
         var marks = new List<GameObject>();
         for (var x = -9.6f; x < 6.2f; x += 0.5f)
         {
@@ -147,16 +135,16 @@ public static class FruitsScene
         anim.Enabled = false;
     }
 
-    private static void Fruits(Scene s)
+    private static void LayFruits(Scene s)
     {
         var ripple = s.Engine.Sprites.Get("fruits/fruit_ripple");
-        for (var i = 1; i <= s2_Fruits.Fruits; i++)
+        for (var i = 1; i <= Fruits; i++)
         {
             var kind = Kinds[(i - 1) % Kinds.Length];
-            var f = Sprite(s, "fruit" + i, "fruits/fruit_shadow", new Vector3(BeltStartX + BeltSpacing * (i - 1), BeltFruitY, 0.5f), BeltOrder);
-            f.Tag = "fruits";
-            var look = Sprite(s, "look", "fruits/" + kind, Vector3.Zero, BeltOrder, f);
-            var mud = Sprite(s, "mud", "fruits/" + kind + "_mud", Vector3.Zero, BeltOrder, look);
+            var f = Sprite(s, FruitName(i), "fruits/fruit_shadow", new Vector3(BeltStartX + BeltSpacing * (i - 1), BeltFruitY, 0.5f), BeltOrder);
+            f.Tag = FruitTag;
+            var look = Sprite(s, Look, "fruits/" + kind, Vector3.Zero, BeltOrder, f);
+            var mud = Sprite(s, Mud, "fruits/" + kind + "_mud", Vector3.Zero, BeltOrder, look);
             f.AddComponent(new FruitsLook
             {
                 look = look.GetComponent<SpriteRenderer>(),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Game.Player;
+using static Scoopworks.Game.Stages.Washing.WashingCatalog;
 
 namespace Scoopworks.Game.Stages.Washing;
 
@@ -9,26 +10,23 @@ public static class FruitsWalkthrough
 {
     public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
     {
-        for (var i = 1; i <= s2_Fruits.Fruits; i++)
+        for (var i = 1; i <= Fruits; i++)
         {
-            var name = "fruit" + i;
+            var name = FruitName(i);
             yield return PlayerAction.DragTo(name, e => IntoPool(e.Find(name).Position));
             yield return PlayerAction.Until($"{name} to splash into the pool", () => InPool(engine, name));
         }
 
-        yield return PlayerAction.Until("the brush button to light up", () => engine.Find("brush").GetComponent<UiButton>().Interactable);
+        yield return PlayerAction.Until("the brush button to light up", () => engine.Find(BrushButton).GetComponent<UiButton>().Interactable);
         yield return PlayerAction.Pause(0.6f);
-        yield return PlayerAction.TapButton("brush");
-        yield return PlayerAction.Until("the brush to start scrubbing", () => engine.Find("brushmove").GetComponent<ProceduralAnimation>().Enabled);
+        yield return PlayerAction.TapButton(BrushButton);
+        yield return PlayerAction.Until("the brush to start scrubbing", () => engine.Find(BrushMove).GetComponent<ProceduralAnimation>().Enabled);
         yield return PlayerAction.Pause(2f);
-        yield return PlayerAction.Until("the fruits to be scrubbed clean", () => engine.TryFind("nextBtn") is not null);
+        yield return PlayerAction.Until("the fruits to be scrubbed clean", () => engine.TryFind(NextButton) is not null);
         yield return PlayerAction.Pause(1.5f);
-        yield return PlayerAction.TapButton("nextBtn");
+        yield return PlayerAction.TapButton(NextButton);
     }
 
-    // Straight down from the belt into the water, pulled in from the pool's ends.
-    private static Vector3 IntoPool(Vector3 from) => new(Math.Clamp(from.X, -4.8f, 5.8f), -2.8f, 0f);
-
     private static bool InPool(GameEngine engine, string name) =>
-        engine.Find(name).Transform.Parent?.GameObject.Name == "allfruits";
+        engine.Find(name).Transform.Parent?.GameObject.Name == Pool;
 }

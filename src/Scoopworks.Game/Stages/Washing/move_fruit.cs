@@ -2,6 +2,7 @@ using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Game.Drag;
 using Scoopworks.Game.Shell;
+using static Scoopworks.Game.Stages.Washing.WashingCatalog;
 
 namespace Scoopworks.Game.Stages.Washing;
 
@@ -10,8 +11,8 @@ public sealed class move_fruit : Script
 {
     protected override void Start()
     {
-        var x = Random.Range(20.96f, 26f);
-        var y = Random.Range(-0.05f, 0.39f);
+        var x = Random.Range(FloatX.Low, FloatX.High);
+        var y = Random.Range(FloatY.Low, FloatY.High);
         GameObject.LocalJumpTo(new Vector3(x, y, 0.7f), 2f, 1, 0.5f).Ease(Ease.Linear).Then(() =>
         {
             Enabled = false;

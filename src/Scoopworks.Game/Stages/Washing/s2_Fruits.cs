@@ -2,8 +2,10 @@ using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
 using Scoopworks.Game.Drag;
+using Scoopworks.Game.Kit;
 using Scoopworks.Game.Shell;
 using Scoopworks.Game.State;
+using static Scoopworks.Game.Stages.Washing.WashingCatalog;
 
 namespace Scoopworks.Game.Stages.Washing;
 
@@ -14,16 +16,7 @@ namespace Scoopworks.Game.Stages.Washing;
 public sealed class s2_Fruits : Script
 {
     /// <summary>How many fruits the belt brings.</summary>
-    public const int Fruits = 12;
-
-    /// <summary>Alpha taken off every fruit's colour per frame while scrubbing (per frame on purpose, not per second).</summary>
-    public const float FadeStep = 0.003f;
-
-    /// <summary>Where the camera stands once every fruit is in the pool.</summary>
-    public static readonly Vector3 WashView = new(9.09f, 0f, -10f);
-
-    /// <summary>Where the brush scrubs.</summary>
-    public static readonly Vector3 ScrubSpot = new(9.35f, -2.35f, 1f);
+    public const int Fruits = WashingCatalog.Fruits;
 
     public static int fruitCount;
 
@@ -34,17 +27,24 @@ public sealed class s2_Fruits : Script
     public GameObject? nextButton;
     public GameObject? mainCam;
 
-    static s2_Fruits() => GameStatics.OnNewRun(() => fruitCount = 0);
+    // Found once when the stage starts: none of these ever leaves the scene or hides.
+    private GameObject? pool;
+    private SpriteRenderer[] fruitSprites = [];
+
+    /// <summary>Forgets the count of a previous run (a new run of the program, or a test).</summary>
+    public static void ResetStatics() => fruitCount = 0;
 
     protected override void Start()
     {
-        Engine.MainCamera.Aspect = 1.7708334f;
-        Find("belt").GetComponent<ProceduralAnimation>().Enabled = true;
+        Engine.MainCamera.Aspect = StageKit.CameraAspect;
+        pool = Find(Pool);
+        Find(Belt).GetComponent<ProceduralAnimation>().Enabled = true;
         fruitCount = 0;
         checkAllFruits = false;
         for (var i = 1; i <= Fruits; i++)
         {
-            var f = Find("fruit" + i);
+            var f = Find(FruitName(i));
+            fruitSprites = [.. fruitSprites, f.GetComponent<SpriteRenderer>()];
             f.AddComponent(new s2_drag());
             f.ScaleTo(new Vector3(0.85f, 0.85f, 1f), 0.5f).Ease(Ease.Linear).Loops(-1);
         }
@@ -57,14 +57,14 @@ public sealed class s2_Fruits : Script
     {
         fruit = dropped;
         fruitsCheck.Add(dropped);
-        var x = Random.Range(20.96f, 26f);
-        var y = Random.Range(-0.05f, 0.39f);
+        var x = Random.Range(FloatX.Low, FloatX.High);
+        var y = Random.Range(FloatY.Low, FloatY.High);
         dropped.LocalMoveTo(new Vector3(x, y, 1f), 1f).Ease(Ease.Linear).Then(() => { });
     }
 
     protected override void Update()
     {
-        if (Find("allfruits").Transform.ChildCount == Fruits && !checkAllFruits)
+        if (pool!.Transform.ChildCount == Fruits && !checkAllFruits)
         {
             Engine.Log.Write(LogLevel.Debug, "end of placing");
             SoundManager.instance?.Cheer();
@@ -80,11 +80,10 @@ public sealed class s2_Fruits : Script
             return;
         }
 
-        if (Find("fruit1").GetComponent<SpriteRenderer>().Color.A > 0f)
+        if (fruitSprites[0].Color.A > 0f)
         {
-            for (var i = 1; i <= Fruits; i++)
+            foreach (var sprite in fruitSprites)
             {
-                var sprite = Find("fruit" + i).GetComponent<SpriteRenderer>();
                 sprite.Color = new Color(1f, 1f, 1f, sprite.Color.A - FadeStep);
             }
         }
@@ -97,14 +96,12 @@ public sealed class s2_Fruits : Script
     private void Finish()
     {
         Engine.Log.Write(LogLevel.Debug, "end");
-        var endtask = Find("endtask");
-        endtask.GetComponent<ParticleEmitter>().Play();
-        endtask.GetComponent<AudioSource>().Play();
-        Find("watersplash").GetComponent<ParticleEmitter>().Stop();
-        Find("brushmove").GetComponent<ProceduralAnimation>().Enabled = false;
-        var brush = Find("brush");
+        StageKit.PlayEndTask(Engine);
+        Find(Spray).GetComponent<ParticleEmitter>().Stop();
+        Find(BrushMove).GetComponent<ProceduralAnimation>().Enabled = false;
+        var brush = Find(BrushButton);
         brush.GetComponent<ProceduralAnimation>().Enabled = false;
-        Find("belt").GetComponent<ProceduralAnimation>().Enabled = false;
+        Find(Belt).GetComponent<ProceduralAnimation>().Enabled = false;
         brush.GetComponent<UiButton>().Interactable = false;
         SoundManager.instance?.StopLoop();
         nextButton!.SetActive(true);
@@ -115,8 +112,8 @@ public sealed class s2_Fruits : Script
     /// <summary>After the pan: the brush button wakes up and its arrow shows.</summary>
     public void showarrw()
     {
-        Find("brush").GetComponent<UiButton>().Interactable = true;
-        DragHandle.SetArrow(Engine, "arrw2", true);
+        Find(BrushButton).GetComponent<UiButton>().Interactable = true;
+        DragHandle.SetArrow(Engine, BrushArrow, true);
     }
 
     /// <summary>The brush button's press: the brush travels down to the fruits.</summary>
@@ -124,10 +121,10 @@ public sealed class s2_Fruits : Script
     {
         SoundManager.instance?.ClickSound();
         DragHandle.HitBurst(Engine);
-        var brush = Find("brush");
+        var brush = Find(BrushButton);
         brush.GetComponent<UiButton>().Interactable = false;
-        DragHandle.SetArrow(Engine, "arrw2", false);
-        Find("brushmove").LocalMoveTo(ScrubSpot, 1f).Ease(Ease.Linear).Then(() =>
+        DragHandle.SetArrow(Engine, BrushArrow, false);
+        Find(BrushMove).LocalMoveTo(ScrubSpot, 1f).Ease(Ease.Linear).Then(() =>
         {
             brush.GetComponent<ProceduralAnimation>().Enabled = true;
             brushMoving();
@@ -137,8 +134,8 @@ public sealed class s2_Fruits : Script
     /// <summary>The brush has reached the fruits: scrub, spray and fade the mud.</summary>
     public void brushMoving()
     {
-        Find("brushmove").GetComponent<ProceduralAnimation>().Enabled = true;
-        Find("watersplash").GetComponent<ParticleEmitter>().Play();
+        Find(BrushMove).GetComponent<ProceduralAnimation>().Enabled = true;
+        Find(Spray).GetComponent<ParticleEmitter>().Play();
         SoundManager.instance?.PlayLoop(SoundManager.instance.brush);
         cleanFruit = true;
     }

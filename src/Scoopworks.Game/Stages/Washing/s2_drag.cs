@@ -2,6 +2,7 @@ using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Game.Drag;
 using Scoopworks.Game.Shell;
+using static Scoopworks.Game.Stages.Washing.WashingCatalog;
 
 namespace Scoopworks.Game.Stages.Washing;
 
@@ -11,12 +12,9 @@ namespace Scoopworks.Game.Stages.Washing;
 /// </summary>
 public sealed class s2_drag : DragHandle
 {
-    /// <summary>The water the fruits drop into (strict on every side).</summary>
-    public const float PoolLeft = -5.78f, PoolBottom = -4.37f, PoolRight = 6.52f, PoolTop = -1.48f;
+    protected override string? Kind => GameObject.Tag == FruitTag ? FruitTag : null;
 
-    protected override string? Kind => GameObject.Tag == "fruits" ? "fruits" : null;
-
-    protected override string? ArrowOf(string kind) => "arrw1";
+    protected override string? ArrowOf(string kind) => PoolArrow;
 
     // The pulse stops where it is and never comes back.
     protected override PressTweens OnPress => PressTweens.Kill;
@@ -26,15 +24,15 @@ public sealed class s2_drag : DragHandle
 
     protected override bool TryDrop(string kind, Vector3 position)
     {
-        if (!Inside(position, PoolLeft, PoolBottom, PoolRight, PoolTop))
+        if (!PoolZone.Contains(position))
         {
             return false;
         }
 
-        var all = Engine.Find("allfruits");
+        var all = Engine.Find(Pool);
         var localX = all.Transform.InverseTransformPoint(Transform.Position).X;
-        SettleUnder(kind, all, new Vector3(localX, 0.12f, 1f), 12);
-        Engine.Find("s2_Fruits").GetComponent<s2_Fruits>().moveToPool(GameObject);
+        SettleUnder(kind, all, new Vector3(localX, SettleY, SettleZ), PoolOrder);
+        Engine.Find(Controller).GetComponent<s2_Fruits>().moveToPool(GameObject);
         return true;
     }
 }

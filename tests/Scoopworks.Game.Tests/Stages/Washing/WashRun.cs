@@ -5,6 +5,7 @@ using Scoopworks.Engine.Audio;
 using Scoopworks.Engine.Host;
 using Scoopworks.Game.Stages.Washing;
 using Scoopworks.Game.State;
+using static Scoopworks.Game.Stages.Washing.WashingCatalog;
 
 namespace Scoopworks.Game.Tests.Stages.Washing;
 
@@ -21,15 +22,15 @@ internal sealed class WashRun : GameRun
         Host.Step();
     }
 
-    public s2_Fruits Stage => Engine.Find("s2_Fruits").GetComponent<s2_Fruits>();
+    public s2_Fruits Stage => Engine.Find(Controller).GetComponent<s2_Fruits>();
 
-    public GameObject Pool => Engine.Find("allfruits");
+    public GameObject Pool => Engine.Find(WashingCatalog.Pool);
 
-    public GameObject Fruit(int i) => Engine.Find("fruit" + i);
+    public GameObject Fruit(int i) => Engine.Find(FruitName(i));
 
     public Color Arrow(string name) => Engine.Find(name).GetComponent<SpriteRenderer>().Color;
 
-    public bool BrushReady => Engine.Find("brush").GetComponent<UiButton>().Interactable;
+    public bool BrushReady => Engine.Find(BrushButton).GetComponent<UiButton>().Interactable;
 
     /// <summary>Grabs a fruit at its centre, pulls it straight down into the water and lets go.</summary>
     public void DropInPool(int i)
@@ -37,13 +38,13 @@ internal sealed class WashRun : GameRun
         var from = Fruit(i).Position;
         Host.Press(from);
         Host.Move(new Vector3(from.X, -0.5f, 0f));
-        Host.Move(new Vector3(Math.Clamp(from.X, -5f, 6f), -2.8f, 0f));
+        Host.Move(IntoPool(from));
         Host.Release();
     }
 
     public void PlaceAll()
     {
-        for (var i = 1; i <= s2_Fruits.Fruits; i++)
+        for (var i = 1; i <= Fruits; i++)
         {
             DropInPool(i);
         }
@@ -54,7 +55,7 @@ internal sealed class WashRun : GameRun
     {
         PlaceAll();
         Until(() => BrushReady, "the brush button to wake up");
-        Host.TapButton("brush");
+        Host.TapButton(BrushButton);
         Until(() => Stage.cleanFruit, "the scrubbing to start");
     }
 }

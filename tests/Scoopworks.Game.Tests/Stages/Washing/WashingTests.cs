@@ -2,6 +2,7 @@ using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Game.Stages.Washing;
 using Scoopworks.Game.State;
+using static Scoopworks.Game.Stages.Washing.WashingCatalog;
 
 namespace Scoopworks.Game.Tests.Stages.Washing;
 
@@ -18,11 +19,11 @@ public class WashingTests
         var stage = run.Stage;
         Assert.Equal(0, s2_Fruits.fruitCount);
         Assert.Equal(0, run.Pool.Transform.ChildCount);
-        Assert.Equal(Color.Clear, run.Arrow("arrw1"));
-        Assert.Equal(Color.Clear, run.Arrow("arrw2"));
+        Assert.Equal(Color.Clear, run.Arrow(PoolArrow));
+        Assert.Equal(Color.Clear, run.Arrow(BrushArrow));
         Assert.False(run.BrushReady);
-        Assert.Null(run.Engine.TryFind("nextBtn"));
-        Assert.True(run.Engine.Find("belt").GetComponent<ProceduralAnimation>().Enabled);
+        Assert.Null(run.Engine.TryFind(NextButton));
+        Assert.True(run.Engine.Find(Belt).GetComponent<ProceduralAnimation>().Enabled);
 
         var dropped = new List<GameObject>();
         foreach (var i in new[] { 3, 1, 12, 2, 4, 5, 6, 7, 8, 9, 10, 11 })
@@ -31,7 +32,7 @@ public class WashingTests
             var fruit = run.Fruit(i);
             dropped.Add(fruit);
             Assert.Same(run.Pool.Transform, fruit.Transform.Parent);
-            Assert.Equal(12, fruit.GetComponent<SpriteRenderer>().SortingOrder);
+            Assert.Equal(PoolOrder, fruit.GetComponent<SpriteRenderer>().SortingOrder);
             Assert.Null(fruit.GetComponentOrNull<s2_drag>());
             Assert.Null(fruit.GetComponentOrNull<BoxCollider2D>());
             Assert.Same(fruit, stage.fruit);
@@ -43,24 +44,24 @@ public class WashingTests
         foreach (var fruit in dropped)
         {
             var p = fruit.Transform.LocalPosition;
-            Assert.InRange(p.X, 20.96f, 26f);
-            Assert.InRange(p.Y, -0.05f, 0.39f);
+            Assert.InRange(p.X, FloatX.Low, FloatX.High);
+            Assert.InRange(p.Y, FloatY.Low, FloatY.High);
             Assert.Equal(1f, p.Z);
         }
 
-        Close(s2_Fruits.WashView, run.Engine.Find("Main Camera").Transform.LocalPosition);
+        Close(WashView, run.Engine.Find("Main Camera").Transform.LocalPosition);
         Assert.True(run.BrushReady);
-        Assert.Equal(Color.White, run.Arrow("arrw2"));
+        Assert.Equal(Color.White, run.Arrow(BrushArrow));
 
-        run.Host.TapButton("brush");
+        run.Host.TapButton(BrushButton);
         Assert.False(run.BrushReady);
-        Assert.Equal(Color.Clear, run.Arrow("arrw2"));
+        Assert.Equal(Color.Clear, run.Arrow(BrushArrow));
         run.Until(() => stage.cleanFruit, "the scrubbing to start");
-        Close(s2_Fruits.ScrubSpot, run.Engine.Find("brushmove").Transform.LocalPosition);
-        Assert.True(run.Engine.Find("watersplash").GetComponent<ParticleEmitter>().IsEmitting);
+        Close(ScrubSpot, run.Engine.Find(BrushMove).Transform.LocalPosition);
+        Assert.True(run.Engine.Find(Spray).GetComponent<ParticleEmitter>().IsEmitting);
 
         var scrubFrames = 0;
-        while (run.Engine.TryFind("nextBtn") is null && scrubFrames < 400)
+        while (run.Engine.TryFind(NextButton) is null && scrubFrames < 400)
         {
             run.Host.Step();
             scrubFrames++;
@@ -70,12 +71,12 @@ public class WashingTests
         Assert.InRange(scrubFrames, 334, 336);
         Assert.Equal(1, run.Lines("end"));
         Assert.False(stage.cleanFruit);
-        Assert.True(run.Engine.Find("fruit1").GetComponent<SpriteRenderer>().Color.A <= 0f);
-        Assert.False(run.Engine.Find("belt").GetComponent<ProceduralAnimation>().Enabled);
-        Assert.False(run.Engine.Find("brush").GetComponent<ProceduralAnimation>().Enabled);
-        Assert.False(run.Engine.Find("brushmove").GetComponent<ProceduralAnimation>().Enabled);
-        Assert.False(run.Engine.Find("watersplash").GetComponent<ParticleEmitter>().IsEmitting);
-        Assert.True(run.Engine.Find("endtask").GetComponent<ParticleEmitter>().IsPlaying);
+        Assert.True(run.Engine.Find(FruitName(1)).GetComponent<SpriteRenderer>().Color.A <= 0f);
+        Assert.False(run.Engine.Find(Belt).GetComponent<ProceduralAnimation>().Enabled);
+        Assert.False(run.Engine.Find(BrushButton).GetComponent<ProceduralAnimation>().Enabled);
+        Assert.False(run.Engine.Find(BrushMove).GetComponent<ProceduralAnimation>().Enabled);
+        Assert.False(run.Engine.Find(Spray).GetComponent<ParticleEmitter>().IsEmitting);
+        Assert.True(run.Engine.Find(EndTask).GetComponent<ParticleEmitter>().IsPlaying);
         Assert.Null(run.Engine.Find("SoundManager").GetComponent<Scoopworks.Game.Shell.SoundManager>().loopSource!.Clip);
 
         // Every step was heard: pick-ups, splashes, cheers, the button, the brush, the spray.
@@ -91,20 +92,24 @@ public class WashingTests
         run.Host.Wait(2f);
         Assert.Equal(1, run.Lines("end"));
         Assert.Equal(1, run.Lines("end of placing"));
-        run.Host.TapButton("nextBtn");
+        run.Host.TapButton(NextButton);
         run.Host.Step();
         Assert.Equal(SceneNames.Minigame1, run.Engine.ActiveScene.Name);
     }
 
+    // Just inside and just outside each side of the water, the other coordinate well inside.
+    public static TheoryData<float, float, bool> PoolEdges()
+    {
+        var z = PoolZone;
+        return new()
+        {
+            { z.Left + 0.02f, -2.5f, true }, { z.Right - 0.02f, -2.5f, true }, { 0f, z.Top - 0.02f, true }, { 0f, z.Bottom + 0.02f, true },
+            { z.Left - 0.02f, -2.5f, false }, { z.Right + 0.02f, -2.5f, false }, { 0f, z.Top + 0.02f, false }, { 0f, z.Bottom - 0.02f, false },
+        };
+    }
+
     [Theory]
-    [InlineData(-5.76f, -2.5f, true)]
-    [InlineData(6.5f, -2.5f, true)]
-    [InlineData(0f, -1.5f, true)]
-    [InlineData(0f, -4.35f, true)]
-    [InlineData(-5.8f, -2.5f, false)]
-    [InlineData(6.54f, -2.5f, false)]
-    [InlineData(0f, -1.46f, false)]
-    [InlineData(0f, -4.39f, false)]
+    [MemberData(nameof(PoolEdges))]
     public void A_fruit_drops_the_moment_its_centre_is_in_the_water_and_otherwise_goes_home_without_its_pulse(float x, float y, bool drops)
     {
         var run = new WashRun();
@@ -114,7 +119,7 @@ public class WashingTests
         run.Host.Press(home);
         var pickedScale = fruit.Transform.LocalScale;
         Assert.NotEqual(Vector3.One, pickedScale);
-        Assert.Equal(Color.White, run.Arrow("arrw1"));
+        Assert.Equal(Color.White, run.Arrow(PoolArrow));
         Assert.Equal(60, fruit.GetComponent<SpriteRenderer>().SortingOrder);
 
         run.Host.Move(new Vector3(x, 0f, 0f));
@@ -124,16 +129,16 @@ public class WashingTests
         run.Host.Release();
         run.Host.Wait(0.5f);
 
-        Assert.Equal(Color.Clear, run.Arrow("arrw1"));
+        Assert.Equal(Color.Clear, run.Arrow(PoolArrow));
         if (drops)
         {
-            Assert.Equal(12, fruit.GetComponent<SpriteRenderer>().SortingOrder);
-            Assert.InRange(fruit.Position.Y, run.Pool.Position.Y - 0.05f, run.Pool.Position.Y + 0.39f);
+            Assert.Equal(PoolOrder, fruit.GetComponent<SpriteRenderer>().SortingOrder);
+            Assert.InRange(fruit.Position.Y, run.Pool.Position.Y + FloatY.Low, run.Pool.Position.Y + FloatY.High);
         }
         else
         {
             Close(home, fruit.Position);
-            Assert.Equal(FruitsScene.BeltOrder, fruit.GetComponent<SpriteRenderer>().SortingOrder);
+            Assert.Equal(BeltOrder, fruit.GetComponent<SpriteRenderer>().SortingOrder);
             Assert.Equal(pickedScale, fruit.Transform.LocalScale);
             Assert.Equal(0, fruit.TweenCount());
             Assert.Equal(0, run.Pool.Transform.ChildCount);
@@ -146,11 +151,11 @@ public class WashingTests
         var run = new WashRun();
         run.PlaceAll();
         var clicks = run.Mixer.Played.Count(c => c.StartsWith("btn", StringComparison.Ordinal));
-        run.Host.TapButton("brush");
+        run.Host.TapButton(BrushButton);
         run.Host.Wait(0.5f);
         Assert.Equal(clicks, run.Mixer.Played.Count(c => c.StartsWith("btn", StringComparison.Ordinal)));
-        Close(FruitsCorner.BrushHome, run.Engine.Find("brushmove").Transform.LocalPosition);
-        Assert.Equal(Color.Clear, run.Arrow("arrw2"));
+        Close(BrushHome, run.Engine.Find(BrushMove).Transform.LocalPosition);
+        Assert.Equal(Color.Clear, run.Arrow(BrushArrow));
 
         run.Until(() => run.BrushReady, "the brush button to wake up");
         run.Host.Wait(2f);
@@ -169,7 +174,7 @@ public class WashingTests
         Assert.Equal(new Color(1f, 1f, 1f, 0.997f), run.Fruit(5).GetComponent<SpriteRenderer>().Color);
 
         var frames = 1;
-        while (run.Engine.TryFind("nextBtn") is null && frames < 400)
+        while (run.Engine.TryFind(NextButton) is null && frames < 400)
         {
             run.Host.Step();
             frames++;
@@ -186,7 +191,7 @@ public class WashingTests
         var run = new WashRun(1f / 30f);
         run.RunToScrubbing();
         var frames = 0;
-        while (run.Engine.TryFind("nextBtn") is null && frames < 400)
+        while (run.Engine.TryFind(NextButton) is null && frames < 400)
         {
             run.Host.Step();
             frames++;
