@@ -3,18 +3,13 @@ using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
 using Scoopworks.Game.Shell;
 using Scoopworks.Game.State;
+using static Scoopworks.Game.Stages.Slicing.SlicingCatalog;
 
 namespace Scoopworks.Game.Stages.Slicing;
 
 /// <summary>A thrown fruit: flies up along its spawn point's up direction and bursts into halves and juice when the blade meets it.</summary>
 public sealed class Fruit : Script
 {
-    /// <summary>Height of the bar from which the next slice ends the game.</summary>
-    public const float BarFull = 4.2f;
-
-    /// <summary>Width the bar takes at every growth.</summary>
-    public const float BarWidth = 0.25f;
-
     public ObjectTemplate? fruitSlicedTemplate;
     public ObjectTemplate? splashTemplate;
     public float startForce = 11f;
@@ -38,7 +33,7 @@ public sealed class Fruit : Script
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.Tag != "Blade")
+        if (other.GameObject.Tag != BladeTag)
         {
             return;
         }
@@ -54,7 +49,7 @@ public sealed class Fruit : Script
             if (sliced.GetComponentOrNull<Minigame1Halves>() is { } halves)
             {
                 halves.inheritedVelocity = rb?.Velocity ?? Vector2.Zero;
-                if (other.GameObject.GetComponentOrNull<Blade>() is { } blade)
+                if (other.GameObject.GetComponentOrNull<Slicing.Blade>() is { } blade)
                 {
                     halves.cutDirection = blade.SwipeDirection;
                 }
@@ -66,7 +61,7 @@ public sealed class Fruit : Script
             Engine.Instantiate(splashTemplate, at, Vector3.Zero);
         }
 
-        var bar = Find("bar").GetComponent<SpriteRenderer>();
+        var bar = Find(Bar).GetComponent<SpriteRenderer>();
         if (bar.Size.Y < BarFull)
         {
             GameManager.Instance.progBar += 0.1f;
@@ -75,7 +70,7 @@ public sealed class Fruit : Script
         else
         {
             Engine.Log.Write(LogLevel.Debug, "prog bar filled");
-            Find("FruitSpawner").GetComponent<FruitSpawner>().stopInst();
+            Find(Spawner).GetComponent<FruitSpawner>().stopInst();
         }
 
         if (sliced is not null)

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Scoopworks.Engine;
+using Scoopworks.Game.Kit;
 using Scoopworks.Game.Shell;
 using Scoopworks.Game.State;
+using static Scoopworks.Game.Stages.Slicing.SlicingCatalog;
 
 namespace Scoopworks.Game.Stages.Slicing;
 
@@ -27,8 +29,8 @@ public sealed class FruitSpawner : Script
 
     protected override void Start()
     {
-        Engine.MainCamera.Aspect = 1.7708334f;
-        var pop = Find("pop");
+        Engine.MainCamera.Aspect = StageKit.CameraAspect;
+        var pop = Find(IntroCard);
         pop.ScaleTo(new Vector3(1f, 1f, 1f), 1f).Ease(Ease.InOutElastic).Then(popOut);
         SoundManager.instance?.PickSound();
         MobAdsNetwork.instance?.HideBanner();
@@ -36,14 +38,14 @@ public sealed class FruitSpawner : Script
 
     public void popOut()
     {
-        var pop = Find("pop");
+        var pop = Find(IntroCard);
         pop.Child(0).GetComponent<SpriteRenderer>().ColorTo(new Color(1f, 1f, 1f, 0f), 0.7f).Delay(2f);
         pop.GetComponent<SpriteRenderer>().ColorTo(new Color(1f, 1f, 1f, 0f), 0.7f).Delay(2f).Then(startGame);
     }
 
     public void startGame()
     {
-        Find("Balde").GetComponent<Blade>().Enabled = true;
+        Find(BladeName).GetComponent<Slicing.Blade>().Enabled = true;
         StartRoutine(SpawnFruits());
     }
 
@@ -66,10 +68,8 @@ public sealed class FruitSpawner : Script
         nextbutton!.SetActive(true);
         replaybtn!.SetActive(true);
         endBanner?.SetActive(true);
-        Find("Balde").GetComponent<Blade>().Enabled = false;
-        var end = Find("endtask");
-        end.GetComponent<ParticleEmitter>().Play();
-        end.GetComponent<AudioSource>().Play();
+        Find(BladeName).GetComponent<Slicing.Blade>().Enabled = false;
+        StageKit.PlayEndTask(Engine);
     }
 
     public void replay() => Engine.LoadScene(SceneNames.Minigame1);

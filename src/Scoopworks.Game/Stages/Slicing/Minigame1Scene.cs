@@ -5,6 +5,8 @@ using Scoopworks.Game.Player;
 using Scoopworks.Game.Shell;
 using Scoopworks.Game.State;
 using static Scoopworks.Game.Kit.SceneKit;
+using static Scoopworks.Game.Kit.StageKit;
+using static Scoopworks.Game.Stages.Slicing.SlicingCatalog;
 
 namespace Scoopworks.Game.Stages.Slicing;
 
@@ -18,13 +20,6 @@ public static class Minigame1Scene
     private static readonly Color Ink = Palette.Ink;
     private static readonly Color Cream = Palette.Cream;
 
-    /// <summary>Where the jar stands and where its juice starts.</summary>
-    public static readonly Vector3 JarAt = new(7.85f, -0.54f, 0f);
-    public const float JuiceBottom = -2.8f;
-
-    /// <summary>Spawn points below the counter (x, tilt in degrees; a negative tilt throws to the right).</summary>
-    private static readonly (float X, float Tilt)[] Throws = [(-5.6f, -14f), (-2.9f, -8f), (-0.3f, 4f), (2.5f, 9f), (5.3f, 15f)];
-
     public static void Build(Scene s)
     {
         var e = s.Engine;
@@ -33,14 +28,14 @@ public static class Minigame1Scene
         Sprite(s, "bg", "slicing/bg", new Vector3(0f, 0f, 5f), -10);
         Sprite(s, "counter", "slicing/counter", new Vector3(0f, -3.6f, 1f), 25);
 
-        var spawnerObj = s.Create("FruitSpawner");
+        var spawnerObj = s.Create(Spawner);
         var spawner = spawnerObj.AddComponent(new FruitSpawner { minDelay = 0.25f, maxDelay = 1.3f });
         spawner.fruitTemplate = Minigame1Fruits.Kinds.Select(k => Minigame1Fruits.Whole(e, k, spawner)).ToArray();
         var points = s.Create("spawnPoints");
         spawner.spawnPoints = Throws.Select((p, i) =>
         {
             var point = s.Create("spawn" + (i + 1), points);
-            point.Transform.LocalPosition = new Vector3(p.X, -6.1f, 0f);
+            point.Transform.LocalPosition = new Vector3(p.X, ThrowY, 0f);
             point.Transform.LocalEulerAngles = new Vector3(0f, 0f, p.Tilt);
             return point;
         }).ToArray();
@@ -56,24 +51,24 @@ public static class Minigame1Scene
         var e = s.Engine;
         var dot = e.Sprites.Get("slicing/trail_dot");
         var trail = new ObjectTemplate("bladeTrail", go => go.AddComponent(new Minigame1Trail { dot = dot }));
-        var blade = s.Create("Balde");
-        blade.Tag = "Blade";
+        var blade = s.Create(BladeName);
+        blade.Tag = BladeTag;
         blade.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
         blade.AddComponent(new CircleCollider2D { Radius = 0.3f, IsTrigger = true }).Enabled = false;
-        blade.AddComponent(new Blade { bladeTrailTemplate = trail }).Enabled = false;
+        blade.AddComponent(new Slicing.Blade { bladeTrailTemplate = trail }).Enabled = false;
     }
 
     private static void BuildJar(Scene s)
     {
         Sprite(s, "jarBack", "slicing/jar_back", JarAt, 26);
-        var bar = s.Create("bar");
+        var bar = s.Create(Bar);
         bar.Transform.LocalPosition = new Vector3(JarAt.X, JuiceBottom, 0f);
         bar.Transform.LocalScale = new Vector3(1.6f, 1f, 1f);
         var fill = bar.AddComponent(new SpriteRenderer
         {
             Sprite = s.Engine.Sprites.Get("slicing/jar_juice"),
             DrawMode = DrawMode.Sliced,
-            Size = new Vector2(Fruit.BarWidth, 0f),
+            Size = new Vector2(BarWidth, 0f),
             SortingOrder = 27,
         });
         var foam = Sprite(s, "jarFoam", "slicing/jar_foam", new Vector3(JarAt.X, JuiceBottom, 0f), 27);
@@ -91,14 +86,14 @@ public static class Minigame1Scene
             },
         });
         Sprite(s, "jarFront", "slicing/jar_front", JarAt, 28);
-        Sprite(s, "jarGoal", "slicing/jar_goal", new Vector3(JarAt.X, JuiceBottom + Fruit.BarFull, 0f), 29);
+        Sprite(s, "jarGoal", "slicing/jar_goal", new Vector3(JarAt.X, JuiceBottom + BarFull, 0f), 29);
         var badge = Sprite(s, "jarBadge", "slicing/jar_badge", new Vector3(JarAt.X, 2.5f, 0f), 29);
         Breathing(badge, 0.04f, 1.6f, enabled: true);
     }
 
     private static void BuildIntro(Scene s)
     {
-        var pop = Sprite(s, "pop", "slicing/pop_card", new Vector3(0f, 0.25f, 0f), 60, scale: 0.01f);
+        var pop = Sprite(s, IntroCard, "slicing/pop_card", new Vector3(0f, 0.25f, 0f), 60, scale: 0.01f);
         Sprite(s, "popArt", "slicing/pop_art", new Vector3(0f, -0.05f, 0f), 61, pop);
         var card = pop.GetComponent<SpriteRenderer>();
 
@@ -151,47 +146,17 @@ public static class Minigame1Scene
     private static void BuildEnd(Scene s, FruitSpawner spawner)
     {
         var e = s.Engine;
-        var end = s.Create("endtask");
-        end.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
-        var confetti = end.AddComponent(ParticlePresets.Confetti(e.Sprites.Get("common/confetti")));
+        var confetti = EndConfetti(s, new Vector3(0f, -0.6f, 0f), order: 65);
         confetti.ShapeAngle = 130f;
         confetti.ShapeRadius = 2.5f;
-        confetti.SortingOrder = 65;
-        end.AddComponent(new AudioSource { Clip = Sounds.Cheers[e.Random.Range(0, Sounds.Cheers.Length)] });
 
-        var banner = Sprite(s, "endCard", "slicing/end_card", new Vector3(0f, 0.55f, 0f), 60);
+        var banner = Sprite(s, EndCard, "slicing/end_card", new Vector3(0f, 0.55f, 0f), 60);
         Label(s, "endTitle", "Juicy job!", new Vector3(0f, 1.57f, 0f), 0.66f, Cream, banner, 63, ui: false);
         PopIn(banner, 0f, 0.5f);
         banner.SetActive(false);
         spawner.endBanner = banner;
 
-        var replay = Button(s, "replay", "common/btn_replay", new Vector3(-1.45f, -1.75f, 0f), 10, null, spawner.replay);
-        var next = Button(s, "next", "common/btn_next", new Vector3(1.45f, -1.75f, 0f), 10, null, spawner.next);
-        PopIn(replay.GameObject, 0.25f, 0.45f);
-        PopIn(next.GameObject, 0.4f, 0.45f, bob: true);
-        replay.GameObject.SetActive(false);
-        next.GameObject.SetActive(false);
-        spawner.replaybtn = replay.GameObject;
-        spawner.nextbutton = next.GameObject;
-    }
-
-    /// <summary>Springs a hidden object up from nothing once it is shown, after a delay; a bobbing one then keeps breathing to be tapped.</summary>
-    private static void PopIn(GameObject o, float delay, float duration, bool bob = false)
-    {
-        var full = o.Transform.LocalScale;
-        o.AddComponent(new ProceduralAnimation
-        {
-            Animate = (go, t) =>
-            {
-                var k = Easing.Evaluate(Ease.OutBack, Math.Clamp((t - delay) / duration, 0f, 1f));
-                if (bob && t > delay + duration)
-                {
-                    k += 0.06f * MathF.Sin((t - delay - duration) * MathF.Tau / 1.1f);
-                }
-
-                k = MathF.Max(0.01f, k);
-                go.Transform.LocalScale = new Vector3(full.X * k, full.Y * k, 1f);
-            },
-        });
+        spawner.replaybtn = StageKit.ReplayButton(s, ReplayAt, spawner.replay, SlicingCatalog.ReplayButton, order: 10, delay: 0.25f);
+        spawner.nextbutton = StageKit.NextButton(s, NextAt, spawner.next, SlicingCatalog.NextButton, order: 10, delay: 0.4f);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Game.Player;
+using static Scoopworks.Game.Stages.Slicing.SlicingCatalog;
 
 namespace Scoopworks.Game.Stages.Slicing;
 
@@ -18,7 +19,7 @@ public static class Minigame1Walkthrough
 
     public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
     {
-        var card = engine.Find("pop").GetComponent<SpriteRenderer>();
+        var card = engine.Find(IntroCard).GetComponent<SpriteRenderer>();
         yield return PlayerAction.Until("the intro card to fade", () => card.Color.A <= 0f);
 
         while (!Ended(engine))
@@ -34,11 +35,11 @@ public static class Minigame1Walkthrough
         }
 
         yield return PlayerAction.Until("the next button to spring up", () =>
-            engine.TryFind("next") is { } next && next.Transform.LocalScale.X >= 0.999f);
-        yield return PlayerAction.TapButton("next");
+            engine.TryFind(NextButton) is { } next && next.Transform.LocalScale.X >= 0.999f);
+        yield return PlayerAction.TapButton(NextButton);
     }
 
-    private static bool Ended(GameEngine engine) => engine.TryFind("next") is not null;
+    private static bool Ended(GameEngine engine) => engine.TryFind(NextButton) is not null;
 
     /// <summary>A fruit well up in view, clear of the counter and the jar.</summary>
     public static GameObject? Target(GameEngine engine)
@@ -50,8 +51,7 @@ public static class Minigame1Walkthrough
                 continue;
             }
 
-            var p = o.Position;
-            if (p.Y > -1.8f && p.Y < 4.2f && p.X > -8.2f && p.X < 6.8f)
+            if (CuttingView.Contains(o.Position))
             {
                 return o;
             }

@@ -27,11 +27,11 @@ internal sealed class SlicingRun : GameRun
         }
     }
 
-    public FruitSpawner Spawner => Engine.Find("FruitSpawner").GetComponent<FruitSpawner>();
+    public FruitSpawner Spawner => Engine.Find(SlicingCatalog.Spawner).GetComponent<FruitSpawner>();
 
-    public Blade Blade => Engine.ActiveScene.TryFindIncludingHidden("Balde")!.GetComponent<Blade>();
+    public Blade Blade => Engine.ActiveScene.TryFindIncludingHidden(SlicingCatalog.BladeName)!.GetComponent<Blade>();
 
-    public SpriteRenderer Bar => Engine.Find("bar").GetComponent<SpriteRenderer>();
+    public SpriteRenderer Bar => Engine.Find(SlicingCatalog.Bar).GetComponent<SpriteRenderer>();
 
     /// <summary>Steps through the intro card until the blade is live.</summary>
     public SlicingRun Playing()
