@@ -23,6 +23,9 @@ public static class StageKit
     /// <summary>How many hit bursts a scene has.</summary>
     public const int HitBurstCount = 3;
 
+    /// <summary>The loading overlay and its bar, in the menu, the pulp stage and the packing stage.</summary>
+    public const string LoadingName = "loadingObj", FillingBarName = "FillingBar";
+
     /// <summary>The full width of a loading bar, where it counts as filled.</summary>
     public const float LoadingBarFull = 6.33f;
 
@@ -174,21 +177,23 @@ public static class StageKit
     /// <summary>
     /// The loading overlay "loadingObj" with its bar "FillingBar" (a sliced sprite whose width grows to
     /// <see cref="LoadingBarFull"/>) and a line of text, over a shield that takes the pointer. The bar itself is
-    /// driven by a <see cref="LoadingBar"/> the caller adds (to its controller's object or the overlay).
+    /// driven by a <see cref="LoadingBar"/> the caller adds (to its controller's object or the overlay). The bar
+    /// grows from the middle of its frame, or from the frame's left end when <paramref name="fromLeft"/> is set.
     /// </summary>
-    public static (GameObject Overlay, GameObject Bar) LoadingOverlay(Scene s, string text, int order = 900)
+    public static (GameObject Overlay, GameObject Bar) LoadingOverlay(Scene s, string text, int order = 900, bool fromLeft = false)
     {
-        var loading = s.Create("loadingObj");
+        var loading = s.Create(LoadingName);
         loading.AddComponent(new UiImage { Size = new Vector2(18f, 10.2f), RaycastTarget = true, SortingOrder = order });
         Sprite(s, "loadingBg", "shell/loading_bg", new Vector3(0f, 0f, -1f), order, loading);
         Sprite(s, "barFrame", "shell/bar_frame", new Vector3(0f, -3.0f, -1f), order + 1, loading);
-        var bar = s.Create("FillingBar", loading);
-        bar.Transform.LocalPosition = new Vector3(0f, -2.99f, -1f);
+        var bar = s.Create(FillingBarName, loading);
+        bar.Transform.LocalPosition = new Vector3(fromLeft ? -LoadingBarFull / 2f : 0f, -2.99f, -1f);
         bar.AddComponent(new SpriteRenderer
         {
             Sprite = s.Engine.Sprites.Get("shell/bar_fill"),
             DrawMode = DrawMode.Sliced,
             Size = new Vector2(0.12f, 0.56f),
+            Pivot = fromLeft ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0.5f),
             SortingOrder = order + 2,
         });
         Sprite(s, "barFrameTop", "shell/bar_frame_top", new Vector3(0f, -3.0f, -1f), order + 3, loading);

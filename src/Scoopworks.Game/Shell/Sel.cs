@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scoopworks.Engine;
+using Scoopworks.Game.Kit;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Shell;
@@ -14,7 +15,7 @@ public sealed class Sel : Script
 
     protected override void Start()
     {
-        Engine.MainCamera.Aspect = 1.7708334f;
+        Engine.MainCamera.Aspect = StageKit.CameraAspect;
         foreach (var k in UnlockKeys)
         {
             if (Engine.Store.GetInt(k) == 1)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Game.State;
+using static Scoopworks.Game.Stages.Pulp.PulpCatalog;
 
 namespace Scoopworks.Game.Stages.Pulp;
 
@@ -10,8 +11,8 @@ namespace Scoopworks.Game.Stages.Pulp;
 /// </summary>
 public sealed class PulpBurstSpot : Script
 {
-    public Vector3 weighing = new(4.26f, -1.2f, 0f);
-    public Vector3 grinding = new(1.7f, 0.9f, 0f);
+    public Vector3 weighing = WeighingBurst;
+    public Vector3 grinding = GrindingBurst;
 
     protected override void LateUpdate() =>
         Transform.Position = GameManager.Instance.checkSugar ? weighing : grinding;

@@ -5,6 +5,8 @@ using Scoopworks.Game.Player;
 using Scoopworks.Game.Shell;
 using Scoopworks.Game.State;
 using static Scoopworks.Game.Kit.SceneKit;
+using static Scoopworks.Game.Kit.StageKit;
+using static Scoopworks.Game.Stages.Pulp.PulpCatalog;
 
 namespace Scoopworks.Game.Stages.Pulp;
 
@@ -48,11 +50,11 @@ public static class PulpScene
         Sprite(s, "counterFront", "pulp/counter_front", new Vector3(0f, -4.05f, 0.5f), 11);
         Sprite(s, "fridge", "pulp/fridge", new Vector3(8.055f, -0.7f, 0.5f), 11);
 
-        var stage = s.Create("s3_Pulp");
+        var stage = s.Create(Controller);
         var pulp = stage.AddComponent(new s3_Pulp());
 
         // The bag drops in from above the kitchen.
-        Sprite(s, "sugar", "pulp/sugar_bag", new Vector3(-4.98f, 6.6f, 1f), 12);
+        Sprite(s, Sugar, "pulp/sugar_bag", BagStart, 12);
 
         pulp.weightCount = BuildMachine(s);
         BuildGrinder(s, pulp);
@@ -65,33 +67,33 @@ public static class PulpScene
 
     private static TextLabel BuildMachine(Scene s)
     {
-        var machine = s.Create("machine");
-        machine.Transform.LocalPosition = new Vector3(4.22f, -5f, 1f);
+        var machine = s.Create(Machine);
+        machine.Transform.LocalPosition = MachineDown;
         Sprite(s, "machineBody", "pulp/scale_body", new Vector3(0f, -0.125f, 0f), 6, machine);
-        var label = Label(s, "weightCount", "0mg", new Vector3(0f, -0.32f, 0f), 0.3f, Color.FromBytes(0xB8, 0xFF, 0xE4), machine, 9, ui: false);
-        Arrow(s, "arrw2", new Vector3(4.22f, -1.1f, 0f));
+        var label = Label(s, WeightCount, "0mg", new Vector3(0f, -0.32f, 0f), 0.3f, Color.FromBytes(0xB8, 0xFF, 0xE4), machine, 9, ui: false);
+        HintArrow(s, ScaleArrow, ScaleArrowAt, scale: 0.55f, bob: 0.18f);
         return label;
     }
 
     private static void BuildGrinder(Scene s, s3_Pulp pulp)
     {
         var engine = s.Engine;
-        var grinder = s.Create("grinder");
-        grinder.Transform.LocalPosition = new Vector3(10f, -0.51f, 1f);
+        var grinder = s.Create(Grinder);
+        grinder.Transform.LocalPosition = GrinderAway;
         Sprite(s, "jarBack", "pulp/jar_back", new Vector3(-0.33f, 0.28f, 0f), 3, grinder);
 
         // The layer's art fills the top half of its sprite, so it grows up from the jar's floor.
-        var layer = Sprite(s, "sugarlayer", "pulp/sugar_layer", new Vector3(-0.33f, -1.04f, 0f), 4, grinder);
+        var layer = Sprite(s, SugarLayer, "pulp/sugar_layer", new Vector3(-0.33f, -1.04f, 0f), 4, grinder);
         layer.Transform.LocalScale = Vector3.Zero;
 
-        var mix = s.Create("mix", grinder);
+        var mix = s.Create(Mix, grinder);
         mix.Transform.LocalPosition = new Vector3(-0.33f, 0.09f, 0f);
         mix.AddComponent(new SpriteRenderer { Sprite = engine.Sprites.Resource("Pulp/granding/mix1"), SortingOrder = 5, Color = Color.Clear });
 
-        var containers = new GameObject[4];
-        for (var n = 1; n <= 4; n++)
+        var containers = new GameObject[Batches];
+        for (var n = 1; n <= Batches; n++)
         {
-            var c = s.Create("fruits" + n, grinder);
+            var c = s.Create(BatchName(n), grinder);
             c.Transform.LocalPosition = new Vector3(-0.065f, 0.33f, 0f);
             c.AddComponent(new PulpPieces { heap = Heap });
             containers[n - 1] = c;
@@ -102,7 +104,7 @@ public static class PulpScene
         pulp.fruit3 = containers[2];
         pulp.fruit4 = containers[3];
 
-        var sugarpar = s.Create("sugarpar", grinder);
+        var sugarpar = s.Create(SugarStream, grinder);
         sugarpar.Transform.LocalPosition = new Vector3(-0.6f, 2.0f, 0f);
         sugarpar.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         sugarpar.AddComponent(new ParticleEmitter
@@ -128,33 +130,33 @@ public static class PulpScene
         Sprite(s, "grinderBase", "pulp/grinder_base", new Vector3(-0.18f, -1.57f, 0f), 8, grinder);
 
         // The lid turns about its hinge on the jar's right rim.
-        var cover = s.Create("cover", grinder);
+        var cover = s.Create(Cover, grinder);
         cover.Transform.LocalPosition = new Vector3(0.55f, 1.8f, 0f);
         Sprite(s, "lid", "pulp/lid", new Vector3(-0.88f, 0.06f, 0f), 9, cover);
 
         // The start knob: the button is its hit area, the knob art turns with it.
         // (Made by hand: the stage plays the knob's click itself.)
-        var knob = s.Create("button", grinder);
+        var knob = s.Create(Knob, grinder);
         knob.Transform.LocalPosition = new Vector3(0.38f, -1.66f, 0f);
         knob.AddComponent(new UiButton { Size = new Vector2(0.9f, 0.9f), Interactable = false, SortingOrder = 10 }).OnClick(pulp.grinderBtn);
         Sprite(s, "knob", "pulp/knob", Vector3.Zero, 10, knob);
 
-        Arrow(s, "arrw1", new Vector3(2.46f, -1.72f, 0f));
+        HintArrow(s, KnobArrow, KnobArrowAt, scale: 0.55f, bob: 0.18f);
     }
 
     private static void BuildBowls(Scene s, s3_Pulp pulp)
     {
-        var bowls = new GameObject[4];
-        for (var n = 1; n <= 4; n++)
+        var bowls = new GameObject[Batches];
+        for (var n = 1; n <= Batches; n++)
         {
             // Each bowl waits on the wall shelf until its batch.
-            var bowl = Sprite(s, "bowl" + n, "pulp/bowl_" + n, new Vector3(-6.45f, 1.55f, 1f), 14);
-            bowl.Tag = "bowls";
+            var bowl = Sprite(s, BowlName(n), "pulp/bowl_" + n, BowlShelf, 14);
+            bowl.Tag = BowlTag;
             bowl.AddComponent(new BoxCollider2D { Size = new Vector2(2f, 1.45f), Offset = new Vector2(0f, 0.2f), Enabled = false });
             Sprite(s, "bowlFront", "pulp/bowl_front_" + n, new Vector3(0f, -0.125f, 0f), 16, bowl);
-            for (var i = 1; i <= 8; i++)
+            for (var i = 1; i <= Pieces; i++)
             {
-                var piece = Sprite(s, "fruit" + i, "pulp/piece_" + Fruits[n - 1], InBowl[i - 1], 15, bowl);
+                var piece = Sprite(s, PieceName(i), "pulp/piece_" + Fruits[n - 1], InBowl[i - 1], 15, bowl);
                 piece.Transform.LocalEulerAngles = new Vector3(0f, 0f, Turns[(i + n) % Turns.Length]);
             }
 
@@ -192,75 +194,44 @@ public static class PulpScene
         var engine = s.Engine;
         var spot = s.Create("hitSpot");
         spot.AddComponent(new PulpBurstSpot());
-        var star = engine.Sprites.Get("common/star");
-        var tints = new[] { Color.White, new Color(1f, 0.8f, 0.88f), new Color(1f, 0.95f, 0.7f) };
         var offsets = new[] { new Vector3(0f, 0f, 0f), new Vector3(-0.15f, 0.1f, 0f), new Vector3(0.15f, 0.05f, 0f) };
-        for (var i = 1; i <= 3; i++)
+        var hits = HitBursts(s, Vector3.Zero, spot);
+        for (var i = 0; i < hits.Length; i++)
         {
-            var hit = s.Create("hit" + i, spot);
-            hit.Transform.LocalPosition = offsets[i - 1];
-            var burst = hit.AddComponent(ParticlePresets.HitBurst(star));
-            burst.StartColor = tints[i - 1];
+            hits[i].Transform.LocalPosition = offsets[i];
         }
 
-        var end = s.Create("endtask");
-        end.Transform.LocalPosition = new Vector3(0f, -3.2f, 0f);
-        end.AddComponent(ParticlePresets.Confetti(engine.Sprites.Get("common/confetti")));
-        end.AddComponent(new AudioSource { Clip = Sounds.Cheers[4] });
+        EndConfetti(s, new Vector3(0f, -3.2f, 0f), cheer: Sounds.Cheers[4]);
     }
 
     private static void BuildFinish(Scene s, s3_Pulp pulp)
     {
-        var next = Button(s, "nextBtn", "common/btn_next", new Vector3(0f, -0.4f, 0f), 60, null, pulp.next);
-        Breathing(next.GameObject, 0.05f, 1.1f, enabled: true);
-        next.GameObject.SetActive(false);
-        pulp.nextBtn = next.GameObject;
-        pulp.nextButton = next.GameObject;
+        var next = StageKit.NextButton(s, new Vector3(0f, -0.4f, 0f), pulp.next, PulpCatalog.NextButton, order: 60);
+        pulp.nextBtn = next;
+        pulp.nextButton = next;
 
-        var prompt = s.Create("ratePopUp");
+        var prompt = s.Create(RatePrompt);
         Dimmer(s, "rateDim", 70, prompt);
         Image(s, "ratePanel", "shell/panel_small", new Vector3(0f, 0.2f, 0f), 71, prompt);
         Label(s, "rateTitle", "Yummy work!", new Vector3(0f, 1.95f, 0f), 0.55f, Cream, prompt, 72);
         Label(s, "rateText", "Are you having fun in the factory? Give Scoopworks a rating!",
             new Vector3(0f, 0.6f, 0f), 0.4f, Ink, prompt, 72, wrap: 6.4f);
-        var rate = prompt.AddComponent(new RateUs { rateUsBox = prompt, nextBtn = next.GameObject });
+        var rate = prompt.AddComponent(new RateUs { rateUsBox = prompt, nextBtn = next });
         Button(s, "rateYes", "shell/btn_yes", new Vector3(1.35f, -0.95f, 0f), 73, prompt, rate.BtnYes);
         Label(s, "rateYesText", "Rate", new Vector3(1.35f, -1.9f, 0f), 0.36f, Ink, prompt, 74);
-        Button(s, "rateNo", "shell/btn_no", new Vector3(-1.35f, -0.95f, 0f), 73, prompt, rate.BtnNo);
+        Button(s, RateNo, "shell/btn_no", new Vector3(-1.35f, -0.95f, 0f), 73, prompt, rate.BtnNo);
         Label(s, "rateNoText", "Not now", new Vector3(-1.35f, -1.9f, 0f), 0.36f, Ink, prompt, 74);
         prompt.SetActive(false);
         pulp.ratePopUp = prompt;
     }
 
-    // The overlay is drawn with sprites (so its bar, a sprite, shows on top) over an invisible shield that takes the pointer.
+    // The overlay takes the pointer while it shows; its bar is driven by the kit's loading bar on the controller.
     private static void BuildLoading(Scene s, s3_Pulp pulp)
     {
-        var engine = s.Engine;
-        var loading = s.Create("loadingObj");
-        loading.AddComponent(new UiImage { Size = new Vector2(18f, 10.2f), RaycastTarget = true, SortingOrder = 90 });
-        Sprite(s, "loadingBg", "shell/loading_bg", new Vector3(0f, 0f, -1f), 900, loading);
-        Sprite(s, "barFrame", "shell/bar_frame", new Vector3(0f, -3.0f, -1f), 901, loading);
-        var bar = s.Create("FillingBar", loading);
-        // Centred in the frame, the bar fills it from the middle out as its width grows to the frame's 6.33.
-        bar.Transform.LocalPosition = new Vector3(0f, -2.99f, -1f);
-        bar.AddComponent(new SpriteRenderer
-        {
-            Sprite = engine.Sprites.Get("shell/bar_fill"),
-            DrawMode = DrawMode.Sliced,
-            Size = new Vector2(0.12f, 0.56f),
-            SortingOrder = 902,
-        });
-        Sprite(s, "barFrameTop", "shell/bar_frame_top", new Vector3(0f, -3.0f, -1f), 903, loading);
-        Label(s, "loadingText", "Sweetening the kitchen...", new Vector3(0f, -2.15f, -1f), 0.5f, Ink, loading, 904, ui: false);
+        var (loading, bar) = LoadingOverlay(s, "Sweetening the kitchen...");
         pulp.loadingObj = loading;
         pulp.FillingBar = bar;
-    }
-
-    private static void Arrow(Scene s, string name, Vector3 at)
-    {
-        var arrow = Sprite(s, name, "common/arrow_hint", at, 40, scale: 0.55f);
-        arrow.GetComponent<SpriteRenderer>().Color = Color.Clear;
-        arrow.MoveTo(at + new Vector3(0f, 0.18f, 0f), 0.45f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
+        pulp.loadingBar = pulp.GameObject.AddComponent(new LoadingBar { FillingBar = bar, Filled = pulp.loadingDone });
     }
 
     private static ParticleEmitter AddChildEmitter(this GameObject o, ParticleEmitter emitter)

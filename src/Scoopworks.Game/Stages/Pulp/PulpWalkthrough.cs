@@ -2,6 +2,7 @@ using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Game.Player;
 using Scoopworks.Game.State;
+using static Scoopworks.Game.Stages.Pulp.PulpCatalog;
 
 namespace Scoopworks.Game.Stages.Pulp;
 
@@ -12,13 +13,9 @@ namespace Scoopworks.Game.Stages.Pulp;
 /// </summary>
 public static class PulpWalkthrough
 {
-    private static readonly Vector3 OnTheScale = new(4.1f, -2.2f, 0f);
-    private static readonly Vector3 OverTheJar = new(1.4f, 0.4f, 0f);
-    private static readonly Vector3 UpAndOver = new(-1.6f, 1.2f, 0f);
-
     public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
     {
-        yield return PlayerAction.Until("the loading screen to finish", () => engine.TryFind("loadingObj") is null);
+        yield return PlayerAction.Until("the loading screen to finish", () => engine.TryFind(Loading) is null);
         foreach (var step in CommonSteps.CloseHouseAd(engine))
         {
             yield return step;
@@ -26,32 +23,32 @@ public static class PulpWalkthrough
 
         if (GameManager.Instance.checkSugar)
         {
-            yield return PlayerAction.Until("the sugar bag to be ready to weigh", () => Draggable(engine, "sugar"));
-            yield return PlayerAction.DragTo("sugar", _ => new Vector3(0f, -1.2f, 0f), _ => OnTheScale);
+            yield return PlayerAction.Until("the sugar bag to be ready to weigh", () => Draggable(engine, Sugar));
+            yield return PlayerAction.DragTo(Sugar, _ => new Vector3(0f, -1.2f, 0f), _ => OnTheScale);
         }
 
-        for (var n = 1; n <= 4; n++)
+        for (var n = 1; n <= Batches; n++)
         {
-            var bowl = "bowl" + n;
+            var bowl = BowlName(n);
             yield return PlayerAction.Until($"the sugar bag to be ready for batch {n}",
-                () => !GameManager.Instance.checkSugar && Draggable(engine, "sugar"));
-            yield return PlayerAction.DragTo("sugar", _ => UpAndOver, _ => OverTheJar);
+                () => !GameManager.Instance.checkSugar && Draggable(engine, Sugar));
+            yield return PlayerAction.DragTo(Sugar, _ => UpAndOver, _ => OverTheJar);
             yield return PlayerAction.Until($"bowl {n} to be ready", () => Draggable(engine, bowl));
             yield return PlayerAction.DragTo(bowl, _ => UpAndOver, _ => OverTheJar);
-            yield return PlayerAction.TapButton("button");
+            yield return PlayerAction.TapButton(Knob);
         }
 
         yield return PlayerAction.Until("the next button or the rate prompt",
-            () => engine.TryFind("nextBtn") is not null || engine.TryFind("ratePopUp") is not null);
+            () => engine.TryFind(NextButton) is not null || engine.TryFind(RatePrompt) is not null);
         // A moment to read the prompt and to enjoy the full shelf.
         yield return PlayerAction.Pause(1.5f);
-        if (engine.TryFind("ratePopUp") is not null)
+        if (engine.TryFind(RatePrompt) is not null)
         {
-            yield return PlayerAction.TapButton("rateNo");
+            yield return PlayerAction.TapButton(RateNo);
             yield return PlayerAction.Pause(1.5f);
         }
 
-        yield return PlayerAction.TapButton("nextBtn");
+        yield return PlayerAction.TapButton(NextButton);
     }
 
     private static bool Draggable(GameEngine engine, string name) =>

@@ -4,8 +4,10 @@ using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
 using Scoopworks.Game.Drag;
+using Scoopworks.Game.Kit;
 using Scoopworks.Game.Shell;
 using Scoopworks.Game.State;
+using static Scoopworks.Game.Stages.Pulp.PulpCatalog;
 
 namespace Scoopworks.Game.Stages.Pulp;
 
@@ -15,10 +17,6 @@ namespace Scoopworks.Game.Stages.Pulp;
 /// </summary>
 public sealed class s3_Pulp : Script
 {
-    private static readonly Vector3 BagHome = new(-4.98f, -1.73f, 1f);
-    private static readonly Vector3 GrinderHome = new(2.08f, -1.08f, 1f);
-    private static readonly Vector3 GrinderAway = new(10f, -0.51f, 1f);
-
     public GameObject? bowl1;
     public GameObject? bowl2;
     public GameObject? bowl3;
@@ -38,6 +36,15 @@ public sealed class s3_Pulp : Script
     public GameObject? FillingBar;
     public bool check;
 
+    /// <summary>The kit's loading bar that fills while the overlay shows.</summary>
+    public LoadingBar? loadingBar;
+
+    // The pieces of the batch being ground, found once when the grinding starts (each bowl names its pieces alike),
+    // and the grinder's pulp and sugar layer, which never leave the scene.
+    private SpriteRenderer[] grinding = [];
+    private SpriteRenderer? mixSprite;
+    private SpriteRenderer? layerSprite;
+
     private static SoundManager? Sound => SoundManager.instance;
 
     private GameManager Game => GameManager.Instance;
@@ -46,11 +53,14 @@ public sealed class s3_Pulp : Script
     {
         loadingObj!.SetActive(true);
         check = true;
-        Engine.MainCamera.Aspect = 1.7708334f;
+        loadingBar!.check = true;
+        Engine.MainCamera.Aspect = StageKit.CameraAspect;
+        mixSprite = Find(Mix).GetComponent<SpriteRenderer>();
+        layerSprite = Find(SugarLayer).GetComponent<SpriteRenderer>();
         checkAllFruits = false;
         wightCheck = 0;
         Game.fruitsCheck = 1;
-        Find("sugar").LocalMoveTo(BagHome, 0.7f).Ease(Ease.OutBounce).Then(showMachine);
+        Find(Sugar).LocalMoveTo(BagHome, 0.7f).Ease(Ease.OutBounce).Then(showMachine);
         Game.currentaddnumber = Engine.Store.GetInt(PrefKeys.RateUsCheck);
         MobAdsNetwork.instance?.showBanner();
         MobAdsNetwork.instance?.LoadInterstitial();
@@ -62,34 +72,26 @@ public sealed class s3_Pulp : Script
         {
             Mixing();
         }
+    }
 
-        if (check)
-        {
-            var bar = FillingBar!.GetComponent<SpriteRenderer>();
-            if (bar.Size.X < 6.33f)
-            {
-                bar.Size = new Vector2(bar.Size.X + 2f * Time.DeltaTime, bar.Size.Y);
-            }
-            else
-            {
-                MobAdsNetwork.instance?.ShowInterstitial();
-                loadingObj!.SetActive(false);
-                check = false;
-            }
-        }
+    /// <summary>The loading bar is full (it has shown the full-screen ad): the overlay goes and the stage shows.</summary>
+    public void loadingDone()
+    {
+        loadingObj!.SetActive(false);
+        check = false;
     }
 
     public void showMachine()
     {
         // The bag has just landed on the worktop.
         Sound?.PlayEffect(Sounds.PickUps[2]);
-        Find("machine").LocalMoveTo(new Vector3(4.22f, -2.45f, 1f), 0.7f).Ease(Ease.OutBack).Then(dragbag);
+        Find(Machine).LocalMoveTo(MachineUp, 0.7f).Ease(Ease.OutBack).Then(dragbag);
         Sound?.PlayEffect(Sounds.PickUps[5]);
     }
 
     public void dragbag()
     {
-        var sugar = Find("sugar");
+        var sugar = Find(Sugar);
         sugar.AddComponent<s3_drag>();
         Pulse(sugar);
     }
@@ -113,12 +115,12 @@ public sealed class s3_Pulp : Script
         Engine.Log.Write(LogLevel.Debug, "weight done");
         Sound?.Cheer();
         DragHandle.HitBurst(Engine);
-        Find("sugar").LocalMoveTo(BagHome, 0.7f).Ease(Ease.OutElastic).Then(machineOut);
+        Find(Sugar).LocalMoveTo(BagHome, 0.7f).Ease(Ease.OutElastic).Then(machineOut);
     }
 
     public void machineOut()
     {
-        Find("machine").LocalMoveTo(new Vector3(4.22f, -5f, 1f), 0.7f).Ease(Ease.OutBack).Then(() =>
+        Find(Machine).LocalMoveTo(MachineDown, 0.7f).Ease(Ease.OutBack).Then(() =>
         {
             Game.checkSugar = false;
             showBowl();
@@ -129,7 +131,7 @@ public sealed class s3_Pulp : Script
 
     public void dragSugarBag()
     {
-        var sugar = Find("sugar");
+        var sugar = Find(Sugar);
         sugar.AddComponent<s3_drag>();
         sugar.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         Pulse(sugar);
@@ -139,14 +141,14 @@ public sealed class s3_Pulp : Script
     {
         sugarbag.LocalRotateTo(new Vector3(0f, 0f, -58.33f), 0.5f).Ease(Ease.OutBack).Then(() =>
         {
-            Find("sugarlayer").ScaleTo(Vector3.One, 1f).Ease(Ease.Linear);
+            Find(SugarLayer).ScaleTo(Vector3.One, 1f).Ease(Ease.Linear);
             pouring();
         });
     }
 
     public void pouring()
     {
-        Find("sugarpar").GetComponent<ParticleEmitter>().Play();
+        Find(SugarStream).GetComponent<ParticleEmitter>().Play();
         Sound?.PlayEffect(Sound.sprayS);
         Invoke(stopPar, 1f);
     }
@@ -155,26 +157,26 @@ public sealed class s3_Pulp : Script
     {
         Sound?.Cheer();
         DragHandle.HitBurst(Engine);
-        Find("sugarpar").GetComponent<ParticleEmitter>().Stop();
-        Find("cover").Transform.LocalEulerAngles = Vector3.Zero;
-        Find("sugar").LocalRotateTo(Vector3.Zero, 0.5f).Ease(Ease.InOutBack).Then(sugarBagPos);
+        Find(SugarStream).GetComponent<ParticleEmitter>().Stop();
+        Find(Cover).Transform.LocalEulerAngles = Vector3.Zero;
+        Find(Sugar).LocalRotateTo(Vector3.Zero, 0.5f).Ease(Ease.InOutBack).Then(sugarBagPos);
     }
 
     public void sugarBagPos() =>
-        Find("sugar").LocalMoveTo(new Vector3(-4.98f, -7f, 1f), 1f).Ease(Ease.OutBounce).Then(showGrinder);
+        Find(Sugar).LocalMoveTo(BagAway, 1f).Ease(Ease.OutBounce).Then(showGrinder);
 
     // The grinder already stands at home here; this step only takes its second.
     public void showGrinder() => MoveGrinderIn(fruitBowl, rolling: false);
 
     public void fruitBowl()
     {
-        Find("bowl" + Game.fruitsCheck).LocalMoveTo(new Vector3(-4.27f, -2.46f, 1f), 1f).Ease(Ease.OutBack).Then(dragBowl);
+        Find(BowlName(Game.fruitsCheck)).LocalMoveTo(BowlReady, 1f).Ease(Ease.OutBack).Then(dragBowl);
         Sound?.PlayEffect(Sounds.PickUps[3]);
     }
 
     public void dragBowl()
     {
-        var b = Find("bowl" + Game.fruitsCheck);
+        var b = Find(BowlName(Game.fruitsCheck));
         b.AddComponent<s3_drag>();
         b.GetComponent<BoxCollider2D>().Enabled = true;
         Pulse(b);
@@ -190,7 +192,7 @@ public sealed class s3_Pulp : Script
     {
         bowl!.LocalRotateTo(Vector3.Zero, 0.5f).Delay(1.1f).Ease(Ease.InOutBack).Then(() =>
         {
-            Find("cover").Transform.LocalEulerAngles = Vector3.Zero;
+            Find(Cover).Transform.LocalEulerAngles = Vector3.Zero;
             Sound?.Cheer();
             DragHandle.HitBurst(Engine);
             bowlGone();
@@ -200,16 +202,16 @@ public sealed class s3_Pulp : Script
     public void bowlGone()
     {
         BowlOf(Game.fruitsCheck)?.SetActive(false);
-        Find("button").GetComponent<UiButton>().Interactable = true;
-        DragHandle.SetArrow(Engine, "arrw1", true);
+        Find(Knob).GetComponent<UiButton>().Interactable = true;
+        DragHandle.SetArrow(Engine, KnobArrow, true);
     }
 
     public void grinderBtn()
     {
         Sound?.ClickSound();
-        var button = Find("button");
+        var button = Find(Knob);
         button.GetComponent<UiButton>().Interactable = false;
-        DragHandle.SetArrow(Engine, "arrw1", false);
+        DragHandle.SetArrow(Engine, KnobArrow, false);
         button.LocalRotateTo(new Vector3(0f, 0f, -65f), 0.7f).Ease(Ease.Linear).Then(() =>
         {
             Sound?.PlayLoop(Sound.grinder);
@@ -220,38 +222,37 @@ public sealed class s3_Pulp : Script
     public void startMix()
     {
         checkAllFruits = true;
-        for (var i = 1; i <= 8; i++)
+        grinding = new SpriteRenderer[Pieces];
+        for (var i = 1; i <= Pieces; i++)
         {
             var x = Random.Range(-0.8f, 0.27f);
             var y = Random.Range(-0.93f, 0.7f);
-            Find("fruit" + i).LocalMoveTo(new Vector3(x, y, 1f), 1f).Ease(Ease.OutBack).Loops(-1);
+            var piece = Find(PieceName(i));
+            grinding[i - 1] = piece.GetComponent<SpriteRenderer>();
+            piece.LocalMoveTo(new Vector3(x, y, 1f), 1f).Ease(Ease.OutBack).Loops(-1);
         }
     }
 
     // Per frame, not per second: the pieces fade out and the pulp fades in over 250 frames.
     private void Mixing()
     {
-        var first = Find("fruit1").GetComponent<SpriteRenderer>();
-        if (first.Color.A > 0f)
+        if (grinding[0].Color.A > 0f)
         {
-            for (var i = 1; i <= 8; i++)
+            foreach (var piece in grinding)
             {
-                var piece = Find("fruit" + i).GetComponent<SpriteRenderer>();
                 piece.Color = new Color(1f, 1f, 1f, piece.Color.A - 0.004f);
             }
 
-            var mix = Find("mix").GetComponent<SpriteRenderer>();
-            mix.Color = new Color(1f, 1f, 1f, mix.Color.A + 0.004f);
-            var layer = Find("sugarlayer").GetComponent<SpriteRenderer>();
-            layer.Color = new Color(1f, 1f, 1f, layer.Color.A - 0.004f);
+            mixSprite!.Color = new Color(1f, 1f, 1f, mixSprite.Color.A + 0.004f);
+            layerSprite!.Color = new Color(1f, 1f, 1f, layerSprite.Color.A - 0.004f);
             return;
         }
 
         Engine.Log.Write(LogLevel.Debug, "end of mixing");
-        Find("button").Transform.LocalEulerAngles = Vector3.Zero;
-        Find("grinder").LocalMoveTo(GrinderAway, 1f).Ease(Ease.OutBack).Then(() =>
+        Find(Knob).Transform.LocalEulerAngles = Vector3.Zero;
+        Find(Grinder).LocalMoveTo(GrinderAway, 1f).Ease(Ease.OutBack).Then(() =>
         {
-            var layer = Find("sugarlayer");
+            var layer = Find(SugarLayer);
             layer.Transform.LocalScale = Vector3.Zero;
             layer.GetComponent<SpriteRenderer>().Color = Color.White;
             showBag();
@@ -287,9 +288,7 @@ public sealed class s3_Pulp : Script
         if (Game.fruitsCheck > 4)
         {
             Engine.Log.Write(LogLevel.Debug, "end");
-            var end = Find("endtask");
-            end.GetComponent<ParticleEmitter>().Play();
-            end.GetComponent<AudioSource>().Play();
+            StageKit.PlayEndTask(Engine);
             if (Engine.Store.GetInt(PrefKeys.Rated) == 0)
             {
                 showRateUs();
@@ -302,15 +301,15 @@ public sealed class s3_Pulp : Script
             return;
         }
 
-        var mix = Find("mix").GetComponent<SpriteRenderer>();
+        var mix = Find(Mix).GetComponent<SpriteRenderer>();
         mix.Color = new Color(1f, 1f, 1f, 0f);
         mix.Sprite = Engine.Sprites.Resource("Pulp/granding/mix" + Game.fruitsCheck);
-        Find("sugar").LocalMoveTo(BagHome, 1f).Ease(Ease.OutBack).Then(grinderAgain);
+        Find(Sugar).LocalMoveTo(BagHome, 1f).Ease(Ease.OutBack).Then(grinderAgain);
     }
 
     public void grinderAgain()
     {
-        Find("sugarlayer").Transform.LocalScale = Vector3.Zero;
+        Find(SugarLayer).Transform.LocalScale = Vector3.Zero;
         MoveGrinderIn(dragSugarBag, rolling: true);
     }
 
@@ -350,7 +349,7 @@ public sealed class s3_Pulp : Script
 
     private void MoveGrinderIn(Action then, bool rolling)
     {
-        Find("grinder").LocalMoveTo(GrinderHome, 1f).Ease(Ease.OutBack).Then(then);
+        Find(Grinder).LocalMoveTo(GrinderHome, 1f).Ease(Ease.OutBack).Then(then);
         if (rolling)
         {
             Sound?.PlayEffect(Sounds.PickUps[1]);

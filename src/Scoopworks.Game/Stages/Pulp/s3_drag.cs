@@ -3,6 +3,7 @@ using Scoopworks.Engine;
 using Scoopworks.Game.Drag;
 using Scoopworks.Game.Shell;
 using Scoopworks.Game.State;
+using static Scoopworks.Game.Stages.Pulp.PulpCatalog;
 
 namespace Scoopworks.Game.Stages.Pulp;
 
@@ -13,11 +14,8 @@ namespace Scoopworks.Game.Stages.Pulp;
 /// </summary>
 public sealed class s3_drag : DragHandle
 {
-    private const string Sugar = "sugar";
-    private const string Bowls = "bowls";
-
     protected override string? Kind =>
-        GameObject.Tag == Bowls ? Bowls : GameObject.Name == Sugar ? Sugar : null;
+        GameObject.Tag == BowlTag ? BowlTag : GameObject.Name == Sugar ? Sugar : null;
 
     // Arrows are shown and hidden by the press and release rules below.
     protected override string? ArrowOf(string kind) => null;
@@ -30,17 +28,17 @@ public sealed class s3_drag : DragHandle
 
     private static GameManager Game => GameManager.Instance;
 
-    private s3_Pulp Controller => Engine.Find("s3_Pulp").GetComponent<s3_Pulp>();
+    private s3_Pulp Stage => Engine.Find(Controller).GetComponent<s3_Pulp>();
 
     protected override void Picked(string kind)
     {
         if (kind == Sugar && Game.checkSugar)
         {
-            DragHandle.SetArrow(Engine, "arrw2", true);
+            DragHandle.SetArrow(Engine, ScaleArrow, true);
         }
         else
         {
-            Lid(-84f);
+            Lid(LidOpen);
         }
     }
 
@@ -48,18 +46,18 @@ public sealed class s3_drag : DragHandle
     {
         if (kind == Sugar)
         {
-            DragHandle.SetArrow(Engine, "arrw2", false);
+            DragHandle.SetArrow(Engine, ScaleArrow, false);
         }
 
         Lid(0f);
-        DragHandle.SetArrow(Engine, "arrw1", false);
+        DragHandle.SetArrow(Engine, KnobArrow, false);
     }
 
     protected override bool TryDrop(string kind, Vector3 p)
     {
         if (kind == Sugar && Game.checkSugar)
         {
-            if (!Inside(p, 2.67f, -3.32f, 5.57f, -1.2f))
+            if (!ScaleZone.Contains(p))
             {
                 return false;
             }
@@ -70,15 +68,15 @@ public sealed class s3_drag : DragHandle
                 sprite.SortingOrder = 12;
             }
 
-            Transform.Position = new Vector3(4.26f, -1.02f, 0f);
+            Transform.Position = OnScaleAt;
             Feedback();
-            DragHandle.SetArrow(Engine, "arrw2", false);
-            var controller = Controller;
-            controller.StartRoutine(controller.weightCheck());
+            DragHandle.SetArrow(Engine, ScaleArrow, false);
+            var stage = Stage;
+            stage.StartRoutine(stage.weightCheck());
             return true;
         }
 
-        if (!Inside(p, -0.41f, -3.63f, 3.29f, 2.08f))
+        if (!JarZone.Contains(p))
         {
             return false;
         }
@@ -86,24 +84,24 @@ public sealed class s3_drag : DragHandle
         Let();
         if (kind == Sugar)
         {
-            Transform.Position = new Vector3(0.08f, 1.23f, 0f);
+            Transform.Position = SugarPourAt;
             Transform.LocalScale = new Vector3(0.8f, 0.8f, 0f);
-            DragHandle.SetArrow(Engine, "arrw1", false);
+            DragHandle.SetArrow(Engine, KnobArrow, false);
             Feedback();
-            Controller.pourSugar(GameObject);
+            Stage.pourSugar(GameObject);
             return true;
         }
 
-        Transform.Position = new Vector3(0.63f, 1.11f, 0f);
-        var pieces = Engine.Find("fruits" + Game.fruitsCheck).Transform;
-        for (var i = 1; i <= 8; i++)
+        Transform.Position = BowlPourAt;
+        var pieces = Engine.Find(BatchName(Game.fruitsCheck)).Transform;
+        for (var i = 1; i <= Pieces; i++)
         {
-            Engine.Find("fruit" + i).Transform.SetParent(pieces, keepWorld: true);
+            Engine.Find(PieceName(i)).Transform.SetParent(pieces, keepWorld: true);
         }
 
         Feedback();
-        DragHandle.SetArrow(Engine, "arrw1", false);
-        Controller.bowlOut(GameObject);
+        DragHandle.SetArrow(Engine, KnobArrow, false);
+        Stage.bowlOut(GameObject);
         return true;
     }
 
@@ -126,5 +124,5 @@ public sealed class s3_drag : DragHandle
     }
 
     private void Lid(float angle) =>
-        Engine.Find("cover").LocalRotateTo(new Vector3(0f, 0f, angle), 0.5f).Ease(Ease.OutBack);
+        Engine.Find(Cover).LocalRotateTo(new Vector3(0f, 0f, angle), 0.5f).Ease(Ease.OutBack);
 }
