@@ -1,9 +1,4 @@
 using System.Reflection;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Player;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
 
 namespace Scoopworks.Game;
 

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Shell;
-using static Scoopworks.Game.Kit.SceneKit;
-
 namespace Scoopworks.Game.Kit;
 
 /// <summary>

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Scoopworks.Engine;
 
 namespace Scoopworks.Game.Player;
 

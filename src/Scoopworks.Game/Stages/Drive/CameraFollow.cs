@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Stages.Drive;
 
 /// <summary>Keeps the camera on the truck: smoothed, sideways only, and never past the ends of the road.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Scoopworks.Game.Stages.Drive;
 
 /// <summary>
@@ -30,7 +28,7 @@ public static class DriveCatalog
     public const string Meter = "meter", Bar = "bar";
 
     /// <summary>The celebration at the warehouse and the next button.</summary>
-    public const string EndTask = "endtask", NextButton = "nextBtn";
+    public const string EndTask = "endtask", NextBtn = "nextBtn";
 
     /// <summary>Where the truck starts.</summary>
     public const float TruckStartX = -3.6f;

@@ -1,5 +1,3 @@
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
 using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 
 namespace Scoopworks.Game.Stages.Drive;

@@ -1,5 +1,3 @@
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Stages.Drive;
 
 /// <summary>Puffs from the truck's exhaust pipe for as long as the engine can be heard.</summary>

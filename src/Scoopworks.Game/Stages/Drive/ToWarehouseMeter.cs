@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Stages.Drive;
 
 /// <summary>Keeps the bump meter's bar standing on the bottom of its tube whatever height the rocks leave it.</summary>

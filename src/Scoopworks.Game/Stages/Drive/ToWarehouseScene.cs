@@ -1,11 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Player;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
-using static Scoopworks.Game.Kit.SceneKit;
-using static Scoopworks.Game.Kit.StageKit;
 using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 
 namespace Scoopworks.Game.Stages.Drive;

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using static Scoopworks.Game.Kit.SceneKit;
-
 namespace Scoopworks.Game.Stages.Drive;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using static Scoopworks.Game.Kit.SceneKit;
 using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 
 namespace Scoopworks.Game.Stages.Drive;
@@ -47,26 +44,12 @@ public static class ToWarehouseTruck
         // Exhaust puffs from the top of the pipe behind the cab.
         var pipe = s.Create(Exhaust, truck);
         pipe.Transform.LocalPosition = new Vector3(0.56f, 1.36f, 0f);
-        pipe.AddComponent(new ParticleEmitter
-        {
-            Sprite = s.Engine.Sprites.Get("common/particle_dot"),
-            SortingOrder = 9,
-            MaxParticles = 40,
-            Looping = true,
-            Duration = 1f,
-            RateOverTime = 7f,
-            Shape = ParticleShape.Cone,
-            ShapeRadius = 0.04f,
-            ShapeAngle = 25f,
-            StartLifetime = new(0.7f, 1.1f),
-            StartSpeed = new(0.6f, 1.1f),
-            StartSize = new(0.16f, 0.26f),
-            StartColor = new Color(0.93f, 0.92f, 0.97f, 0.85f),
-            GravityModifier = -0.05f,
-            Drag = 1.2f,
-            ColorOverLifetime = new ParticleGradient((0f, Color.White), (0.6f, new Color(1f, 1f, 1f, 0.6f)), (1f, Color.Clear)),
-            SizeOverLifetime = ParticleCurve.Linear(0.7f, 2.2f),
-        });
+        var puffs = pipe.AddComponent(ScenePresets.DotStream(s.Engine.Sprites.Get("common/particle_dot"), order: 9, maxParticles: 40,
+            rate: 7f, radius: 0.04f, angle: 25f, lifetime: new(0.7f, 1.1f), speed: new(0.6f, 1.1f), size: new(0.16f, 0.26f),
+            color: new Color(0.93f, 0.92f, 0.97f, 0.85f), gravity: -0.05f,
+            fade: new ParticleGradient((0f, Color.White), (0.6f, new Color(1f, 1f, 1f, 0.6f)), (1f, Color.Clear))));
+        puffs.Drag = 1.2f;
+        puffs.SizeOverLifetime = ParticleCurve.Linear(0.7f, 2.2f);
 
         return truck.AddComponent(new DumperControl { centerOfMass = com.Transform });
     }

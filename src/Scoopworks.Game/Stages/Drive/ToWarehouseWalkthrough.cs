@@ -1,5 +1,3 @@
-using Scoopworks.Engine;
-using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 
 namespace Scoopworks.Game.Stages.Drive;
@@ -9,8 +7,8 @@ public static class ToWarehouseWalkthrough
 {
     public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
     {
-        yield return PlayerAction.Hold(GasButton, "the truck reaches the warehouse", () => engine.TryFind(NextButton) is not null);
+        yield return PlayerAction.Hold(GasButton, "the truck reaches the warehouse", () => engine.TryFind(NextBtn) is not null);
         yield return PlayerAction.Pause(1.2f);
-        yield return PlayerAction.TapButton(NextButton);
+        yield return PlayerAction.TapButton(NextBtn);
     }
 }

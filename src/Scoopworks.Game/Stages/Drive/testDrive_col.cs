@@ -1,8 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
-using Scoopworks.Game.Shell;
 using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 
 namespace Scoopworks.Game.Stages.Drive;

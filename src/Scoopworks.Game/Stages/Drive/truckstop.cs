@@ -1,7 +1,3 @@
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 
 namespace Scoopworks.Game.Stages.Drive;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Pulp.PulpCatalog;
 
 namespace Scoopworks.Game.Stages.Pulp;

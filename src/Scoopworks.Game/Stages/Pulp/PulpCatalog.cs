@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Game.Kit;
-
 namespace Scoopworks.Game.Stages.Pulp;
 
 /// <summary>
@@ -29,7 +26,7 @@ public static class PulpCatalog
     public const string Loading = "loadingObj", LoadingBarName = "FillingBar";
 
     /// <summary>The end confetti, the next button, the rate prompt and its "not now" button.</summary>
-    public const string EndTask = StageKit.EndTaskName, NextButton = "nextBtn", RatePrompt = "ratePopUp", RateNo = "rateNo";
+    public const string EndTask = StageKit.EndTaskName, NextBtn = "nextBtn", RatePrompt = "ratePopUp", RateNo = "rateNo";
 
     /// <summary>How many batches the stage grinds, and how many pieces a bowl holds.</summary>
     public const int Batches = 4, Pieces = 8;

@@ -1,11 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Player;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
-using static Scoopworks.Game.Kit.SceneKit;
-using static Scoopworks.Game.Kit.StageKit;
 using static Scoopworks.Game.Stages.Pulp.PulpCatalog;
 
 namespace Scoopworks.Game.Stages.Pulp;
@@ -18,9 +10,6 @@ namespace Scoopworks.Game.Stages.Pulp;
 [GameScene(SceneNames.Pulp, typeof(PulpWalkthrough))]
 public static class PulpScene
 {
-    private static readonly Color Ink = Palette.Ink;
-    private static readonly Color Cream = Palette.Cream;
-
     // Bowl n holds the pieces of this fruit; the pulp sprites follow the same order.
     private static readonly string[] Fruits = ["strawberry", "mango", "kiwi", "blueberry"];
 
@@ -107,24 +96,10 @@ public static class PulpScene
         var sugarpar = s.Create(SugarStream, grinder);
         sugarpar.Transform.LocalPosition = new Vector3(-0.6f, 2.0f, 0f);
         sugarpar.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        sugarpar.AddComponent(new ParticleEmitter
-        {
-            Sprite = engine.Sprites.Get("common/particle_dot"),
-            SortingOrder = 6,
-            MaxParticles = 160,
-            Looping = true,
-            Duration = 1f,
-            RateOverTime = 110f,
-            Shape = ParticleShape.Cone,
-            ShapeRadius = 0.16f,
-            ShapeAngle = 18f,
-            StartLifetime = new ParticleRange(0.7f, 0.85f),
-            StartSpeed = new ParticleRange(1.1f, 1.7f),
-            StartSize = new ParticleRange(0.05f, 0.11f),
-            StartColor = new Color(1f, 1f, 1f, 0.95f),
-            GravityModifier = 0.5f,
-            ColorOverLifetime = new ParticleGradient((0f, Color.White), (0.8f, Color.White), (1f, Color.Clear)),
-        });
+        sugarpar.AddComponent(ScenePresets.DotStream(engine.Sprites.Get("common/particle_dot"), order: 6, maxParticles: 160,
+            rate: 110f, radius: 0.16f, angle: 18f, lifetime: new(0.7f, 0.85f), speed: new(1.1f, 1.7f), size: new(0.05f, 0.11f),
+            color: new Color(1f, 1f, 1f, 0.95f), gravity: 0.5f,
+            fade: new ParticleGradient((0f, Color.White), (0.8f, Color.White), (1f, Color.Clear))));
 
         Sprite(s, "jarFront", "pulp/jar_front", new Vector3(-0.33f, 0.28f, 0f), 7, grinder);
         Sprite(s, "grinderBase", "pulp/grinder_base", new Vector3(-0.18f, -1.57f, 0f), 8, grinder);
@@ -206,21 +181,21 @@ public static class PulpScene
 
     private static void BuildFinish(Scene s, s3_Pulp pulp)
     {
-        var next = StageKit.NextButton(s, new Vector3(0f, -0.4f, 0f), pulp.next, PulpCatalog.NextButton, order: 60);
+        var next = StageKit.NextButton(s, new Vector3(0f, -0.4f, 0f), pulp.next, PulpCatalog.NextBtn, order: 60);
         pulp.nextBtn = next;
         pulp.nextButton = next;
 
         var prompt = s.Create(RatePrompt);
         Dimmer(s, "rateDim", 70, prompt);
         Image(s, "ratePanel", "shell/panel_small", new Vector3(0f, 0.2f, 0f), 71, prompt);
-        Label(s, "rateTitle", "Yummy work!", new Vector3(0f, 1.95f, 0f), 0.55f, Cream, prompt, 72);
+        Label(s, "rateTitle", "Yummy work!", new Vector3(0f, 1.95f, 0f), 0.55f, Palette.Cream, prompt, 72);
         Label(s, "rateText", "Are you having fun in the factory? Give Scoopworks a rating!",
-            new Vector3(0f, 0.6f, 0f), 0.4f, Ink, prompt, 72, wrap: 6.4f);
+            new Vector3(0f, 0.6f, 0f), 0.4f, Palette.Ink, prompt, 72, wrap: 6.4f);
         var rate = prompt.AddComponent(new RateUs { rateUsBox = prompt, nextBtn = next });
         Button(s, "rateYes", "shell/btn_yes", new Vector3(1.35f, -0.95f, 0f), 73, prompt, rate.BtnYes);
-        Label(s, "rateYesText", "Rate", new Vector3(1.35f, -1.9f, 0f), 0.36f, Ink, prompt, 74);
+        Label(s, "rateYesText", "Rate", new Vector3(1.35f, -1.9f, 0f), 0.36f, Palette.Ink, prompt, 74);
         Button(s, RateNo, "shell/btn_no", new Vector3(-1.35f, -0.95f, 0f), 73, prompt, rate.BtnNo);
-        Label(s, "rateNoText", "Not now", new Vector3(-1.35f, -1.9f, 0f), 0.36f, Ink, prompt, 74);
+        Label(s, "rateNoText", "Not now", new Vector3(-1.35f, -1.9f, 0f), 0.36f, Palette.Ink, prompt, 74);
         prompt.SetActive(false);
         pulp.ratePopUp = prompt;
     }

@@ -1,8 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Stages.Pulp;
 

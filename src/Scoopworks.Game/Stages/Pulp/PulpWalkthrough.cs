@@ -1,7 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Player;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Pulp.PulpCatalog;
 
 namespace Scoopworks.Game.Stages.Pulp;
@@ -39,7 +35,7 @@ public static class PulpWalkthrough
         }
 
         yield return PlayerAction.Until("the next button or the rate prompt",
-            () => engine.TryFind(NextButton) is not null || engine.TryFind(RatePrompt) is not null);
+            () => engine.TryFind(NextBtn) is not null || engine.TryFind(RatePrompt) is not null);
         // A moment to read the prompt and to enjoy the full shelf.
         yield return PlayerAction.Pause(1.5f);
         if (engine.TryFind(RatePrompt) is not null)
@@ -48,7 +44,7 @@ public static class PulpWalkthrough
             yield return PlayerAction.Pause(1.5f);
         }
 
-        yield return PlayerAction.TapButton(NextButton);
+        yield return PlayerAction.TapButton(NextBtn);
     }
 
     private static bool Draggable(GameEngine engine, string name) =>

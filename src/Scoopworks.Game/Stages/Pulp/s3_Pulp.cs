@@ -1,12 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
 using Scoopworks.Game.Drag;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Pulp.PulpCatalog;
 
 namespace Scoopworks.Game.Stages.Pulp;

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Slicing.SlicingCatalog;
 
 namespace Scoopworks.Game.Stages.Slicing;

@@ -1,9 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Slicing.SlicingCatalog;
 
 namespace Scoopworks.Game.Stages.Slicing;

@@ -1,11 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Player;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
-using static Scoopworks.Game.Kit.SceneKit;
-using static Scoopworks.Game.Kit.StageKit;
 using static Scoopworks.Game.Stages.Slicing.SlicingCatalog;
 
 namespace Scoopworks.Game.Stages.Slicing;
@@ -17,9 +9,6 @@ namespace Scoopworks.Game.Stages.Slicing;
 [GameScene(SceneNames.Minigame1, typeof(Minigame1Walkthrough))]
 public static class Minigame1Scene
 {
-    private static readonly Color Ink = Palette.Ink;
-    private static readonly Color Cream = Palette.Cream;
-
     public static void Build(Scene s)
     {
         var e = s.Engine;
@@ -101,8 +90,8 @@ public static class Minigame1Scene
         // never flipped or nothing, and its fade.
         var words = s.Create("popWords");
         words.Transform.LocalPosition = pop.Transform.LocalPosition;
-        var title = Label(s, "popTitle", "Swipe to slice!", new Vector3(0f, 1.68f, 0f), 0.62f, Cream, words, 64, ui: false);
-        var hint = Label(s, "popHint", "Fill the juice jar", new Vector3(0f, -1.72f, 0f), 0.46f, Ink, words, 64, ui: false);
+        var title = Label(s, "popTitle", "Swipe to slice!", new Vector3(0f, 1.68f, 0f), 0.62f, Palette.Cream, words, 64, ui: false);
+        var hint = Label(s, "popHint", "Fill the juice jar", new Vector3(0f, -1.72f, 0f), 0.46f, Palette.Ink, words, 64, ui: false);
         var whole = Sprite(s, "popOrange", "slicing/orange", new Vector3(0.05f, -0.05f, 0f), 62, words, 1.1f).GetComponent<SpriteRenderer>();
         var left = Sprite(s, "popHalfL", "slicing/orange_half_l", Vector3.Zero, 62, words, 1.1f).GetComponent<SpriteRenderer>();
         var right = Sprite(s, "popHalfR", "slicing/orange_half_r", Vector3.Zero, 62, words, 1.1f).GetComponent<SpriteRenderer>();
@@ -151,12 +140,12 @@ public static class Minigame1Scene
         confetti.ShapeRadius = 2.5f;
 
         var banner = Sprite(s, EndCard, "slicing/end_card", new Vector3(0f, 0.55f, 0f), 60);
-        Label(s, "endTitle", "Juicy job!", new Vector3(0f, 1.57f, 0f), 0.66f, Cream, banner, 63, ui: false);
+        Label(s, "endTitle", "Juicy job!", new Vector3(0f, 1.57f, 0f), 0.66f, Palette.Cream, banner, 63, ui: false);
         PopIn(banner, 0f, 0.5f);
         banner.SetActive(false);
         spawner.endBanner = banner;
 
-        spawner.replaybtn = StageKit.ReplayButton(s, ReplayAt, spawner.replay, SlicingCatalog.ReplayButton, order: 10, delay: 0.25f);
-        spawner.nextbutton = StageKit.NextButton(s, NextAt, spawner.next, SlicingCatalog.NextButton, order: 10, delay: 0.4f);
+        spawner.replaybtn = StageKit.ReplayButton(s, ReplayAt, spawner.replay, SlicingCatalog.ReplayBtn, order: 10, delay: 0.25f);
+        spawner.nextbutton = StageKit.NextButton(s, NextAt, spawner.next, SlicingCatalog.NextBtn, order: 10, delay: 0.4f);
     }
 }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Slicing.SlicingCatalog;
 
 namespace Scoopworks.Game.Stages.Slicing;
@@ -35,11 +32,11 @@ public static class Minigame1Walkthrough
         }
 
         yield return PlayerAction.Until("the next button to spring up", () =>
-            engine.TryFind(NextButton) is { } next && next.Transform.LocalScale.X >= 0.999f);
-        yield return PlayerAction.TapButton(NextButton);
+            engine.TryFind(NextBtn) is { } next && next.Transform.LocalScale.X >= 0.999f);
+        yield return PlayerAction.TapButton(NextBtn);
     }
 
-    private static bool Ended(GameEngine engine) => engine.TryFind(NextButton) is not null;
+    private static bool Ended(GameEngine engine) => engine.TryFind(NextBtn) is not null;
 
     /// <summary>A fruit well up in view, clear of the counter and the jar.</summary>
     public static GameObject? Target(GameEngine engine)

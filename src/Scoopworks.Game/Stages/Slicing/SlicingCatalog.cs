@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Game.Kit;
-
 namespace Scoopworks.Game.Stages.Slicing;
 
 /// <summary>
@@ -22,7 +19,7 @@ public static class SlicingCatalog
     public const string IntroCard = "pop";
 
     /// <summary>The end confetti, the end card and its buttons.</summary>
-    public const string EndTask = StageKit.EndTaskName, EndCard = "endCard", NextButton = "next", ReplayButton = "replay";
+    public const string EndTask = StageKit.EndTaskName, EndCard = "endCard", NextBtn = "next", ReplayBtn = "replay";
 
     /// <summary>Height of the bar from which the next slice ends the game.</summary>
     public const float BarFull = 4.2f;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Game.Kit;
-
 namespace Scoopworks.Game.Stages.Warehouse;
 
 /// <summary>
@@ -25,7 +22,7 @@ public static class WarehouseCatalog
     public const string FruitTag = "fruits", GoodsTag = "items";
 
     /// <summary>The end-of-stage confetti and the next button.</summary>
-    public const string EndTask = "endtask", NextButton = "nextBtn";
+    public const string EndTask = "endtask", NextBtn = "nextBtn";
 
     /// <summary>How many objects the stage waits for under <see cref="Items"/>.</summary>
     public const int ObjectCount = 15;

@@ -1,11 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Player;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
-using static Scoopworks.Game.Kit.SceneKit;
-using static Scoopworks.Game.Kit.StageKit;
 using static Scoopworks.Game.Stages.Warehouse.WarehouseCatalog;
 
 namespace Scoopworks.Game.Stages.Warehouse;
@@ -72,11 +64,8 @@ public static class WarehouseScene
     // Dust drifting slowly in the daylight from the door, behind everything the player touches.
     private static void Motes(Scene s)
     {
-        var e = ParticlePresets.Sparkle(s.Engine.Sprites.Get("common/particle_dot"));
+        var e = ScenePresets.SparkleArea(s.Engine.Sprites.Get("common/particle_dot"), new Vector2(7.5f, 3.6f), 5f);
         e.SortingOrder = 1;
-        e.Shape = ParticleShape.Box;
-        e.ShapeBoxSize = new Vector2(7.5f, 3.6f);
-        e.RateOverTime = 5f;
         e.StartLifetime = new ParticleRange(2.5f, 4f);
         e.StartSpeed = new ParticleRange(0.05f, 0.2f);
         e.StartSize = new ParticleRange(0.05f, 0.12f);

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Warehouse.WarehouseCatalog;
 
 namespace Scoopworks.Game.Stages.Warehouse;
@@ -35,7 +32,7 @@ public static class WarehouseWalkthrough
         }
 
         yield return PlayerAction.Until("the next button to pop up",
-            () => engine.TryFind(NextButton) is { } next && next.Transform.LocalScale.X > 0.9f);
-        yield return PlayerAction.TapButton(NextButton);
+            () => engine.TryFind(NextBtn) is { } next && next.Transform.LocalScale.X > 0.9f);
+        yield return PlayerAction.TapButton(NextBtn);
     }
 }

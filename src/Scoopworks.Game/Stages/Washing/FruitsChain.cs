@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Stages.Washing;
 
 /// <summary>A chain hanging from a fixed point down to a moving object; it shortens as the object is hoisted.</summary>

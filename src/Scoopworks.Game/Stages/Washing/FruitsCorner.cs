@@ -1,9 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
-using static Scoopworks.Game.Kit.SceneKit;
-using static Scoopworks.Game.Kit.StageKit;
 using static Scoopworks.Game.Stages.Washing.WashingCatalog;
 
 namespace Scoopworks.Game.Stages.Washing;
@@ -35,7 +29,8 @@ public static class FruitsCorner
         var spray = s.Create(Spray);
         spray.Transform.Position = new Vector3(9.3f, 0.3f, 0f);
         spray.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        var sprayFx = spray.AddComponent(SprayCurtain(sprites.Get("fruits/drop")));
+        var sprayFx = spray.AddComponent(ScenePresets.WaterCurtain(sprites.Get("fruits/drop"), width: 4.2f, rate: 90f, spread: 12f,
+            speed: new(2.6f, 3.4f), lifetime: new(0.5f, 0.62f), size: new(0.1f, 0.17f), maxParticles: 160));
         var sprayAudio = spray.AddComponent(new AudioSource { Clip = Sounds.Water, Loop = true, Volume = 0.45f });
 
         var foamObj = s.Create("foam");
@@ -88,13 +83,11 @@ public static class FruitsCorner
         var dripsObj = s.Create("basketDrips", front);
         dripsObj.Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
         dripsObj.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        var drips = dripsObj.AddComponent(Drips(sprites.Get("fruits/drop")));
+        var drips = dripsObj.AddComponent(ScenePresets.WaterCurtain(sprites.Get("fruits/drop"), width: 6f, rate: 40f, spread: 6f,
+            speed: new(0.2f, 0.8f), lifetime: new(0.45f, 0.7f), size: new(0.08f, 0.14f)));
         var sparkleObj = s.Create("cleanSparkle");
         sparkleObj.Transform.Position = new Vector3(9.3f, -0.9f, 0f);
-        var sparkle = ParticlePresets.Sparkle(sprites.Get("common/sparkle"));
-        sparkle.Shape = ParticleShape.Box;
-        sparkle.ShapeBoxSize = new Vector2(5.4f, 0.9f);
-        sparkle.RateOverTime = 10f;
+        var sparkle = ScenePresets.SparkleArea(sprites.Get("common/sparkle"), new Vector2(5.4f, 0.9f), 10f);
         sparkleObj.AddComponent(sparkle);
 
         stage.nextButton = StageKit.NextButton(s, NextAt, stage.next, order: 20, parent: cam);
@@ -112,40 +105,5 @@ public static class FruitsCorner
             drips = drips,
             sparkle = sparkle,
         });
-    }
-
-    // A curtain of drops from the spray bar's nozzles.
-    private static ParticleEmitter SprayCurtain(Sprite drop)
-    {
-        var e = ParticlePresets.Splash(drop);
-        e.Looping = true;
-        e.Duration = 1f;
-        e.Bursts = [];
-        e.RateOverTime = 90f;
-        e.MaxParticles = 160;
-        e.Shape = ParticleShape.Box;
-        e.ShapeBoxSize = new Vector2(4.2f, 0.05f);
-        e.ShapeAngle = 12f;
-        e.StartSpeed = new ParticleRange(2.6f, 3.4f);
-        e.StartLifetime = new ParticleRange(0.5f, 0.62f);
-        e.StartSize = new ParticleRange(0.1f, 0.17f);
-        return e;
-    }
-
-    // Water running off the lifted basket.
-    private static ParticleEmitter Drips(Sprite drop)
-    {
-        var e = ParticlePresets.Splash(drop);
-        e.Looping = true;
-        e.Duration = 1f;
-        e.Bursts = [];
-        e.RateOverTime = 40f;
-        e.Shape = ParticleShape.Box;
-        e.ShapeBoxSize = new Vector2(6f, 0.05f);
-        e.ShapeAngle = 6f;
-        e.StartSpeed = new ParticleRange(0.2f, 0.8f);
-        e.StartLifetime = new ParticleRange(0.45f, 0.7f);
-        e.StartSize = new ParticleRange(0.08f, 0.14f);
-        return e;
     }
 }

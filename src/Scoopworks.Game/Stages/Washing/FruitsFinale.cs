@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Shell;
 
 namespace Scoopworks.Game.Stages.Washing;
 

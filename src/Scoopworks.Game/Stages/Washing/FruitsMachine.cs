@@ -1,5 +1,3 @@
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Stages.Washing;
 
 /// <summary>Keeps the washing corner's extras in step with the machine: foam while the brush scrubs, the hiss of water while the spray runs.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Shell;
-
 namespace Scoopworks.Game.Stages.Washing;
 
 /// <summary>A splash, a spreading ring and the splash sound wherever a fruit lands in the pool.</summary>

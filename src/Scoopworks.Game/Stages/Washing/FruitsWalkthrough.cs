@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Washing.WashingCatalog;
 
 namespace Scoopworks.Game.Stages.Washing;
@@ -22,9 +19,9 @@ public static class FruitsWalkthrough
         yield return PlayerAction.TapButton(BrushButton);
         yield return PlayerAction.Until("the brush to start scrubbing", () => engine.Find(BrushMove).GetComponent<ProceduralAnimation>().Enabled);
         yield return PlayerAction.Pause(2f);
-        yield return PlayerAction.Until("the fruits to be scrubbed clean", () => engine.TryFind(NextButton) is not null);
+        yield return PlayerAction.Until("the fruits to be scrubbed clean", () => engine.TryFind(NextBtn) is not null);
         yield return PlayerAction.Pause(1.5f);
-        yield return PlayerAction.TapButton(NextButton);
+        yield return PlayerAction.TapButton(NextBtn);
     }
 
     private static bool InPool(GameEngine engine, string name) =>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Game.Kit;
-
 namespace Scoopworks.Game.Stages.Washing;
 
 /// <summary>
@@ -29,7 +26,7 @@ public static class WashingCatalog
     public const string Duck = "duck";
 
     /// <summary>The end-of-stage confetti and the next button.</summary>
-    public const string EndTask = StageKit.EndTaskName, NextButton = "nextBtn";
+    public const string EndTask = StageKit.EndTaskName, NextBtn = "nextBtn";
 
     /// <summary>A fruit's clean look and its mud (children of the fruit, then of the look).</summary>
     public const string Look = "look", Mud = "mud";

@@ -1,7 +1,4 @@
-using System.Numerics;
-using Scoopworks.Engine;
 using Scoopworks.Game.Drag;
-using Scoopworks.Game.Shell;
 using static Scoopworks.Game.Stages.Washing.WashingCatalog;
 
 namespace Scoopworks.Game.Stages.Washing;

@@ -27,7 +27,7 @@ public class DriveTests
         run.Hold(GasButton);
         Assert.True(engineSound.IsPlaying);
         Assert.Null(run.Engine.TryFind(GasArrow));
-        run.Host.RunUntil(() => run.Engine.TryFind(NextButton) is not null, 28f, "the truck reaching the warehouse");
+        run.Host.RunUntil(() => run.Engine.TryFind(NextBtn) is not null, 28f, "the truck reaching the warehouse");
 
         // At the stop: braked, the engine quiet, the drive buttons gone, the celebration on.
         Assert.False(engineSound.IsPlaying);
@@ -62,7 +62,7 @@ public class DriveTests
         Assert.Equal(0f, lowest);
         Assert.InRange(highest, parked - 0.05f, 38.3f);
 
-        run.Host.TapButton(NextButton);
+        run.Host.TapButton(NextBtn);
         run.Host.Step();
         Assert.Equal(SceneNames.Warehouse, run.Engine.ActiveScene.Name);
     }

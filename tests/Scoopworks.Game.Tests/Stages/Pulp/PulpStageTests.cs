@@ -68,7 +68,7 @@ public class PulpStageTests
         // First ending ever, with a connection: the prompt asks, and the next button waits for its answer.
         Assert.True(run.Engine.Find(EndTask).GetComponent<ParticleEmitter>().IsPlaying);
         Assert.True(run.Shown(RatePrompt));
-        run.Host.TapButton(NextButton);
+        run.Host.TapButton(NextBtn);
         Assert.False(run.Engine.LoadPending);
         run.Host.TapButton(RateNo);
         Assert.False(run.Shown(RatePrompt));
@@ -79,7 +79,7 @@ public class PulpStageTests
         Assert.Equal(5, game.fruitsCheck);
         Assert.Equal(new Vector3(10f, -0.51f, 1f), run.Engine.Find(Grinder).Transform.LocalPosition);
 
-        run.Host.TapButton(NextButton);
+        run.Host.TapButton(NextBtn);
         run.Host.Step();
         Assert.Equal("Sel", run.Engine.ActiveScene.Name);
         Assert.Equal(1, run.Store.GetInt("sel2"));
@@ -102,15 +102,15 @@ public class PulpStageTests
 
         Assert.Equal(countAfter, store.GetInt("rateUsCheck"));
         Assert.Equal(asks, run.Shown(RatePrompt));
-        Assert.True(run.Shown(NextButton));
-        Assert.Equal(!asks, run.Engine.Find(NextButton).GetComponent<UiButton>().Interactable);
+        Assert.True(run.Shown(NextBtn));
+        Assert.Equal(!asks, run.Engine.Find(NextBtn).GetComponent<UiButton>().Interactable);
         if (asks)
         {
             // "Rate" stops every later prompt and frees the next button.
             run.Host.TapButton("rateYes");
             Assert.Equal(1, store.GetInt("rated"));
             Assert.False(run.Shown(RatePrompt));
-            Assert.True(run.Engine.Find(NextButton).GetComponent<UiButton>().Interactable);
+            Assert.True(run.Engine.Find(NextBtn).GetComponent<UiButton>().Interactable);
         }
     }
 

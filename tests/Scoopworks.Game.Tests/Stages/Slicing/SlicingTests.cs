@@ -80,7 +80,7 @@ public class SlicingTests
         Assert.Equal(SlicingCatalog.BarWidth, run.Bar.Size.X);
         run.SwipeAcross(b.Position, 8f);
         Assert.Equal(4.25f, run.Bar.Size.Y, 4);
-        Assert.Null(run.Engine.TryFind(SlicingCatalog.NextButton));
+        Assert.Null(run.Engine.TryFind(SlicingCatalog.NextBtn));
 
         // The next slice finds the jar full: it ends the game without growing the jar, while the pointer is still held.
         var c = run.PinnedFruit(Middle);
@@ -90,7 +90,7 @@ public class SlicingTests
         Assert.Equal(4.25f, run.Bar.Size.Y, 4);
         Assert.Equal(1, run.Lines("prog bar filled"));
         Assert.True(run.Engine.Find(SlicingCatalog.EndTask).GetComponent<ParticleEmitter>().IsPlaying);
-        Assert.NotNull(run.Engine.TryFind(SlicingCatalog.ReplayButton));
+        Assert.NotNull(run.Engine.TryFind(SlicingCatalog.ReplayBtn));
         Assert.NotNull(run.Engine.TryFind("endCard"));
 
         // The blade has stopped: its streak is let go and its collider is off, so fruit still in the air stays whole.
@@ -105,13 +105,13 @@ public class SlicingTests
         Assert.Equal(1, run.Lines("prog bar filled"));
         Assert.Equal(1, run.Mixer.Played.Count(c => c.StartsWith("cheer", StringComparison.Ordinal)));
 
-        run.Host.RunUntil(() => run.Engine.Find(SlicingCatalog.ReplayButton).Transform.LocalScale.X >= 0.999f, 2f, "the replay button to spring up");
-        run.Host.TapButton(SlicingCatalog.ReplayButton);
+        run.Host.RunUntil(() => run.Engine.Find(SlicingCatalog.ReplayBtn).Transform.LocalScale.X >= 0.999f, 2f, "the replay button to spring up");
+        run.Host.TapButton(SlicingCatalog.ReplayBtn);
         run.Host.Step();
         Assert.Equal(SceneNames.Minigame1, run.Engine.ActiveScene.Name);
         Assert.Equal(0f, run.Bar.Size.Y);
-        Assert.Null(run.Engine.TryFind(SlicingCatalog.NextButton));
-        Assert.Null(run.Engine.TryFind(SlicingCatalog.ReplayButton));
+        Assert.Null(run.Engine.TryFind(SlicingCatalog.NextBtn));
+        Assert.Null(run.Engine.TryFind(SlicingCatalog.ReplayBtn));
         Assert.False(run.Blade.Enabled);
         run.Playing();
     }

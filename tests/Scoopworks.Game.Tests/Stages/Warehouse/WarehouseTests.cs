@@ -58,7 +58,7 @@ public class WarehouseTests
         run.Carry(15, new Vector3(5f, 2f, 0f));
         Near(settled, run.Object(ObjectCount).Position);
 
-        run.Host.TapButton(NextButton);
+        run.Host.TapButton(NextBtn);
         run.Host.Step();
         Assert.Equal(SceneNames.Fruits, run.Engine.ActiveScene.Name);
         Assert.Equal(1, run.Mixer.Count("btn"));
@@ -68,7 +68,7 @@ public class WarehouseTests
     public void The_celebration_runs_once_on_the_frame_the_fifteenth_arrives_while_it_is_still_hopping()
     {
         var run = new WarehouseRun().Arrived();
-        var next = run.Engine.ActiveScene.TryFindIncludingHidden(NextButton)!;
+        var next = run.Engine.ActiveScene.TryFindIncludingHidden(NextBtn)!;
         for (var i = 1; i < ObjectCount; i++)
         {
             run.Deliver(i);

@@ -22,7 +22,7 @@ public class WashingTests
         Assert.Equal(Color.Clear, run.Arrow(PoolArrow));
         Assert.Equal(Color.Clear, run.Arrow(BrushArrow));
         Assert.False(run.BrushReady);
-        Assert.Null(run.Engine.TryFind(NextButton));
+        Assert.Null(run.Engine.TryFind(NextBtn));
         Assert.True(run.Engine.Find(Belt).GetComponent<ProceduralAnimation>().Enabled);
 
         var dropped = new List<GameObject>();
@@ -61,7 +61,7 @@ public class WashingTests
         Assert.True(run.Engine.Find(Spray).GetComponent<ParticleEmitter>().IsEmitting);
 
         var scrubFrames = 0;
-        while (run.Engine.TryFind(NextButton) is null && scrubFrames < 400)
+        while (run.Engine.TryFind(NextBtn) is null && scrubFrames < 400)
         {
             run.Host.Step();
             scrubFrames++;
@@ -92,7 +92,7 @@ public class WashingTests
         run.Host.Wait(2f);
         Assert.Equal(1, run.Lines("end"));
         Assert.Equal(1, run.Lines("end of placing"));
-        run.Host.TapButton(NextButton);
+        run.Host.TapButton(NextBtn);
         run.Host.Step();
         Assert.Equal(SceneNames.Minigame1, run.Engine.ActiveScene.Name);
     }
@@ -174,7 +174,7 @@ public class WashingTests
         Assert.Equal(new Color(1f, 1f, 1f, 0.997f), run.Fruit(5).GetComponent<SpriteRenderer>().Color);
 
         var frames = 1;
-        while (run.Engine.TryFind(NextButton) is null && frames < 400)
+        while (run.Engine.TryFind(NextBtn) is null && frames < 400)
         {
             run.Host.Step();
             frames++;
@@ -191,7 +191,7 @@ public class WashingTests
         var run = new WashRun(1f / 30f);
         run.RunToScrubbing();
         var frames = 0;
-        while (run.Engine.TryFind(NextButton) is null && frames < 400)
+        while (run.Engine.TryFind(NextBtn) is null && frames < 400)
         {
             run.Host.Step();
             frames++;
