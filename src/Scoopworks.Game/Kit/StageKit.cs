@@ -18,6 +18,9 @@ public static class StageKit
     /// <summary>How many hit bursts a scene has.</summary>
     public const int HitBurstCount = 3;
 
+    /// <summary>How far a hint arrow bobs unless told otherwise.</summary>
+    public const float DefaultBob = 0.22f;
+
     /// <summary>The loading overlay and its bar, in the menu, the pulp stage and the packing stage.</summary>
     public const string LoadingName = "loadingObj", FillingBarName = "FillingBar";
 
@@ -29,7 +32,7 @@ public static class StageKit
     /// Arrows are shown and hidden by colour only, never by their active flag.
     /// </summary>
     public static GameObject HintArrow(Scene s, string name, Vector3 at, float scale = 0.7f, int order = 40,
-        GameObject? parent = null, float bob = 0.22f, float angle = 0f)
+        GameObject? parent = null, float bob = DefaultBob, float angle = 0f)
     {
         var arrow = Sprite(s, name, "common/arrow_hint", at, order, parent, scale);
         arrow.GetComponent<SpriteRenderer>().Color = Color.Clear;
@@ -38,7 +41,14 @@ public static class StageKit
             arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
         }
 
-        // Bob along the arrow's own pointing direction (down when unturned).
+        // An upright arrow standing still in the world bobs with the shared down-arrow effect; one that is turned,
+        // rides on a moving parent or bobs by its own amount moves along its pointing direction in its parent's space.
+        if (angle == 0f && parent is null && bob == DefaultBob)
+        {
+            arrow.AddComponent(new Effects.DownArrowEffect());
+            return arrow;
+        }
+
         var rad = angle * MathF.PI / 180f;
         var along = new Vector3(MathF.Sin(rad), -MathF.Cos(rad), 0f) * bob;
         arrow.LocalMoveTo(at + along, 0.42f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
@@ -82,23 +92,26 @@ public static class StageKit
     }
 
     /// <summary>
-    /// A next button (hidden until the stage shows it), which springs in when shown and then breathes to be noticed.
+    /// A next button (hidden until the stage shows it), which springs in when shown, then breathes and wobbles to be
+    /// noticed.
     /// </summary>
     public static GameObject NextButton(Scene s, Vector3 at, Action onClick, string name = "nextBtn", int order = 30,
         GameObject? parent = null, float delay = 0f)
     {
         var next = Button(s, name, "common/btn_next", at, order, parent, onClick).GameObject;
         PopIn(next, delay, 0.45f, bob: true);
+        next.AddComponent(new Effects.ButtonEffect());
         next.SetActive(false);
         return next;
     }
 
-    /// <summary>A replay button (hidden until shown), which springs in when shown.</summary>
+    /// <summary>A replay button (hidden until shown), which springs in when shown and wobbles.</summary>
     public static GameObject ReplayButton(Scene s, Vector3 at, Action onClick, string name = "replay", int order = 30,
         GameObject? parent = null, float delay = 0f)
     {
         var replay = Button(s, name, "common/btn_replay", at, order, parent, onClick).GameObject;
         PopIn(replay, delay, 0.45f);
+        replay.AddComponent(new Effects.ButtonEffect());
         replay.SetActive(false);
         return replay;
     }

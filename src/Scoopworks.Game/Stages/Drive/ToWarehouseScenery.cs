@@ -17,7 +17,7 @@ public static class ToWarehouseScenery
         // The sky and the sun stay put on screen: they are too far away to move.
         Sprite(s, "sky", "towarehouse/sky", new Vector3(0f, 0f, 10.8f), -100, cam);
         var rays = Sprite(s, "sunRays", "towarehouse/sun_rays", new Vector3(-6.2f, 3.35f, 10.7f), -96, cam);
-        rays.LocalRotateTo(new Vector3(0f, 0f, -360f), 40f, RotateMode.LocalAxisAdd).Ease(Ease.Linear).Loops(-1, LoopMode.Restart);
+        rays.AddComponent(new Effects.Rotation());
         var sun = Sprite(s, "sun", "towarehouse/sun", new Vector3(-6.2f, 3.35f, 10.7f), -95, cam);
         sun.ScaleTo(new Vector3(1.05f, 1.05f, 1f), 1.8f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
 
@@ -97,7 +97,7 @@ public static class ToWarehouseScenery
             {
                 var blades = Sprite(s, "blades", "towarehouse/windmill_blades", new Vector3(t.X, o.Transform.Position.Y + 1.12f, 0.8f), -73);
                 blades.Transform.SetParent(side.Transform);
-                blades.LocalRotateTo(new Vector3(0f, 0f, -360f), 7f, RotateMode.LocalAxisAdd).Ease(Ease.Linear).Loops(-1, LoopMode.Restart);
+                blades.AddComponent(new Effects.Rotation());
             }
         }
 

@@ -60,7 +60,7 @@ public static class PulpScene
         machine.Transform.LocalPosition = MachineDown;
         Sprite(s, "machineBody", "pulp/scale_body", new Vector3(0f, -0.125f, 0f), 6, machine);
         var label = Label(s, WeightCount, "0mg", new Vector3(0f, -0.32f, 0f), 0.3f, Color.FromBytes(0xB8, 0xFF, 0xE4), machine, 9, ui: false);
-        HintArrow(s, ScaleArrow, ScaleArrowAt, scale: 0.55f, bob: 0.18f);
+        HintArrow(s, ScaleArrow, ScaleArrowAt, scale: 0.55f);
         return label;
     }
 
@@ -116,7 +116,7 @@ public static class PulpScene
         knob.AddComponent(new UiButton { Size = new Vector2(0.9f, 0.9f), Interactable = false, SortingOrder = 10 }).OnClick(pulp.grinderBtn);
         Sprite(s, "knob", "pulp/knob", Vector3.Zero, 10, knob);
 
-        HintArrow(s, KnobArrow, KnobArrowAt, scale: 0.55f, bob: 0.18f);
+        HintArrow(s, KnobArrow, KnobArrowAt, scale: 0.55f);
     }
 
     private static void BuildBowls(Scene s, s3_Pulp pulp)

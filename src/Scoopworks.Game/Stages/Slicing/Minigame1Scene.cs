@@ -78,6 +78,12 @@ public static class Minigame1Scene
         Sprite(s, "jarGoal", "slicing/jar_goal", new Vector3(JarAt.X, JuiceBottom + BarFull, 0f), 29);
         var badge = Sprite(s, "jarBadge", "slicing/jar_badge", new Vector3(JarAt.X, 2.5f, 0f), 29);
         Breathing(badge, 0.04f, 1.6f, enabled: true);
+
+        // Sparkles wink on the glass, each on its own random beat.
+        foreach (var (x, y, k) in new[] { (-0.55f, 0.9f, 0.4f), (0.5f, 0.2f, 0.3f), (-0.35f, -1.2f, 0.35f) })
+        {
+            Sprite(s, "jarTwinkle", "common/sparkle", JarAt + new Vector3(x, y, 0f), 30, scale: k).AddComponent(new Effects.BlinkEffect());
+        }
     }
 
     private static void BuildIntro(Scene s)

@@ -31,6 +31,10 @@ public static class FruitsScene
         Bob(body, 0.05f, 6f, 1.9f);
         duck.AddComponent<move_fruit>();
 
+        // Once it has hopped in, the duck is the pool's toy: the player may push it about anywhere.
+        duck.AddComponent(new BoxCollider2D { Size = s.Engine.Sprites.Get("fruits/duck").Size });
+        duck.AddComponent(new Effects.Drag());
+
         HintArrow(s, PoolArrow, PoolArrowAt, scale: 0.75f);
 
         var controller = s.Create(Controller);
