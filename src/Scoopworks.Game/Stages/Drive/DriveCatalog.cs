@@ -56,4 +56,23 @@ public static class DriveCatalog
 
     /// <summary>Where the three star bursts go off over the truck, under the camera.</summary>
     public static readonly Vector3[] HitSpots = [new(-2.3f, 0.5f, 10f), new(0.3f, 1.5f, 10f), new(2.7f, 0.4f, 10f)];
+
+    /// <summary>What the drive's scripts look up in it.</summary>
+    public static readonly SceneContract Contract = new SceneContract()
+        .Has(Truck, typeof(SpriteRenderer), typeof(Rigidbody2D), typeof(PolygonCollider2D), typeof(WheelJoint2D), typeof(DumperControl))
+        .Has(CenterOfMass)
+        .Has(Exhaust, typeof(ParticleEmitter), typeof(ToWarehouseExhaust))
+        .Has(EngineSound, typeof(AudioSource))
+        .Has(StopFlag, typeof(BoxCollider2D), typeof(truckstop))
+        .Numbered(n => HurdlePrefix + n, ToWarehouseRoad.Hurdles.Length, typeof(BoxCollider2D), typeof(testDrive_col))
+        .Has(DriveButtons)
+        .Button(GasButton)
+        .Button(BrakeButton)
+        .Button(ReverseButton)
+        .Has(GasArrow, typeof(UiImage))
+        .Has(Meter, typeof(ToWarehouseMeter))
+        .Has(Bar, typeof(SpriteRenderer))
+        .EndTask()
+        .HitBursts()
+        .Button(NextBtn);
 }

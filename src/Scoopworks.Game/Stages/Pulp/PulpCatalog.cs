@@ -72,4 +72,28 @@ public static class PulpCatalog
 
     /// <summary>Where a person lets go: on the pan, over the jar, and the point a hand carries things up through.</summary>
     public static readonly Vector3 OnTheScale = new(4.1f, -2.2f, 0f), OverTheJar = new(1.4f, 0.4f, 0f), UpAndOver = new(-1.6f, 1.2f, 0f);
+
+    /// <summary>What the pulp stage's scripts look up in it.</summary>
+    public static readonly SceneContract Contract = new SceneContract()
+        .Has(Controller, typeof(s3_Pulp), typeof(LoadingBar))
+        .Has(Sugar, typeof(SpriteRenderer))
+        .Numbered(BowlName, Batches, typeof(SpriteRenderer), typeof(BoxCollider2D))
+        .Numbered(PieceName, Pieces, typeof(SpriteRenderer))
+        .Numbered(BatchName, Batches, typeof(PulpPieces))
+        .Has(Machine)
+        .Has(WeightCount, typeof(TextLabel))
+        .Has(Grinder)
+        .Has(Cover)
+        .Button(Knob)
+        .Has(SugarLayer, typeof(SpriteRenderer))
+        .Has(SugarStream, typeof(ParticleEmitter))
+        .Has(Mix, typeof(SpriteRenderer))
+        .Arrow(KnobArrow)
+        .Arrow(ScaleArrow)
+        .Loading()
+        .EndTask()
+        .HitBursts()
+        .Button(NextBtn)
+        .Has(RatePrompt, typeof(RateUs))
+        .Button(RateNo);
 }

@@ -44,4 +44,15 @@ public static class SlicingCatalog
 
     /// <summary>Where a fruit is well up in view, clear of the counter and the jar: worth a swipe.</summary>
     public static readonly Zone CuttingView = new(-8.2f, -1.8f, 6.8f, 4.2f);
+
+    /// <summary>What the slicing game's scripts look up in it.</summary>
+    public static readonly SceneContract Contract = new SceneContract()
+        .Has(Spawner, typeof(FruitSpawner))
+        .Has(BladeName, typeof(Blade), typeof(CircleCollider2D), typeof(Rigidbody2D))
+        .Has(Bar, typeof(SpriteRenderer))
+        .Has(IntroCard, typeof(SpriteRenderer))
+        .Has(EndCard, typeof(SpriteRenderer))
+        .EndTask()
+        .Button(NextBtn)
+        .Button(ReplayBtn);
 }

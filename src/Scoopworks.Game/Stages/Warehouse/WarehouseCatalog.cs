@@ -97,4 +97,17 @@ public static class WarehouseCatalog
 
     /// <summary>The zone that takes an object of a tag.</summary>
     public static Zone ZoneOf(string tag) => tag == FruitTag ? FruitZone : GoodsZone;
+
+    /// <summary>What the warehouse's scripts look up in it.</summary>
+    public static readonly SceneContract Contract = new SceneContract()
+        .Has(Controller, typeof(Warehouse))
+        .Has(Items)
+        .Has(FruitCrateName, typeof(SpriteRenderer))
+        .Has(GoodsCrateName, typeof(SpriteRenderer))
+        .Numbered(ObjectName, ObjectCount, typeof(SpriteRenderer), typeof(BoxCollider2D))
+        .Arrow(FruitArrow)
+        .Arrow(GoodsArrow)
+        .HitBursts()
+        .EndTask()
+        .Button(NextBtn);
 }

@@ -81,4 +81,23 @@ public static class WashingCatalog
 
     /// <summary>Where a hand lets a fruit go: straight down from the belt into the water, well inside the pool's ends.</summary>
     public static Vector3 IntoPool(Vector3 from) => new(Math.Clamp(from.X, -4.8f, 5.8f), -2.8f, 0f);
+
+    /// <summary>What the washing room's scripts look up in it.</summary>
+    public static readonly SceneContract Contract = new SceneContract()
+        .Has(Controller, typeof(s2_Fruits), typeof(FruitsMachine), typeof(FruitsFinale))
+        .Has(Pool)
+        .Numbered(FruitName, Fruits, typeof(SpriteRenderer), typeof(FruitsLook))
+        .Has(Look, typeof(SpriteRenderer))
+        .Has(Mud, typeof(SpriteRenderer))
+        .Arrow(PoolArrow)
+        .Arrow(BrushArrow)
+        .Has(Belt, typeof(ProceduralAnimation))
+        .Button(BrushButton)
+        .Has(BrushButton, typeof(ProceduralAnimation))
+        .Has(BrushMove, typeof(ProceduralAnimation))
+        .Has(Spray, typeof(ParticleEmitter))
+        .Has(Duck, typeof(move_fruit), typeof(Effects.Drag), typeof(BoxCollider2D))
+        .EndTask()
+        .HitBursts()
+        .Button(NextBtn);
 }
