@@ -42,16 +42,7 @@ public static class GameApp
     /// <summary>The chapters whose scenes are all built, so the built-in player can play them.</summary>
     public static IReadOnlyList<int> PlayableChapters(SceneList scenes)
     {
-        var chapters = new List<int>();
-        foreach (var (chapter, first) in new[] { (1, SceneNames.ToWarehouse), (2, SceneNames.Generator), (3, SceneNames.Generator), (4, SceneNames.Packing) })
-        {
-            if (scenes.IsBuilt(scenes.IndexOf(first)))
-            {
-                chapters.Add(chapter);
-            }
-        }
-
-        return chapters;
+        return Chapters.Built(scenes).Select(c => c.Card).ToList();
     }
 
     /// <summary>
