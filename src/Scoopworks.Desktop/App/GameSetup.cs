@@ -7,6 +7,7 @@ using Scoopworks.Engine.Audio;
 using Scoopworks.Engine.Host;
 using Scoopworks.Engine.Storage;
 using Scoopworks.Game;
+using Scoopworks.Desktop.Host;
 using Scoopworks.Game.Kit;
 using Scoopworks.Game.Player;
 using Scoopworks.Game.State;

@@ -1,8 +1,9 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Scoopworks.Desktop.Host;
 using Scoopworks.Engine.Host;
 
-namespace Scoopworks.Engine.Tests.Host;
+namespace Scoopworks.Desktop.Tests.Host;
 
 public sealed class HostServicesTests
 {

@@ -1,4 +1,6 @@
-namespace Scoopworks.Engine.Host;
+using Scoopworks.Engine.Host;
+
+namespace Scoopworks.Desktop.Host;
 
 /// <summary>The desktop families whose link openers differ.</summary>
 internal enum DesktopOs

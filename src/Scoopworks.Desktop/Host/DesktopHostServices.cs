@@ -2,7 +2,9 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 
-namespace Scoopworks.Engine.Host;
+using Scoopworks.Engine.Host;
+
+namespace Scoopworks.Desktop.Host;
 
 /// <summary>
 /// Host services of the desktop program. Links go to the platform opener (xdg-open, open, explorer) as one
