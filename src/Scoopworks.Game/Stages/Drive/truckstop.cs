@@ -3,6 +3,14 @@ using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 namespace Scoopworks.Game.Stages.Drive;
 
 /// <summary>The stop marker at the warehouse: the truck that reaches it brakes, the drive is celebrated, next shows.</summary>
+/// <remarks>
+/// The drive has no step chain: the buttons set the truck's flags (DumperControl), every physics step drives its
+/// wheel, the rocks take steps off the meter (testDrive_col), and this stop ends it:
+/// <list type="bullet">
+/// <item>OnTriggerEnter2D: the truck reaches the stop; it brakes, the drive buttons go, confetti, stars and next.</item>
+/// <item>next: the next button; the warehouse loads.</item>
+/// </list>
+/// </remarks>
 public sealed class truckstop : Script
 {
     public GameObject? driveBtn;

@@ -9,6 +9,32 @@ namespace Scoopworks.Game.Stages.Pulp;
 /// The pulp stage: weigh the sugar once, then four batches of sugar, fruit and grinding, then the rate prompt or the
 /// next button. Steps chain through tween completions, a weighing routine and one delayed call.
 /// </summary>
+/// <remarks>
+/// The steps, top to bottom (operation: what starts it; what it starts):
+/// <list type="bullet">
+/// <item>Start: the scene starts; the loading bar fills, the bag drops in, then showMachine.</item>
+/// <item>loadingDone: the loading bar is full; the overlay goes.</item>
+/// <item>showMachine: the bag has landed; the weighing machine rises, then dragbag.</item>
+/// <item>dragbag: the machine is up; the bag can be dragged onto it (s3_drag).</item>
+/// <item>weightCheck: the bag dropped on the machine (s3_drag); counts to 100 mg, the bag goes home, then machineOut.</item>
+/// <item>machineOut: the bag is home; the machine sinks, then showBowl.</item>
+/// <item>showBowl / grinderAgain: the first batch, or the last batch's end; the grinder rolls in, then dragSugarBag.</item>
+/// <item>dragSugarBag: the grinder is in; the bag can be dragged over the jar (s3_drag).</item>
+/// <item>pourSugar: the bag dropped over the jar (s3_drag); the bag tips, then pouring.</item>
+/// <item>pouring: the bag has tipped; sugar streams for a second, then stopPar.</item>
+/// <item>stopPar: a second of sugar; the bag rights itself, then sugarBagPos, then showGrinder.</item>
+/// <item>fruitBowl: the grinder is ready; the batch's bowl comes down, then dragBowl.</item>
+/// <item>dragBowl: the bowl is down; it can be dragged over the jar (s3_drag).</item>
+/// <item>bowlOut / outBowl: the bowl dropped over the jar (s3_drag); it tips its fruit and rights itself, then bowlGone.</item>
+/// <item>bowlGone: the bowl is empty; the knob lights up.</item>
+/// <item>grinderBtn: the knob's tap; the knob turns, then startMix.</item>
+/// <item>startMix, then Update: the knob has turned; the pieces whirl and fade into pulp frame by frame, then the
+/// grinder leaves, then showBag.</item>
+/// <item>showBag: the grinder has left; the next batch (grinderAgain), or after the fourth: confetti and the rate
+/// prompt (showRateUs) or the next button.</item>
+/// <item>next: the next button; chapter 2 opens and the selection loads.</item>
+/// </list>
+/// </remarks>
 public sealed class s3_Pulp : Script
 {
     public GameObject? bowl1;

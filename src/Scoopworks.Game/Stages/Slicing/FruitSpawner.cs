@@ -7,6 +7,16 @@ namespace Scoopworks.Game.Stages.Slicing;
 /// The slicing game's controller: pops the intro card, then throws fruit from the spawn points at random intervals
 /// until a slice finds the bar full; then it stops the throws and the blade and shows the end.
 /// </summary>
+/// <remarks>
+/// The steps, top to bottom (operation: what starts it; what it starts):
+/// <list type="bullet">
+/// <item>Start: the scene starts; the intro card springs up, then popOut.</item>
+/// <item>popOut: the card is up; after a moment it fades, then startGame.</item>
+/// <item>startGame: the card has gone; the blade wakes and fruit is thrown at random intervals.</item>
+/// <item>stopInst: a slice finds the jar full (Fruit); the throws and the blade stop, the end card and buttons show.</item>
+/// <item>replay / next: the end card's buttons; the game again, or the pulp stage.</item>
+/// </list>
+/// </remarks>
 public sealed class FruitSpawner : Script
 {
     public ObjectTemplate[] fruitTemplate = [];

@@ -7,6 +7,19 @@ namespace Scoopworks.Game.Stages.Washing;
 /// The washing stage: twelve fruits go from the belt into the pool, the camera pans to the washing corner, the
 /// brush button sends the brush down to scrub while the spray runs and the mud fades, then the next button shows.
 /// </summary>
+/// <remarks>
+/// The steps, top to bottom (operation: what starts it; what it starts):
+/// <list type="bullet">
+/// <item>Start: the scene starts; the belt runs and all twelve fruits can be dragged (s2_drag).</item>
+/// <item>moveToPool: a fruit dropped in the water (s2_drag); it floats to the basket.</item>
+/// <item>Update: every frame; once all twelve float, cheers and the camera pans, then showarrw.</item>
+/// <item>showarrw: the pan is over; the brush button lights up.</item>
+/// <item>tapBrush: the brush button's tap; the brush comes down, then brushMoving.</item>
+/// <item>brushMoving, then Update: the brush is down; it scrubs while the mud fades frame by frame, then the end:
+/// confetti, the basket lifts (FruitsFinale) and the next button.</item>
+/// <item>next: the next button; the slicing game loads.</item>
+/// </list>
+/// </remarks>
 public sealed class s2_Fruits : Script
 {
     /// <summary>How many fruits the belt brings.</summary>
