@@ -15,7 +15,7 @@ internal static class GalleryEffects
     public static readonly string[] Needs =
     [
         "common/arrow_hint", "common/sparkle", "common/btn_next", "common/btn_replay", "common/star", "towarehouse/cloud_a",
-        "towarehouse/windmill_blades", "fruits/duck", "fruits/brush_head", "common/crack", "fruits/water_wave", "common/particle_dot",
+        "towarehouse/windmill_blades", "fruits/duck", "fruits/brush_head", "common/crack", "towarehouse/fence", "common/particle_dot",
     ];
 
     public static void Build(Scene scene, GameObject page, ArtSources art)
@@ -32,7 +32,7 @@ internal static class GalleryEffects
                 }
             }),
             ("ButtonEffect", c => Picture(scene, c, sprites.Get("common/btn_next"), scale: 0.7f).AddComponent(new ButtonEffect())),
-            ("Rotation", c => Picture(scene, c, sprites.Get("towarehouse/windmill_blades"), scale: 0.7f).AddComponent(new Rotation())),
+            ("Rotation", c => Picture(scene, c, sprites.Get("towarehouse/windmill_blades"), scale: 0.42f).AddComponent(new Rotation())),
             ("ScaleBtnEffect", c => Picture(scene, c, sprites.Get("common/btn_replay"), scale: 1f).AddComponent(new ScaleBtnEffect())),
             ("DownArrowEffect", c => Picture(scene, c, sprites.Get("common/arrow_hint"), scale: 0.6f).AddComponent(new DownArrowEffect())),
             ("LeftArrowEffect", c =>
@@ -47,7 +47,7 @@ internal static class GalleryEffects
             ("DragRotation: turn it", c =>
             {
                 scene.Create(DragRotation.WallSound, c).AddComponent(new AudioSource());
-                Picture(scene, c, sprites.Get("towarehouse/windmill_blades"), scale: 0.75f, pressable: true).AddComponent(new DragRotation());
+                Picture(scene, c, sprites.Get("towarehouse/windmill_blades"), scale: 0.42f, pressable: true).AddComponent(new DragRotation());
             }),
             ("CollisionScript: scrape", c => Scraping(scene, c, sprites)),
         };
@@ -84,32 +84,32 @@ internal static class GalleryEffects
     // A cloud that slides off and comes back in from the other side of its card.
     private static void Drifting(Scene scene, GameObject holder, Sprite cloud)
     {
-        var o = Picture(scene, holder, cloud, scale: 0.45f);
+        var o = Picture(scene, holder, cloud, scale: 0.3f);
         o.AddComponent(new ScrollScript { speed = new Vector2(0.35f, 0f) });
         o.AddComponent(new ProceduralAnimation
         {
             Animate = (go, _) =>
             {
                 var p = go.Transform.LocalPosition;
-                if (p.X < -1.1f)
+                if (p.X < -0.65f)
                 {
-                    go.Transform.LocalPosition = p with { X = 1.1f };
+                    go.Transform.LocalPosition = p with { X = 0.65f };
                 }
             },
         });
     }
 
-    // Water that scrolls through a shared material, with the two ambient emitters the script starts.
+    // A fence that scrolls through a shared material, with the two ambient emitters the script starts.
     private static void Scrolling(Scene scene, GameObject holder, SpriteLibrary sprites)
     {
-        var water = scene.Create("scrollingWater", holder);
+        var water = scene.Create("scrollingFence", holder);
         water.AddComponent(new SpriteRenderer
         {
-            Sprite = sprites.Get("fruits/water_wave"),
+            Sprite = sprites.Get("towarehouse/fence"),
             DrawMode = DrawMode.Tiled,
-            Size = new Vector2(2.2f, 1.2f),
+            Size = new Vector2(2.2f, 1f),
             SortingOrder = 3,
-            Material = new Material("galleryWater"),
+            Material = new Material("galleryFence"),
         });
         foreach (var name in bgScrollling.EmitterNames)
         {
@@ -128,7 +128,7 @@ internal static class GalleryEffects
     // A brush to drag over three cracks; each crack scraped away throws up its crumbs.
     private static void Scraping(Scene scene, GameObject holder, SpriteLibrary sprites)
     {
-        var spots = new[] { new Vector2(-0.6f, 0.3f), new Vector2(0.55f, 0.35f), new Vector2(0f, -0.35f) };
+        var spots = new[] { new Vector2(-0.6f, 0.45f), new Vector2(0.55f, 0.5f), new Vector2(0f, 0.05f) };
         var star = sprites.Get("common/star");
         for (var i = 0; i < spots.Length; i++)
         {
@@ -149,7 +149,7 @@ internal static class GalleryEffects
             fx.AddComponent(e);
         }
 
-        var brush = Picture(scene, holder, sprites.Get("fruits/brush_head"), new Vector2(0f, -0.9f), 0.35f, pressable: true);
+        var brush = Picture(scene, holder, sprites.Get("fruits/brush_head"), new Vector2(0.75f, -0.5f), 0.3f, pressable: true);
         brush.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
         brush.GetComponent<BoxCollider2D>().IsTrigger = true;
         brush.AddComponent(new Game.Effects.Drag());
