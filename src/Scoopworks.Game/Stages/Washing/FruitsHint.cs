@@ -19,6 +19,11 @@ public sealed class FruitsHint : Script
 
     private float clock;
 
+    // The belt's fruits, found once: they never leave the scene, they only move into the pool.
+    private GameObject[] fruits = [];
+
+    protected override void Start() => fruits = Enumerable.Range(1, Fruits).Select(i => Find(FruitName(i))).ToArray();
+
     protected override void Update()
     {
         if (hand is null || pool is null)
@@ -93,9 +98,9 @@ public sealed class FruitsHint : Script
     private GameObject? FirstOnBelt()
     {
         GameObject? best = null;
-        for (var i = 1; i <= Fruits; i++)
+        foreach (var f in fruits)
         {
-            if (Engine.TryFind(FruitName(i)) is { } f && f.GetComponentOrNull<s2_drag>() is not null
+            if (f.GetComponentOrNull<s2_drag>() is not null
                 && (best is null || MathF.Abs(f.Position.X) < MathF.Abs(best.Position.X)))
             {
                 best = f;

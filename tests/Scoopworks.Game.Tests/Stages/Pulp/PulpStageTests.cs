@@ -60,7 +60,7 @@ public class PulpStageTests
             run.Until(() => !run.Stage().checkAllFruits, "the mixing to end");
             Assert.InRange(run.Host.Frames - started, 250, 252);
             Assert.False(run.Shown(BatchName(n)));
-            Assert.Equal(n < 4, run.Shown("bowl" + (n + 1)));
+            Assert.Equal(n < 4, run.Shown(BowlName(n + 1)));
             Assert.True(SpriteOf(run, Mix).Color.A > 0.99f);
             run.Until(() => game.fruitsCheck == n + 1, $"batch {n} to leave the kitchen");
         }
@@ -162,7 +162,7 @@ public class PulpStageTests
         var run = PulpRun.Start(checkSugar: false);
         var bag = run.WaitDraggable(Sugar);
         run.Host.Drag(bag.Position, PulpRun.OverTheJar);
-        var bowl = run.WaitDraggable("bowl1");
+        var bowl = run.WaitDraggable(BowlName(1));
         var home = bowl.Position;
         var cover = run.Engine.Find(Cover).Transform;
 
@@ -177,9 +177,9 @@ public class PulpStageTests
         Assert.Equal(9, bowl.Transform.ChildCount);
 
         run.Host.Drag(home, PulpRun.OverTheJar);
-        Assert.Equal(8, run.Engine.Find("fruits1").Transform.ChildCount);
+        Assert.Equal(Pieces, run.Engine.Find(BatchName(1)).Transform.ChildCount);
         Assert.Equal(1, bowl.Transform.ChildCount);
-        Assert.Equal(9, run.Engine.ActiveScene.TryFindIncludingHidden("bowl2")!.Transform.ChildCount);
+        Assert.Equal(Pieces + 1, run.Engine.ActiveScene.TryFindIncludingHidden(BowlName(2))!.Transform.ChildCount);
     }
 
     [Fact]

@@ -91,7 +91,7 @@ public class SlicingTests
         Assert.Equal(1, run.Lines("prog bar filled"));
         Assert.True(run.Engine.Find(SlicingCatalog.EndTask).GetComponent<ParticleEmitter>().IsPlaying);
         Assert.NotNull(run.Engine.TryFind(SlicingCatalog.ReplayBtn));
-        Assert.NotNull(run.Engine.TryFind("endCard"));
+        Assert.NotNull(run.Engine.TryFind(SlicingCatalog.EndCard));
 
         // The blade has stopped: its streak is let go and its collider is off, so fruit still in the air stays whole.
         Assert.False(run.Blade.isCutting);
