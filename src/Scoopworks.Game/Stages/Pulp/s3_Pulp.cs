@@ -22,8 +22,8 @@ namespace Scoopworks.Game.Stages.Pulp;
 /// <item>dragSugarBag: the grinder is in; the bag can be dragged over the jar (s3_drag).</item>
 /// <item>pourSugar: the bag dropped over the jar (s3_drag); the bag tips, then pouring.</item>
 /// <item>pouring: the bag has tipped; sugar streams for a second, then stopPar.</item>
-/// <item>stopPar: a second of sugar; the bag rights itself, then sugarBagPos, then showGrinder.</item>
-/// <item>fruitBowl: the grinder is ready; the batch's bowl comes down, then dragBowl.</item>
+/// <item>stopPar: a second of sugar; the routine toTheBowl: the bag rights itself, then sugarBagPos (the bag
+/// drops away), showGrinder, fruitBowl (the batch's bowl comes down), each after the last one's move, then dragBowl.</item>
 /// <item>dragBowl: the bowl is down; it can be dragged over the jar (s3_drag).</item>
 /// <item>bowlOut / outBowl: the bowl dropped over the jar (s3_drag); it tips its fruit and rights itself, then bowlGone.</item>
 /// <item>bowlGone: the bowl is empty; the knob lights up.</item>
@@ -179,19 +179,34 @@ public sealed class s3_Pulp : Script
         DragHandle.HitBurst(Engine);
         Find(SugarStream).GetComponent<ParticleEmitter>().Stop();
         Find(Cover).Transform.LocalEulerAngles = Vector3.Zero;
-        Find(Sugar).LocalRotateTo(Vector3.Zero, 0.5f).Ease(Ease.InOutBack).Then(sugarBagPos);
+        StartRoutine(toTheBowl());
     }
 
-    public void sugarBagPos() =>
-        Find(Sugar).LocalMoveTo(BagAway, 1f).Ease(Ease.OutBounce).Then(showGrinder);
-
-    // The grinder already stands at home here; this step only takes its second.
-    public void showGrinder() => MoveGrinderIn(fruitBowl, rolling: false);
-
-    public void fruitBowl()
+    /// <summary>
+    /// From the poured bag to the batch's bowl, each step waiting for the last one's move: the bag rights itself,
+    /// sugarBagPos, showGrinder, fruitBowl, then dragBowl.
+    /// </summary>
+    public IEnumerator toTheBowl()
     {
-        Find(BowlName(Game.fruitsCheck)).LocalMoveTo(BowlReady, 1f).Ease(Ease.OutBack).Then(dragBowl);
+        yield return Find(Sugar).LocalRotateTo(Vector3.Zero, 0.5f).Ease(Ease.InOutBack);
+        yield return sugarBagPos();
+        yield return showGrinder();
+        yield return fruitBowl();
+        dragBowl();
+    }
+
+    /// <summary>The bag drops away below the worktop.</summary>
+    public Tween sugarBagPos() => Find(Sugar).LocalMoveTo(BagAway, 1f).Ease(Ease.OutBounce);
+
+    /// <summary>The grinder already stands at home here; this step only takes its second.</summary>
+    public Tween showGrinder() => MoveGrinderIn(rolling: false);
+
+    /// <summary>The batch's bowl comes down from the shelf to the worktop.</summary>
+    public Tween fruitBowl()
+    {
+        var down = Find(BowlName(Game.fruitsCheck)).LocalMoveTo(BowlReady, 1f).Ease(Ease.OutBack);
         Sound?.PlayEffect(Sounds.PickUps[3]);
+        return down;
     }
 
     public void dragBowl()
@@ -367,13 +382,17 @@ public sealed class s3_Pulp : Script
         Engine.LoadScene(SceneNames.Sel);
     }
 
-    private void MoveGrinderIn(Action then, bool rolling)
+    private void MoveGrinderIn(Action then, bool rolling) => MoveGrinderIn(rolling).Then(then);
+
+    private Tween MoveGrinderIn(bool rolling)
     {
-        Find(Grinder).LocalMoveTo(GrinderHome, 1f).Ease(Ease.OutBack).Then(then);
+        var move = Find(Grinder).LocalMoveTo(GrinderHome, 1f).Ease(Ease.OutBack);
         if (rolling)
         {
             Sound?.PlayEffect(Sounds.PickUps[1]);
         }
+
+        return move;
     }
 
     // The attention pulse of whatever the player is to drag next.
