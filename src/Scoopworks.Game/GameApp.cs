@@ -1,9 +1,4 @@
 using System.Reflection;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Player;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
 
 namespace Scoopworks.Game;
 
@@ -47,21 +42,7 @@ public static class GameApp
     /// <summary>The chapters whose scenes are all built, so the built-in player can play them.</summary>
     public static IReadOnlyList<int> PlayableChapters(SceneList scenes)
     {
-        var chapters = new List<int>();
-        // Chapter 3 starts in the generator room too, then goes on through the cone-catch and the decoration.
-        foreach (var (chapter, through) in new[]
-                 {
-                     (1, new[] { SceneNames.ToWarehouse }), (2, new[] { SceneNames.Generator }),
-                     (3, new[] { SceneNames.Generator, SceneNames.Minigame4, SceneNames.Decor }), (4, new[] { SceneNames.Packing }),
-                 })
-        {
-            if (through.All(scene => scenes.IsBuilt(scenes.IndexOf(scene))))
-            {
-                chapters.Add(chapter);
-            }
-        }
-
-        return chapters;
+        return Chapters.Built(scenes).Select(c => c.Card).ToList();
     }
 
     /// <summary>

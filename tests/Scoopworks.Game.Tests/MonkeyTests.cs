@@ -102,7 +102,7 @@ public class MonkeyTests(ITestOutputHelper log)
         MonkeyPlayer.AddStandIns(run.Engine.Scenes);
         run.Engine.Scenes.SetBuilder("Main", s =>
         {
-            Kit.SceneKit.Camera(s);
+            Scoopworks.Game.Kit.SceneKit.Camera(s);
             s.Create("bomb").AddComponent(new Bomb());
         });
         run.Engine.LoadScene("Main");
@@ -127,7 +127,7 @@ public class MonkeyTests(ITestOutputHelper log)
         MonkeyPlayer.AddStandIns(run.Engine.Scenes);
         run.Engine.Scenes.SetBuilder("Main", s =>
         {
-            Kit.SceneKit.Camera(s);
+            Scoopworks.Game.Kit.SceneKit.Camera(s);
             s.Create("door").AddComponent(new Door());
         });
         run.Engine.LoadScene("Main");

@@ -1,9 +1,14 @@
 using Scoopworks.Engine;
+using Scoopworks.Game.Kit;
+using Scoopworks.Game.Player;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Tests;
 
-/// <summary>Every built scene against its scripts: it lays out, its scripts find every name they look up, and it runs.</summary>
+/// <summary>
+/// Every built scene against its scripts: every name of its catalogue is in the built scene (hidden objects too)
+/// with the parts its scripts use, and a person can play it through, by pointer alone, to its hand-over.
+/// </summary>
 [Collection("game")]
 public class SceneContractTests
 {
@@ -18,14 +23,67 @@ public class SceneContractTests
         return data;
     }
 
+    // A run in which every scene that is not laid out yet has an empty stand-in, so any hand-over lands somewhere.
+    private static GameRun RunFor(string scene)
+    {
+        var run = new GameRun();
+        foreach (var name in SceneNames.All)
+        {
+            run.StandIn(name);
+        }
+
+        return run.Load(scene);
+    }
+
     [Theory]
     [MemberData(nameof(BuiltScenes))]
-    public void A_built_scene_loads_and_runs_for_five_seconds(string scene)
+    public void A_built_scene_holds_every_name_of_its_catalogue_with_the_parts_its_scripts_use(string scene)
     {
-        var run = new GameRun().Load(scene);
-        run.Host.Wait(5f);
+        var run = RunFor(scene);
         Assert.Equal(scene, run.Engine.ActiveScene.Name);
         Assert.NotNull(run.Engine.MainCamera);
+        var layout = GameApp.SceneTypes().Single(x => x.Scene == scene).Type;
+        if (SceneContract.Of(layout) is { } contract)
+        {
+            Assert.Empty(contract.Check(run.Engine.ActiveScene));
+        }
+    }
+
+    [Fact]
+    public void Every_stage_of_the_first_chapter_has_a_catalogue_with_its_contract()
+    {
+        foreach (var scene in new[] { SceneNames.ToWarehouse, SceneNames.Warehouse, SceneNames.Fruits, SceneNames.Minigame1, SceneNames.Pulp })
+        {
+            var layout = GameApp.SceneTypes().Single(x => x.Scene == scene).Type;
+            Assert.True(SceneContract.Of(layout) is { } c && c.Any(), $"'{scene}' has no catalogue contract");
+        }
+    }
+
+    [Fact]
+    public void A_missing_name_or_part_is_reported_naming_the_scene_and_the_object()
+    {
+        var run = RunFor(SceneNames.Warehouse);
+        var contract = new SceneContract().Has("Warehouse", typeof(AudioSource)).Has("crate9");
+        Assert.Equal(
+            ["'Warehouse' in scene 's1_Warehouse' has no AudioSource", "scene 's1_Warehouse' has no object named 'crate9'"],
+            contract.Check(run.Engine.ActiveScene).ToArray());
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltScenes))]
+    public void A_built_scene_plays_through_its_walkthrough_to_its_hand_over(string scene)
+    {
+        Assert.NotNull(Walkthroughs.For(scene));
+        var run = RunFor(scene);
+        var output = new StringWriter();
+        var player = new AutoPlayer(run.Engine, new PlayPlan { Chapters = [1] }, output, (e, _) => e.ActiveScene.Name != scene);
+        for (var f = 0; f < 60 * 240 && !player.Done && player.Failure is null; f++)
+        {
+            run.Engine.Step(1f / 60f, player.NextInput());
+        }
+
+        Assert.Null(player.Failure);
+        Assert.True(player.Done, $"'{scene}' did not hand over: {output}");
     }
 
     [Fact]

@@ -7,6 +7,8 @@ using Scoopworks.Engine.Audio;
 using Scoopworks.Engine.Host;
 using Scoopworks.Engine.Storage;
 using Scoopworks.Game;
+using Scoopworks.Desktop.Host;
+using Scoopworks.Game.Kit;
 using Scoopworks.Game.Player;
 using Scoopworks.Game.State;
 
@@ -65,8 +67,8 @@ internal sealed class GameSetup
         });
         if (o.UnlockAll)
         {
-            // Chapter cards 2 to 4 (card 1 is always open).
-            foreach (var key in new[] { PrefKeys.Sel2, PrefKeys.Sel3, PrefKeys.Sel4 })
+            // Every locked chapter card (card 1 is always open).
+            foreach (var key in Chapters.UnlockKeys)
             {
                 store.SetInt(key, 1);
             }

@@ -31,8 +31,8 @@ internal static class GalleryArt
               <stop offset="1" stop-color="#FFFFFF" stop-opacity="0"/>
             </radialGradient>
             <pattern id="dots" width="90" height="90" patternUnits="userSpaceOnUse">
-              <circle cx="22" cy="22" r="7" fill="#FFFFFF" opacity="0.45"/>
-              <circle cx="67" cy="67" r="5" fill="#F7B8CC" opacity="0.35"/>
+              <circle cx="22" cy="22" r="7" fill="#FFFFFF" fill-opacity="0.45"/>
+              <circle cx="67" cy="67" r="5" fill="#F7B8CC" fill-opacity="0.35"/>
             </pattern>
           </defs>
           <rect width="1771" height="1000" fill="url(#sky)"/>
@@ -51,7 +51,7 @@ internal static class GalleryArt
               <stop offset="1" stop-color="#FFF6EE"/>
             </linearGradient>
           </defs>
-          <rect x="8" y="12" width="244" height="237" rx="30" fill="#6B3A52" opacity="0.16"/>
+          <rect x="8" y="12" width="244" height="237" rx="30" fill="#6B3A52" fill-opacity="0.16"/>
           <rect x="6" y="5" width="248" height="238" rx="30" fill="url(#face)" stroke="#F1BCD0" stroke-width="5"/>
           <rect x="22" y="196" width="216" height="36" rx="18" fill="#FDE8EF"/>
         </svg>

@@ -98,7 +98,8 @@ internal sealed class GalleryPager : Script
         var x = Input.PointerWorld.X;
         if (Input.PrimaryDown)
         {
-            pressing = true;
+            // A press on something the page lets the viewer move (the effects' toys) is not a swipe.
+            pressing = Input.PressedObject is null;
             pressX = x;
         }
 

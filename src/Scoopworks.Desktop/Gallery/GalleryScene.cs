@@ -48,9 +48,10 @@ internal static class GalleryScene
         var perPage = Columns * Rows;
         var spritePages = (names.Count + perPage - 1) / perPage;
 
-        // One last page shows a sprite drawn every way the renderer can draw it.
-        var pageCount = spritePages + (names.Count > 0 ? 1 : 0);
-        pageCount = Math.Max(1, pageCount);
+        // Then a page shows a sprite drawn every way the renderer can draw it, and a last one the effect scripts.
+        var drawModesPage = names.Count > 0 ? spritePages : -1;
+        var effectsPage = GalleryEffects.Needs.All(names.Contains) ? spritePages + 1 : -1;
+        var pageCount = Math.Max(1, Math.Max(spritePages, Math.Max(drawModesPage, effectsPage) + 1));
 
         var title = scene.Create("title");
         title.Transform.Position = new Vector3(0f, 4.45f, 0f);
@@ -87,7 +88,13 @@ internal static class GalleryScene
             }
 
             filled[p] = true;
-            if (p == spritePages && names.Count > 0)
+            if (p == effectsPage)
+            {
+                GalleryEffects.Build(scene, pages[p], art);
+                return;
+            }
+
+            if (p == drawModesPage)
             {
                 AddDrawModes(scene, pages[p], art, names.Contains("common/star") ? "common/star" : names[0]);
                 return;

@@ -163,6 +163,13 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
             map = map with { C = map.A * shift.X + map.B * shift.Y + map.C, F = map.D * shift.X + map.E * shift.Y + map.F };
         }
 
+        if (sr.DrawMode == Scoopworks.Engine.DrawMode.Tiled && sprite.Size.X > 0f && sprite.Size.Y > 0f
+            && sr.Material is { MainTextureOffset: var slide } && slide != Vector2.Zero)
+        {
+            DrawSlid(entry, map, size, sprite.Size, slide, color);
+            return;
+        }
+
         if (sr.DrawMode == Scoopworks.Engine.DrawMode.Tiled && sprite.Size.X > 0f && sprite.Size.Y > 0f)
         {
             DrawTiled(entry, map, size, sprite.Size, sr.FlipX, sr.FlipY, color);
@@ -170,6 +177,22 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         }
 
         batch.Sprite(entry, map, -size.X / 2f, -size.Y / 2f, size.X / 2f, size.Y / 2f, sr.FlipX, sr.FlipY, color);
+    }
+
+    // A tiled area whose image has slid along by a shared material's offset (a scrolling background).
+    private void DrawSlid(in AtlasEntry e, in Affine map, Vector2 area, Vector2 tile, Vector2 slide, Raylib_cs.Color color)
+    {
+        var du = e.U1 - e.U0;
+        var dv = e.V1 - e.V0;
+        foreach (var (y0, y1, iy0, iy1) in Tiling.Slid(area.Y, tile.Y, slide.Y))
+        {
+            foreach (var (x0, x1, ix0, ix1) in Tiling.Slid(area.X, tile.X, slide.X))
+            {
+                // v runs down the image while y runs up.
+                batch.Quad(e.Texture, map, x0 - area.X / 2f, y0 - area.Y / 2f, x1 - area.X / 2f, y1 - area.Y / 2f,
+                    e.U0 + du * ix0, e.V1 - dv * iy1, e.U0 + du * ix1, e.V1 - dv * iy0, color);
+            }
+        }
     }
 
     private void DrawTiled(in AtlasEntry e, in Affine map, Vector2 area, Vector2 tile, bool flipX, bool flipY, Raylib_cs.Color color)

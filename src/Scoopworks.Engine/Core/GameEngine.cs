@@ -10,9 +10,8 @@ using Scoopworks.Engine.Tweens;
 namespace Scoopworks.Engine;
 
 /// <summary>
-/// Runs one scene at a time, one frame per <see cref="Step"/>, in a fixed order: pending scene load, start steps,
-/// fixed steps (scripts, physics, trigger callbacks), pointer events, updates, routines and delayed calls, tweens,
-/// late updates, then destroys requested during the frame.
+/// Runs one scene at a time, one frame per <see cref="Step"/>. The order of a frame is written in one place, the
+/// phases of <see cref="Step"/>; everything else (the script base, the README) points there.
 /// </summary>
 public sealed class GameEngine
 {
@@ -129,17 +128,28 @@ public sealed class GameEngine
         pendingScene = buildIndex;
     }
 
-    /// <summary>Runs one frame of the given length with the given input.</summary>
+    /// <summary>
+    /// Runs one frame of the given length with the given input, in the phases below, in this order. This is the one
+    /// place where the order of a frame is written.
+    /// </summary>
     public void Step(float frameTime, in InputSnapshot input)
     {
+        // Clock: the frame's time is clamped, so a stall of seconds cannot teleport physics or skip steps.
         Time.BeginFrame(frameTime);
+
+        // 1. Scene load: a load asked for during the last frame happens first, so no script of the old scene runs
+        //    in this frame and the new scene's scripts are awake before anything else.
         if (pendingScene >= 0)
         {
             ApplySceneLoad();
         }
 
+        // 2. Start: scripts added since the last frame start now, before physics and their first update, so no
+        //    update or trigger ever meets a script that has not started.
         Scripts.RunStart();
 
+        // 3. Fixed steps: as many 0.02 s steps as the time owed asks, so physics runs at one rate whatever the frame
+        //    rate: fixed updates, then the physics step, then the trigger callbacks of that step (the world unlocked).
         Time.InFixedStep = true;
         while (Time.FixedAccumulator >= EngineTime.FixedStep - 1e-6f)
         {
@@ -153,10 +163,23 @@ public sealed class GameEngine
 
         Time.InFixedStep = false;
 
+        // 4. Pointer: the frame's input lands and its press, drag and release go to their objects (UI first), before
+        //    updates, so every update sees this frame's pointer and a press is handled once.
         Input.Apply(input);
+
+        // 5. Ads: the ad service's events arrive here, on the main thread, between frames of script work, never
+        //    from inside a call the game made.
         Ads.Tick(Time.DeltaTime);
+
+        // 6. Update: the scripts' per-frame work.
         Scripts.RunUpdate();
+
+        // 7. Routines and delayed calls whose wait is over, after updates, so a wait begun in an update lasts at
+        //    least until the next frame.
         Scheduler.Run();
+
+        // 8. Animations, tweens and particles advance by the frame's time; tween completion steps run here, so a
+        //    chain of steps moves on in the frame its tween ended.
         var animations = Animations;
         for (var i = 0; i < animations.Count; i++)
         {
@@ -170,9 +193,15 @@ public sealed class GameEngine
             emitters[i].Advance(Time.DeltaTime);
         }
 
+        // 9. Late update: after tweens, so a camera that follows sees where everything ended up this frame.
         Scripts.RunLateUpdate();
+
+        // 10. Destroys asked for during the frame happen at its end, so nothing in the frame meets an object that
+        //     is half gone.
         ApplyDestroys();
         Scripts.Compact();
+
+        // 11. Audio: synced last, once every play and stop of the frame is known. The host then draws the frame.
         Audio.Sync(Time.DeltaTime);
     }
 

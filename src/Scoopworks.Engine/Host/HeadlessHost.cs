@@ -4,18 +4,12 @@ namespace Scoopworks.Engine.Host;
 
 /// <summary>
 /// Runs an engine with no window: the same frame loop the program uses, stepped at a fixed frame time, with
-/// scripted pointer input at world or screen points, the back key, taps on buttons found by name, and
-/// "run until this holds, or fail after this much simulated time".
+/// pointer input at world or screen points through the shared <see cref="PointerDriver"/> (so a test presses exactly
+/// as the built-in player does), the back key, taps on buttons found by name, and "run until this holds, or fail
+/// after this much simulated time". Each gesture steps the frames it takes.
 /// </summary>
 public sealed class HeadlessHost
 {
-    private Vector2 pointer;
-    private bool held;
-    private bool pendingDown;
-    private bool pendingUp;
-    private bool pendingBack;
-    private bool backHeld;
-
     /// <summary>A host over an engine, stepping at a frame time (60 Hz by default).</summary>
     public HeadlessHost(GameEngine engine, float frameTime = 1f / 60f)
     {
@@ -26,6 +20,9 @@ public sealed class HeadlessHost
     /// <summary>The engine this host runs.</summary>
     public GameEngine Engine { get; }
 
+    /// <summary>The pointer input this host gives the engine.</summary>
+    public PointerDriver Pointers { get; } = new();
+
     /// <summary>Seconds per frame.</summary>
     public float FrameTime { get; set; }
 
@@ -33,27 +30,17 @@ public sealed class HeadlessHost
     public long Frames { get; private set; }
 
     /// <summary>Pointer position in screen pixels, origin bottom-left.</summary>
-    public Vector2 Pointer => pointer;
+    public Vector2 Pointer => Pointers.Pointer;
 
     /// <summary>Raised after every frame (the program saves screenshots or prints progress here).</summary>
     public event Action? FrameStepped;
 
-    /// <summary>Steps one or more frames with the input queued so far (queued presses apply to the first).</summary>
+    /// <summary>Steps one or more frames, each with the next frame of queued input (or the pointer at rest).</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            var snapshot = new InputSnapshot
-            {
-                Pointer = pointer,
-                PrimaryDown = pendingDown,
-                PrimaryUp = pendingUp,
-                PrimaryHeld = held,
-                BackDown = pendingBack,
-                BackHeld = pendingBack || backHeld,
-            };
-            pendingDown = pendingUp = pendingBack = false;
-            Engine.Step(FrameTime, snapshot);
+            Engine.Step(FrameTime, Pointers.Next());
             Frames++;
             FrameStepped?.Invoke();
         }
@@ -69,75 +56,71 @@ public sealed class HeadlessHost
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>Presses at a screen point and steps a frame.</summary>
+    // Steps until every queued frame of a gesture has run.
+    private void Play()
+    {
+        while (Pointers.Busy)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Presses at a screen point (one frame).</summary>
     public void PressScreen(Vector2 screen)
     {
-        pointer = screen;
-        pendingDown = true;
-        held = true;
-        Step();
+        Pointers.Press(screen);
+        Play();
     }
 
-    /// <summary>Presses at a world point and steps a frame.</summary>
+    /// <summary>Presses at a world point (one frame).</summary>
     public void Press(Vector3 world) => PressScreen(ToScreen(world));
 
-    /// <summary>Moves the pointer to a screen point and steps a frame.</summary>
+    /// <summary>Moves the pointer to a screen point (one frame).</summary>
     public void MoveScreen(Vector2 screen)
     {
-        pointer = screen;
-        Step();
+        Pointers.Move(screen);
+        Play();
     }
 
-    /// <summary>Moves the pointer to a world point and steps a frame.</summary>
+    /// <summary>Moves the pointer to a world point (one frame).</summary>
     public void Move(Vector3 world) => MoveScreen(ToScreen(world));
 
-    /// <summary>Releases the primary button where the pointer is and steps a frame.</summary>
+    /// <summary>Releases the primary button where the pointer is (one frame).</summary>
     public void Release()
     {
-        pendingUp = true;
-        held = false;
-        Step();
+        Pointers.Release();
+        Play();
     }
 
-    /// <summary>Press and release inside one frame at a screen point.</summary>
+    /// <summary>A tap at a screen point: press, and release on the next frame.</summary>
     public void TapScreen(Vector2 screen)
     {
-        pointer = screen;
-        pendingDown = true;
-        pendingUp = true;
-        held = false;
-        Step();
+        Pointers.Tap(screen);
+        Play();
     }
 
-    /// <summary>Press and release inside one frame at a world point.</summary>
+    /// <summary>A tap at a world point.</summary>
     public void Tap(Vector3 world) => TapScreen(ToScreen(world));
 
-    /// <summary>Presses at one world point, moves in even steps to another (one frame each), and releases there.</summary>
+    /// <summary>Presses at one world point, moves in even steps to another (one frame each), rests a frame and releases there.</summary>
     public void Drag(Vector3 from, Vector3 to, int steps = 12)
     {
-        Press(from);
-        for (var i = 1; i <= steps; i++)
-        {
-            Move(Vector3.Lerp(from, to, i / (float)steps));
-        }
-
-        Release();
+        Pointers.Drag(ToScreen(from), [ToScreen(to)], steps);
+        Play();
     }
 
     /// <summary>Presses the back key for one frame.</summary>
     public void Back()
     {
-        pendingBack = true;
-        Step();
+        Pointers.Back();
+        Play();
     }
 
     /// <summary>Holds the back key down for a number of frames (pressed on the first), then lets it go.</summary>
     public void HoldBack(int frames)
     {
-        pendingBack = true;
-        backHeld = true;
-        Step(Math.Max(1, frames));
-        backHeld = false;
+        Pointers.Back(Math.Max(1, frames));
+        Play();
     }
 
     /// <summary>Taps the centre of the button on the active object of this name (as a player would: whatever is on top there takes it).</summary>

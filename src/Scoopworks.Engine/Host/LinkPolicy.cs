@@ -1,7 +1,7 @@
 namespace Scoopworks.Engine.Host;
 
-/// <summary>Decides which links may be opened and how a store link maps to its web page.</summary>
-internal static class LinkPolicy
+/// <summary>Decides which links may be opened and how a store link maps to its web page; every host applies it.</summary>
+public static class LinkPolicy
 {
     /// <summary>Accepts an absolute URL whose scheme is allowed; otherwise says why not.</summary>
     public static bool TryAccept(string? url, IReadOnlyList<string> allowedSchemes, out Uri uri, out string reason)

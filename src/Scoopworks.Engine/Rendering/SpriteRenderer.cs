@@ -22,6 +22,9 @@ public sealed class SpriteRenderer : Behaviour
     /// <summary>The point of the drawn area that sits on the object's position, 0 to 1 from the bottom-left (centre by default).</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>The shared material whose main texture offset slides a tiled image across its area, or null.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>Mirror horizontally.</summary>
     public bool FlipX { get; set; }
 

@@ -8,9 +8,9 @@ namespace Scoopworks.Engine;
 /// <item>Added: <see cref="Awake"/> runs at once when the object is active (after the whole scene is built when
 /// added while a scene loads; when the object first becomes active otherwise), then <see cref="OnEnable"/>.</item>
 /// <item><see cref="Start"/> runs once, at the start of the next frame's start step, before the first update.</item>
-/// <item>Each frame: <see cref="FixedUpdate"/> per fixed step (then physics and trigger callbacks),
-/// pointer steps (<see cref="OnPointerDown"/>, <see cref="OnPointerDrag"/>, <see cref="OnPointerUp"/>),
-/// <see cref="Update"/>, routines and delayed calls, tweens, <see cref="LateUpdate"/>.</item>
+/// <item>Each frame: the frame's steps (<see cref="FixedUpdate"/>, the pointer steps, <see cref="Update"/>,
+/// <see cref="LateUpdate"/>, routines, tweens) run in the phases of <see cref="GameEngine.Step"/>, where the order of
+/// a frame is written.</item>
 /// <item><see cref="OnDisable"/> when the script is disabled or its object hidden; <see cref="OnEnable"/> again when it comes back.</item>
 /// <item>Destroyed: <see cref="OnDisable"/> (if it was enabled), then <see cref="OnDestroy"/>; its routines and delayed calls stop.</item>
 /// </list>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Shell;
-
 namespace Scoopworks.Game.Kit;
 
 /// <summary>

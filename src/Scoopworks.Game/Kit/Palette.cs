@@ -1,5 +1,3 @@
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Kit;
 
 /// <summary>The few text colours every scene shares.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Shell;
-
 namespace Scoopworks.Game.Kit;
 
 /// <summary>Small helpers the scene layouts use to place sprites, UI images, buttons and labels.</summary>

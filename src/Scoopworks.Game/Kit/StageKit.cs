@@ -1,8 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Shell;
-using static Scoopworks.Game.Kit.SceneKit;
-
 namespace Scoopworks.Game.Kit;
 
 /// <summary>
@@ -14,6 +9,21 @@ public static class StageKit
     /// <summary>Width over height of the main camera in every stage.</summary>
     public const float CameraAspect = 1.7708334f;
 
+    /// <summary>The end-of-stage confetti object every stage has.</summary>
+    public const string EndTaskName = "endtask";
+
+    /// <summary>The hit bursts a scene must contain when its drag handle plays one: "hit" + 1 to 3.</summary>
+    public const string HitBurstPrefix = "hit";
+
+    /// <summary>How many hit bursts a scene has.</summary>
+    public const int HitBurstCount = 3;
+
+    /// <summary>How far a hint arrow bobs unless told otherwise.</summary>
+    public const float DefaultBob = 0.22f;
+
+    /// <summary>The loading overlay and its bar, in the menu, the pulp stage and the packing stage.</summary>
+    public const string LoadingName = "loadingObj", FillingBarName = "FillingBar";
+
     /// <summary>The full width of a loading bar, where it counts as filled.</summary>
     public const float LoadingBarFull = 6.33f;
 
@@ -22,7 +32,7 @@ public static class StageKit
     /// Arrows are shown and hidden by colour only, never by their active flag.
     /// </summary>
     public static GameObject HintArrow(Scene s, string name, Vector3 at, float scale = 0.7f, int order = 40,
-        GameObject? parent = null, float bob = 0.22f, float angle = 0f)
+        GameObject? parent = null, float bob = DefaultBob, float angle = 0f)
     {
         var arrow = Sprite(s, name, "common/arrow_hint", at, order, parent, scale);
         arrow.GetComponent<SpriteRenderer>().Color = Color.Clear;
@@ -31,7 +41,14 @@ public static class StageKit
             arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
         }
 
-        // Bob along the arrow's own pointing direction (down when unturned).
+        // An upright arrow standing still in the world bobs with the shared down-arrow effect; one that is turned,
+        // rides on a moving parent or bobs by its own amount moves along its pointing direction in its parent's space.
+        if (angle == 0f && parent is null && bob == DefaultBob)
+        {
+            arrow.AddComponent(new Effects.DownArrowEffect());
+            return arrow;
+        }
+
         var rad = angle * MathF.PI / 180f;
         var along = new Vector3(MathF.Sin(rad), -MathF.Cos(rad), 0f) * bob;
         arrow.LocalMoveTo(at + along, 0.42f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
@@ -40,11 +57,13 @@ public static class StageKit
 
     /// <summary>
     /// "endtask": the confetti and cheer of a finished stage. The stage plays both (the emitter and the audio source)
-    /// when its last step is done. The emitter is returned so a scene can shape its spray.
+    /// when its last step is done, usually through <see cref="Celebrate"/>. The emitter is returned so a scene can
+    /// shape its spray; the cheer is picked at random unless one is given.
     /// </summary>
-    public static ParticleEmitter EndConfetti(Scene s, Vector3 at, GameObject? parent = null, int order = ParticlePresets.EffectOrder + 10)
+    public static ParticleEmitter EndConfetti(Scene s, Vector3 at, GameObject? parent = null, int order = ParticlePresets.EffectOrder + 10,
+        AudioClip? cheer = null)
     {
-        var end = s.Create("endtask", parent);
+        var end = s.Create(EndTaskName, parent);
         end.Transform.LocalPosition = at;
         var confetti = end.AddComponent(ParticlePresets.Confetti(s.Engine.Sprites.Get("common/confetti")));
         confetti.SortingOrder = order;
@@ -53,37 +72,46 @@ public static class StageKit
         confetti.ShapeRadius = 2.6f;
         confetti.StartSpeed = new ParticleRange(8f, 12f);
         confetti.StartSize = new ParticleRange(0.2f, 0.34f);
-        end.AddComponent(new AudioSource { Clip = Sounds.Cheers[s.Engine.Random.Range(0, Sounds.Cheers.Length)] });
+        end.AddComponent(new AudioSource { Clip = cheer ?? Sounds.Cheers[s.Engine.Random.Range(0, Sounds.Cheers.Length)] });
         return confetti;
     }
 
     /// <summary>Plays a scene's "endtask" confetti and its cheer sound, and a cheer of the sound player.</summary>
     public static void Celebrate(GameEngine engine)
     {
-        var end = engine.Find("endtask");
-        end.GetComponent<ParticleEmitter>().Play();
-        end.GetComponent<AudioSource>().Play();
+        PlayEndTask(engine);
         SoundManager.instance?.Cheer();
     }
 
+    /// <summary>Plays a scene's "endtask" confetti and its own cheer sound only.</summary>
+    public static void PlayEndTask(GameEngine engine)
+    {
+        var end = engine.Find(EndTaskName);
+        end.GetComponent<ParticleEmitter>().Play();
+        end.GetComponent<AudioSource>().Play();
+    }
+
     /// <summary>
-    /// A next button (hidden until the stage shows it), which springs in when shown and then breathes to be noticed.
+    /// A next button (hidden until the stage shows it), which springs in when shown, then breathes and wobbles to be
+    /// noticed.
     /// </summary>
     public static GameObject NextButton(Scene s, Vector3 at, Action onClick, string name = "nextBtn", int order = 30,
         GameObject? parent = null, float delay = 0f)
     {
         var next = Button(s, name, "common/btn_next", at, order, parent, onClick).GameObject;
         PopIn(next, delay, 0.45f, bob: true);
+        next.AddComponent(new Effects.ButtonEffect());
         next.SetActive(false);
         return next;
     }
 
-    /// <summary>A replay button (hidden until shown), which springs in when shown.</summary>
+    /// <summary>A replay button (hidden until shown), which springs in when shown and wobbles.</summary>
     public static GameObject ReplayButton(Scene s, Vector3 at, Action onClick, string name = "replay", int order = 30,
         GameObject? parent = null, float delay = 0f)
     {
         var replay = Button(s, name, "common/btn_replay", at, order, parent, onClick).GameObject;
         PopIn(replay, delay, 0.45f);
+        replay.AddComponent(new Effects.ButtonEffect());
         replay.SetActive(false);
         return replay;
     }
@@ -123,7 +151,7 @@ public static class StageKit
         var bursts = new GameObject[looks.Length];
         for (var i = 0; i < looks.Length; i++)
         {
-            var o = s.Create("hit" + (i + 1), parent);
+            var o = s.Create(HitBurstPrefix + (i + 1), parent);
             o.Transform.LocalPosition = at;
             var e = o.AddComponent(ParticlePresets.HitBurst(looks[i].Item1));
             e.StartColor = looks[i].Item2;
@@ -136,30 +164,44 @@ public static class StageKit
     /// <summary>Moves the three hit bursts to a world point (where a drop has just landed).</summary>
     public static void AimHitBursts(GameEngine engine, Vector3 at)
     {
-        for (var i = 1; i <= 3; i++)
+        for (var i = 1; i <= HitBurstCount; i++)
         {
-            engine.Find("hit" + i).Transform.Position = at;
+            engine.Find(HitBurstPrefix + i).Transform.Position = at;
         }
     }
+
+    /// <summary>Plays all three hit bursts at once (a celebration rather than a drop).</summary>
+    public static void PlayHitBursts(GameEngine engine)
+    {
+        for (var i = 1; i <= HitBurstCount; i++)
+        {
+            engine.Find(HitBurstPrefix + i).GetComponent<ParticleEmitter>().Play();
+        }
+    }
+
+    /// <summary>The names a scene must contain for its drag handle's hit burst ("hit1" to "hit3").</summary>
+    public static IEnumerable<string> HitBurstNames() => Enumerable.Range(1, HitBurstCount).Select(i => HitBurstPrefix + i);
 
     /// <summary>
     /// The loading overlay "loadingObj" with its bar "FillingBar" (a sliced sprite whose width grows to
     /// <see cref="LoadingBarFull"/>) and a line of text, over a shield that takes the pointer. The bar itself is
-    /// driven by a <see cref="LoadingBar"/> the caller adds (to its controller's object or the overlay).
+    /// driven by a <see cref="LoadingBar"/> the caller adds (to its controller's object or the overlay). The bar
+    /// grows from the middle of its frame, or from the frame's left end when <paramref name="fromLeft"/> is set.
     /// </summary>
-    public static (GameObject Overlay, GameObject Bar) LoadingOverlay(Scene s, string text, int order = 900)
+    public static (GameObject Overlay, GameObject Bar) LoadingOverlay(Scene s, string text, int order = 900, bool fromLeft = false)
     {
-        var loading = s.Create("loadingObj");
+        var loading = s.Create(LoadingName);
         loading.AddComponent(new UiImage { Size = new Vector2(18f, 10.2f), RaycastTarget = true, SortingOrder = order });
         Sprite(s, "loadingBg", "shell/loading_bg", new Vector3(0f, 0f, -1f), order, loading);
         Sprite(s, "barFrame", "shell/bar_frame", new Vector3(0f, -3.0f, -1f), order + 1, loading);
-        var bar = s.Create("FillingBar", loading);
-        bar.Transform.LocalPosition = new Vector3(0f, -2.99f, -1f);
+        var bar = s.Create(FillingBarName, loading);
+        bar.Transform.LocalPosition = new Vector3(fromLeft ? -LoadingBarFull / 2f : 0f, -2.99f, -1f);
         bar.AddComponent(new SpriteRenderer
         {
             Sprite = s.Engine.Sprites.Get("shell/bar_fill"),
             DrawMode = DrawMode.Sliced,
             Size = new Vector2(0.12f, 0.56f),
+            Pivot = fromLeft ? new Vector2(0f, 0.5f) : new Vector2(0.5f, 0.5f),
             SortingOrder = order + 2,
         });
         Sprite(s, "barFrameTop", "shell/bar_frame_top", new Vector3(0f, -3.0f, -1f), order + 3, loading);

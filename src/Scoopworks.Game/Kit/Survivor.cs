@@ -1,5 +1,3 @@
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Kit;
 
 /// <summary>The one-per-run objects (music, advertising) that a reloaded menu brings again.</summary>

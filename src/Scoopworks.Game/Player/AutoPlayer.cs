@@ -1,12 +1,11 @@
 using System.Globalization;
-using System.Numerics;
-using Scoopworks.Engine;
 
 namespace Scoopworks.Game.Player;
 
 /// <summary>
 /// The built-in player: plays through pointer input only, as a person would, one scene's walkthrough at a time.
-/// Every frame the host asks it for the frame's input. It stops (<see cref="Failure"/>) when a scene makes no
+/// Every frame the host asks it for the frame's input, which it gives through the shared pointer driver, so it
+/// presses exactly as the tests do. It stops (<see cref="Failure"/>) when a scene makes no
 /// progress for 30 simulated seconds, naming the scene and the step it waited for.
 /// </summary>
 public sealed class AutoPlayer
@@ -18,16 +17,14 @@ public sealed class AutoPlayer
     private readonly PlayPlan plan;
     private readonly TextWriter output;
     private readonly Func<GameEngine, PlayPlan, bool> finished;
+    private readonly PointerDriver pointers = new();
     private IEnumerator<PlayerAction>? steps;
-    private Queue<InputSnapshot> pending = new();
     private PlayerAction? current;
     private double waitStarted;
-    private Vector2 pointer;
     private string? scene;
     private long sceneStartFrame;
     private double sceneStartTime;
     private int scenesPlayed;
-    private bool held;
     private bool holding;
     private double holdStarted;
 
@@ -67,9 +64,9 @@ public sealed class AutoPlayer
             }
         }
 
-        if (pending.Count > 0)
+        if (pointers.Busy)
         {
-            return pending.Dequeue();
+            return pointers.Next();
         }
 
         if (engine.LoadPending)
@@ -80,7 +77,7 @@ public sealed class AutoPlayer
         return Advance();
     }
 
-    private InputSnapshot Idle() => new() { Pointer = pointer, PrimaryHeld = held };
+    private InputSnapshot Idle() => pointers.Next();
 
     private void BeginScene(string name)
     {
@@ -173,29 +170,27 @@ public sealed class AutoPlayer
                         return Idle();
                     }
 
-                    pointer = ToScreen(at);
-                    pending.Enqueue(new InputSnapshot { Pointer = pointer, PrimaryDown = true, PrimaryHeld = true });
-                    pending.Enqueue(new InputSnapshot { Pointer = pointer, PrimaryUp = true });
+                    pointers.Tap(ToScreen(at));
                     Next();
-                    return Dequeue();
+                    return pointers.Next();
                 case PlayerAction.Drag d:
                     if (d.From(engine) is not Vector3 from)
                     {
                         return Idle();
                     }
 
-                    QueueDrag(from, d.Path);
+                    pointers.Drag(ToScreen(from), d.Path.Select(stop => ToScreen(stop(engine))).ToArray());
                     Next();
-                    return Dequeue();
+                    return pointers.Next();
                 case PlayerAction.SwipeStroke sw:
                     if (sw.Stroke(engine) is not { } stroke)
                     {
                         return Idle();
                     }
 
-                    QueueSwipe(stroke.From, stroke.To, sw.Frames);
+                    pointers.Swipe(ToScreen(stroke.From), ToScreen(stroke.To), sw.Frames);
                     Next();
-                    return Dequeue();
+                    return pointers.Next();
                 case PlayerAction.HoldButton h:
                     if (!holding)
                     {
@@ -206,9 +201,7 @@ public sealed class AutoPlayer
 
                         holding = true;
                         holdStarted = now;
-                        held = true;
-                        pointer = ToScreen(button);
-                        return new InputSnapshot { Pointer = pointer, PrimaryDown = true, PrimaryHeld = true };
+                        return pointers.Press(ToScreen(button)).Next();
                     }
 
                     if (!h.Over(now - holdStarted))
@@ -217,68 +210,23 @@ public sealed class AutoPlayer
                     }
 
                     holding = false;
-                    pending.Enqueue(new InputSnapshot { Pointer = pointer, PrimaryUp = true });
+                    pointers.Release();
                     Next();
-                    return Dequeue();
+                    return pointers.Next();
                 case PlayerAction.Back:
-                    pending.Enqueue(new InputSnapshot { Pointer = pointer, BackDown = true, BackHeld = true });
-                    pending.Enqueue(new InputSnapshot { Pointer = pointer });
+                    pointers.Back();
                     Next();
-                    return Dequeue();
+                    return pointers.Next();
                 default:
                     throw new InvalidOperationException($"unknown walkthrough step {current}");
             }
         }
     }
 
-    private InputSnapshot Dequeue()
-    {
-        var s = pending.Dequeue();
-        held = s.PrimaryHeld;
-        return s;
-    }
-
     private void Next()
     {
         StepTaken?.Invoke($"{scene}: {current!.What}");
         current = null;
-    }
-
-    private void QueueDrag(Vector3 from, Func<GameEngine, Vector3>[] path)
-    {
-        var start = ToScreen(from);
-        pending.Enqueue(new InputSnapshot { Pointer = start, PrimaryDown = true, PrimaryHeld = true });
-        var last = start;
-        foreach (var stop in path)
-        {
-            var target = ToScreen(stop(engine));
-            const int stepsPerLeg = 14;
-            for (var i = 1; i <= stepsPerLeg; i++)
-            {
-                var p = Vector2.Lerp(last, target, i / (float)stepsPerLeg);
-                pending.Enqueue(new InputSnapshot { Pointer = p, PrimaryHeld = true });
-            }
-
-            last = target;
-        }
-
-        pending.Enqueue(new InputSnapshot { Pointer = last, PrimaryHeld = true });
-        pending.Enqueue(new InputSnapshot { Pointer = last, PrimaryUp = true });
-        pointer = last;
-    }
-
-    private void QueueSwipe(Vector3 from, Vector3 to, int frames)
-    {
-        var start = ToScreen(from);
-        var end = ToScreen(to);
-        pending.Enqueue(new InputSnapshot { Pointer = start, PrimaryDown = true, PrimaryHeld = true });
-        for (var i = 1; i <= frames; i++)
-        {
-            pending.Enqueue(new InputSnapshot { Pointer = Vector2.Lerp(start, end, i / (float)frames), PrimaryHeld = true });
-        }
-
-        pending.Enqueue(new InputSnapshot { Pointer = end, PrimaryUp = true });
-        pointer = end;
     }
 
     private Vector2 ToScreen(Vector3 world)

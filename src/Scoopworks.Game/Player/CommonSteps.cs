@@ -1,5 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
 
 namespace Scoopworks.Game.Player;

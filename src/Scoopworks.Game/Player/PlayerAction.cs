@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Player;
 
 /// <summary>One step of a walkthrough, as a person would do it: wait for something, tap, or drag.</summary>

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Scoopworks.Engine;
 
 namespace Scoopworks.Game.Player;
 

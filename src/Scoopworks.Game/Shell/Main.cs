@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Scoopworks.Engine;
+using Scoopworks.Game.Kit;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Shell;
@@ -18,6 +19,9 @@ public sealed class Main : Script
     public GameObject? loadingObj;
     public GameObject? FillingBar;
     public bool check;
+
+    /// <summary>The kit's loading bar that play starts; once full it shows the ad and loads the selection.</summary>
+    public LoadingBar? loadingBar;
     public bool exitbox;
     public GameObject? TitleText;
     public GameObject? PrivacyButton;
@@ -37,7 +41,7 @@ public sealed class Main : Script
             cones[i] = Engine.TryFind("cone" + (i + 1));
         }
 
-        Engine.MainCamera.Aspect = 1.7708334f;
+        Engine.MainCamera.Aspect = StageKit.CameraAspect;
         check = false;
         Engine.Store.SetInt(PrefKeys.ConsentSet, 1);
         if (Engine.Store.GetInt(PrefKeys.Privacy) != 0)
@@ -67,24 +71,11 @@ public sealed class Main : Script
         Invoke(loadAd, 1f);
     }
 
-    protected override void Update()
+    /// <summary>The loading bar is full (it has shown the full-screen ad): on to the selection.</summary>
+    public void loadingDone()
     {
-        if (!check)
-        {
-            return;
-        }
-
-        var bar = FillingBar!.GetComponent<SpriteRenderer>();
-        if (bar.Size.X < 6.33f)
-        {
-            bar.Size = new Vector2(bar.Size.X + 2f * Time.DeltaTime, bar.Size.Y);
-        }
-        else
-        {
-            MobAdsNetwork.instance?.ShowInterstitial();
-            Engine.LoadScene(1);
-            check = false;
-        }
+        Engine.LoadScene(1);
+        check = false;
     }
 
     public void loadAd()
@@ -139,6 +130,7 @@ public sealed class Main : Script
         RateButton!.SetActive(false);
         PlayButton!.SetActive(false);
         check = true;
+        loadingBar!.check = true;
     }
 
     public void Rate() => Engine.Host.OpenLink("market://details?id=" + Engine.Host.PackageIdentifier);

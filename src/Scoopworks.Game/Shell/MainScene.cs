@@ -49,23 +49,8 @@ public static class MainScene
         var rate = Button(s, "RateBtn", "shell/btn_rate", new Vector3(7.8f, -4.1f, 0f), 10, null, menu.Rate);
         var privacy = Button(s, "PrivacyBtn", "shell/btn_privacy", new Vector3(-7.8f, -4.1f, 0f), 10, null, menu.PrivacyBtn);
 
-        // Loading screen: shown by play, the bar grows from its left end.
-        var loading = s.Create("loadingObj");
-        // Drawn with the scene's sprites, above everything else of the menu, so the bar's sprite shows on it.
-        Sprite(s, "loadingBg", "shell/loading_bg", new Vector3(0f, 0f, 0f), 200, loading);
-        Sprite(s, "barFrame", "shell/bar_frame", new Vector3(0f, -3.0f, 0f), 201, loading);
-        var bar = s.Create("FillingBar", loading);
-        bar.Transform.LocalPosition = new Vector3(-3.17f, -2.99f, 0f);
-        bar.AddComponent(new SpriteRenderer
-        {
-            Sprite = engine.Sprites.Get("shell/bar_fill"),
-            DrawMode = DrawMode.Sliced,
-            Size = new Vector2(0.12f, 0.56f),
-            Pivot = new Vector2(0f, 0.5f),
-            SortingOrder = 202,
-        });
-        Sprite(s, "barFrameTop", "shell/bar_frame_top", new Vector3(0f, -3.0f, 0f), 203, loading);
-        Label(s, "loadingText", "Warming up the freezers...", new Vector3(0f, -2.15f, 0f), 0.5f, Ink, loading, 204, ui: false);
+        // Loading screen: shown by play, above everything else of the menu; the bar grows from its left end.
+        var (loading, bar) = StageKit.LoadingOverlay(s, "Warming up the freezers...", order: 200, fromLeft: true);
         loading.SetActive(false);
 
         // The privacy notice: accepting it is stored, so it stays accepted across launches.
@@ -96,15 +81,16 @@ public static class MainScene
         policy.consentPanel = consent;
         policy.privacyPanel = box;
 
-        // The exit dialog opened by the back key.
+        // The exit dialog opened by the back key; above the loading screen too, which the back key can open it over.
+        const int exitOrder = 300;
         var exit = main.AddComponent(new ExitPopUp());
-        var dim = Dimmer(s, "blackTexture", 80);
+        var dim = Dimmer(s, "blackTexture", exitOrder);
         var exitBg = s.Create("ExitPopBg");
-        Image(s, "exitPanel", "shell/panel_small", Vector3.Zero, 81, exitBg);
-        Label(s, "exitTitle", "Leave the factory?", new Vector3(0f, 1.86f, 0f), 0.5f, Cream, exitBg, 82);
-        Label(s, "exitText", "Your open chapters are saved.", new Vector3(0f, 0.35f, 0f), 0.4f, Ink, exitBg, 82, wrap: 6.4f);
-        Button(s, "YesBtn", "shell/btn_yes", new Vector3(1.6f, -1.2f, 0f), 83, exitBg, exit.YesButton);
-        Button(s, "NoBtn", "shell/btn_no", new Vector3(-1.6f, -1.2f, 0f), 83, exitBg, exit.NoButton);
+        Image(s, "exitPanel", "shell/panel_small", Vector3.Zero, exitOrder + 1, exitBg);
+        Label(s, "exitTitle", "Leave the factory?", new Vector3(0f, 1.86f, 0f), 0.5f, Cream, exitBg, exitOrder + 2);
+        Label(s, "exitText", "Your open chapters are saved.", new Vector3(0f, 0.35f, 0f), 0.4f, Ink, exitBg, exitOrder + 2, wrap: 6.4f);
+        Button(s, "YesBtn", "shell/btn_yes", new Vector3(1.6f, -1.2f, 0f), exitOrder + 3, exitBg, exit.YesButton);
+        Button(s, "NoBtn", "shell/btn_no", new Vector3(-1.6f, -1.2f, 0f), exitOrder + 3, exitBg, exit.NoButton);
         exit.ExitPopBg = exitBg;
         exit.blackTexture = dim;
         exit.playOfMainPage = play.GameObject;
@@ -116,6 +102,7 @@ public static class MainScene
 
         menu.loadingObj = loading;
         menu.FillingBar = bar;
+        menu.loadingBar = main.AddComponent(new LoadingBar { FillingBar = bar, Filled = menu.loadingDone });
         menu.TitleText = title;
         menu.PrivacyButton = privacy.GameObject;
         menu.RateButton = rate.GameObject;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scoopworks.Engine;
+using Scoopworks.Game.Kit;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Shell;
@@ -10,16 +11,14 @@ public sealed class Sel : Script
     public GameObject? upperHandle;
     public GameObject? lowerHandle;
 
-    private static readonly string[] UnlockKeys = [PrefKeys.Sel2, PrefKeys.Sel3, PrefKeys.Sel4];
-
     protected override void Start()
     {
-        Engine.MainCamera.Aspect = 1.7708334f;
-        foreach (var k in UnlockKeys)
+        Engine.MainCamera.Aspect = StageKit.CameraAspect;
+        foreach (var chapter in Chapters.All.Where(c => c.UnlockKey is not null))
         {
-            if (Engine.Store.GetInt(k) == 1)
+            if (Chapters.IsOpen(chapter, Engine.Store))
             {
-                var card = Find(k);
+                var card = Find("sel" + chapter.Card);
                 card.Child(3).GetComponent<UiButton>().Interactable = true;
                 card.Child(2).GetComponent<UiImage>().Color = Color.White;
             }
@@ -51,20 +50,5 @@ public sealed class Sel : Script
         GameObject.Child(2).GetComponent<UiImage>().Color = Color.Clear;
     }
 
-    public void loadScene(int sceneNo)
-    {
-        switch (sceneNo)
-        {
-            case 1:
-                Engine.LoadScene(SceneNames.ToWarehouse);
-                break;
-            case 2:
-            case 3:
-                Engine.LoadScene(SceneNames.Generator);
-                break;
-            case 4:
-                Engine.LoadScene(SceneNames.Packing);
-                break;
-        }
-    }
+    public void loadScene(int sceneNo) => Engine.LoadScene(Chapters.Card(sceneNo).FirstScene);
 }

@@ -14,8 +14,6 @@ public static class SelScene
     private static readonly Color Ink = Palette.Ink;
     private static readonly Color Cream = Palette.Cream;
 
-    private static readonly string[] Titles = ["Fruit run", "Mixing", "Freeze & fill", "Deliver"];
-
     public static void Build(Scene s)
     {
         Camera(s).AddComponent(new CamRes { adaptPosition = 1 });
@@ -43,8 +41,9 @@ public static class SelScene
         GameObject? card1 = null;
         var objs = s.Create("Objs");
         objs.Transform.Position = new Vector3(0f, -0.61f, 1f);
-        for (var k = 1; k <= 4; k++)
+        foreach (var chapter in Chapters.All)
         {
+            var k = chapter.Card;
             var card = s.Create("sel" + k, objs);
             card1 ??= card;
             card.Transform.LocalPosition = new Vector3((k - 1) * 10f, 0f, 0f);
@@ -52,7 +51,7 @@ public static class SelScene
             if (k == 1)
             {
                 // Card 1 is always open; its child 2 is the badge of a game played through.
-                Image(s, "picture", "sel/card_1", Vector3.Zero, 5, card);
+                Image(s, "picture", chapter.Picture, Vector3.Zero, 5, card);
                 Image(s, "twinkle", "common/sparkle", new Vector3(-2.05f, -1.1f, 0f), 6, card, scale: 0.55f);
                 Image(s, "done", "sel/card_done", new Vector3(2.2f, 2.9f, 0f), 8, card, Color.Clear, scale: 0.9f);
             }
@@ -60,16 +59,16 @@ public static class SelScene
             {
                 // Locked: the card greyed under a veil with its padlock; child 2, the bright card, turns opaque once
                 // unlocked and covers them.
-                Image(s, "faded", "sel/card_" + k, Vector3.Zero, 5, card, new Color(0.8f, 0.8f, 0.85f, 1f));
+                Image(s, "faded", chapter.Picture, Vector3.Zero, 5, card, new Color(0.8f, 0.8f, 0.85f, 1f));
                 Image(s, "lock", "sel/card_lock", new Vector3(0f, 0.7f, 0f), 7, card);
-                Image(s, "picture", "sel/card_" + k, Vector3.Zero, 8, card, Color.Clear);
+                Image(s, "picture", chapter.Picture, Vector3.Zero, 8, card, Color.Clear);
             }
 
             var number = k;
             var button = Button(s, "cardBtn", null, Vector3.Zero, 9, card, () => script.handleBtn(number));
             button.Size = new Vector2(5.6f, 7f);
-            button.Interactable = k == 1;
-            Label(s, "cardTitle", Titles[k - 1], new Vector3(0f, -2.17f, 0f), 0.55f, Ink, card, 10);
+            button.Interactable = chapter.UnlockKey is null;
+            Label(s, "cardTitle", chapter.Title, new Vector3(0f, -2.17f, 0f), 0.55f, Ink, card, 10);
             if (k > 1)
             {
                 Image(s, "veil", "sel/card_veil", Vector3.Zero, 6, card, new Color(1f, 1f, 1f, 0.7f));
@@ -83,7 +82,7 @@ public static class SelScene
         var sb = pager.AddComponent(new selBtns());
         Button(s, "NextBtn", "shell/btn_next_page", new Vector3(6.5f, -0.61f, 0f), 20, null, sb.NextBtn);
         Button(s, "BackBtn", "shell/btn_prev_page", new Vector3(-6.5f, -0.61f, 0f), 20, null, sb.BackBtn);
-        var arrow = Sprite(s, "arrw1", "common/arrow_hint", new Vector3(6.5f, 0.9f, 0f), 25, scale: 0.7f);
-        arrow.MoveTo(new Vector3(6.5f, 1.1f, 0f), 0.5f).Ease(Ease.OutSine).Loops(-1, LoopMode.Yoyo);
+        var arrow = Sprite(s, "arrw1", "common/arrow_hint", new Vector3(6.5f, 1.1f, 0f), 25, scale: 0.7f);
+        arrow.AddComponent(new Effects.DownArrowEffect());
     }
 }

@@ -78,4 +78,42 @@ public class GallerySceneTests
         Assert.True(first.Y + GalleryArt.CardHeight / 2f < 5f);
         Assert.True(last.Y - GalleryArt.CardHeight / 2f > -5f);
     }
+
+    [Fact]
+    public void The_effects_page_runs_every_effect_and_its_toys_move_without_turning_the_page()
+    {
+        var sprites = new SpriteLibrary();
+        foreach (var name in GalleryEffects.Needs)
+        {
+            sprites.Register(name, 1f, 1f);
+        }
+
+        var art = new ArtSources(sprites);
+        GalleryArt.Register(art);
+        var input = new GalleryInput();
+        var engine = new GameEngine(new SceneList().Add(GalleryScene.Name, s => GalleryScene.Build(s, art, input)), new() { Sprites = sprites });
+        var host = new HeadlessHost(engine);
+        host.Load(GalleryScene.Name);
+        var pages = engine.ActiveScene.Roots.Where(IsPage).ToList();
+        Assert.Equal(3, pages.Count); // one of sprites, the draw modes, the effects
+        input.PageStep = () => -1;
+        host.Step();
+        input.PageStep = null;
+        host.Step(2);
+        Assert.Equal(3, ShownPage(engine));
+
+        var duck = engine.Find("fruits_duck");
+        var from = duck.Position;
+        host.Drag(from, from + new Vector3(-1.5f, 0.5f, 0f));
+        Assert.Equal(from.X - 1.5f, duck.Position.X, 2);
+        Assert.Equal(3, ShownPage(engine));
+
+        var brush = engine.Find("fruits_brush_head");
+        Assert.NotNull(engine.TryFind("crack3"));
+        host.Drag(brush.Position, engine.Find("crack3").Position);
+        host.Step(3);
+        Assert.Null(engine.TryFind("crack3"));
+        Assert.True(engine.Find("crackParticle6").GetComponent<ParticleEmitter>().IsPlaying);
+        Assert.Equal(3, ShownPage(engine));
+    }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Scoopworks.Engine;
-using Scoopworks.Game.Stages.Warehouse;
+using Scoopworks.Game.Stages.Drive;
 using static Scoopworks.Game.Stages.Delivery.DeliveryCatalog;
 
 namespace Scoopworks.Game.Stages.Delivery;

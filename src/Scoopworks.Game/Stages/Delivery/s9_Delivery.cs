@@ -3,7 +3,7 @@ using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
 using Scoopworks.Game.Kit;
 using Scoopworks.Game.Shell;
-using Scoopworks.Game.Stages.Warehouse;
+using Scoopworks.Game.Stages.Drive;
 using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Delivery.DeliveryCatalog;
 

@@ -13,19 +13,11 @@ public sealed partial class s5_Generator
 {
     // ================= freezing: machine fill and ice and salt =================
 
-    public void showKnobBtn()
-    {
-        Find(Knob).GetComponent<UiButton>().Interactable = true;
-        DragHandle.SetArrow(Engine, Arrow(10), true);
-    }
+    public void showKnobBtn() => Offer(Knob, Arrow(10));
 
     public void knobBtn()
     {
-        Sound?.ClickSound();
-        var knob = Find(Knob);
-        Burst(knob.Position);
-        knob.GetComponent<UiButton>().Interactable = false;
-        DragHandle.SetArrow(Engine, Arrow(10), false);
+        var knob = Pressed(Knob, Arrow(10));
         knob.LocalMoveTo(KnobPressed, 1f).Ease(Ease.Linear).Then(playPipeMix);
     }
 

@@ -79,19 +79,11 @@ public sealed partial class s5_Generator
         last!.Then(switchOff);
     }
 
-    public void switchOff()
-    {
-        Find(GenButtonOff).GetComponent<UiButton>().Interactable = true;
-        DragHandle.SetArrow(Engine, Arrow(2), true);
-    }
+    public void switchOff() => Offer(GenButtonOff, Arrow(2));
 
     public void genOff()
     {
-        Sound?.ClickSound();
-        var button = Find(GenButtonOff);
-        Burst(button.Position);
-        button.GetComponent<UiButton>().Interactable = false;
-        DragHandle.SetArrow(Engine, Arrow(2), false);
+        var button = Pressed(GenButtonOff, Arrow(2));
         button.GetComponent<SpriteRenderer>().Sprite = Engine.Sprites.Resource(OffPath);
         gridBtnActive();
     }

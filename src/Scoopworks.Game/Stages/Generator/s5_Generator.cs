@@ -77,7 +77,7 @@ public sealed partial class s5_Generator : Script
 
     protected override void Start()
     {
-        Engine.MainCamera.Aspect = 1.7708334f;
+        Engine.MainCamera.Aspect = Kit.StageKit.CameraAspect;
         colorArrCount = 0;
         ResetStatics();
         checWaterFill = checkMilkFill = checkBoth = false;
@@ -142,6 +142,24 @@ public sealed partial class s5_Generator : Script
         arrow.KillTweens();
         arrow.Transform.Position = top;
         arrow.MoveTo(top - new Vector3(0f, 0.22f, 0f), 0.42f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
+    }
+
+    // A machine control lit for the player, with its hint arrow.
+    private void Offer(string control, string arrow)
+    {
+        Find(control).GetComponent<UiButton>().Interactable = true;
+        DragHandle.SetArrow(Engine, arrow, true);
+    }
+
+    // The tap on a lit control: its click and a burst there, and it goes out with its arrow.
+    private GameObject Pressed(string control, string arrow)
+    {
+        Sound?.ClickSound();
+        var o = Find(control);
+        Burst(o.Position);
+        o.GetComponent<UiButton>().Interactable = false;
+        DragHandle.SetArrow(Engine, arrow, false);
+        return o;
     }
 
     // The falling stream under a tap or nozzle, shown while it pours.

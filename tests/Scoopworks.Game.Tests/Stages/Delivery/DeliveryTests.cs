@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Game.Stages.Delivery;
-using Scoopworks.Game.Stages.Warehouse;
+using Scoopworks.Game.Stages.Drive;
 using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Delivery.DeliveryCatalog;
 

@@ -5,7 +5,6 @@ using Scoopworks.Engine.Host;
 using Scoopworks.Game.Kit;
 using Scoopworks.Game.Stages.Packing;
 using Scoopworks.Game.State;
-using Scoopworks.Game.Tests.Stages.Warehouse;
 using static Scoopworks.Game.Stages.Packing.PackingCatalog;
 
 namespace Scoopworks.Game.Tests.Stages.Packing;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
 using Scoopworks.Engine.Storage;
+using Scoopworks.Game.Stages.Pulp;
 using Scoopworks.Game.State;
+using static Scoopworks.Game.Stages.Pulp.PulpCatalog;
 
 namespace Scoopworks.Game.Tests.Stages.Pulp;
 
@@ -16,68 +18,68 @@ public class PulpStageTests
     {
         var run = PulpRun.Start();
         var game = GameManager.Instance;
-        Assert.True(run.Shown("loadingObj"));
-        var bar = run.Engine.Find("FillingBar").GetComponent<SpriteRenderer>();
+        Assert.True(run.Shown(Loading));
+        var bar = run.Engine.Find(LoadingBarName).GetComponent<SpriteRenderer>();
         var from = bar.Size.X;
-        run.Until(() => !run.Shown("loadingObj"), "the loading screen to end");
+        run.Until(() => !run.Shown(Loading), "the loading screen to end");
         Assert.InRange(run.Engine.Time.TimePrecise, (6.33 - from) / 2 - 0.05, (6.33 - from) / 2 + 0.05);
 
         run.Weigh();
         Assert.Equal("100mg", run.Stage().weightCount!.Text);
-        Assert.Equal(12, SpriteOf(run, "sugar").SortingOrder);
-        run.Until(() => run.Draggable("sugar"), "the bag to be ready for the grinder");
-        Assert.Equal(new Vector3(4.22f, -5f, 1f), run.Engine.Find("machine").Transform.LocalPosition);
+        Assert.Equal(12, SpriteOf(run, Sugar).SortingOrder);
+        run.Until(() => run.Draggable(Sugar), "the bag to be ready for the grinder");
+        Assert.Equal(MachineDown, run.Engine.Find(Machine).Transform.LocalPosition);
 
-        for (var n = 1; n <= 4; n++)
+        for (var n = 1; n <= Batches; n++)
         {
             // Only the bowl in play is out; the jar starts empty with this batch's pulp colour.
-            for (var k = 1; k <= 4; k++)
+            for (var k = 1; k <= Batches; k++)
             {
-                Assert.Equal(k == n, run.Shown("bowl" + k));
+                Assert.Equal(k == n, run.Shown(BowlName(k)));
             }
 
-            var mix = SpriteOf(run, "mix");
+            var mix = SpriteOf(run, Mix);
             Assert.Equal("resources/Pulp/granding/mix" + n, mix.Sprite!.Name);
             Assert.Equal(0f, mix.Color.A);
 
-            var bag = run.WaitDraggable("sugar");
+            var bag = run.WaitDraggable(Sugar);
             run.Host.Drag(bag.Position, PulpRun.OverTheJar);
-            var bowl = run.WaitDraggable("bowl" + n);
-            var pieces = Enumerable.Range(1, 8).Select(i => run.Engine.Find("fruit" + i)).ToList();
+            var bowl = run.WaitDraggable(BowlName(n));
+            var pieces = Enumerable.Range(1, Pieces).Select(i => run.Engine.Find(PieceName(i))).ToList();
             run.Host.Drag(bowl.Position, PulpRun.OverTheJar);
-            Assert.All(pieces, p => Assert.Equal("fruits" + n, p.Transform.Parent!.GameObject.Name));
+            Assert.All(pieces, p => Assert.Equal(BatchName(n), p.Transform.Parent!.GameObject.Name));
 
-            run.Until(() => run.Engine.Find("button").GetComponent<UiButton>().Interactable, "the knob to be ready");
-            Assert.Equal(Color.White, SpriteOf(run, "arrw1").Color);
-            run.Host.TapButton("button");
-            Assert.Equal(Color.Clear, SpriteOf(run, "arrw1").Color);
+            run.Until(() => run.Engine.Find(Knob).GetComponent<UiButton>().Interactable, "the knob to be ready");
+            Assert.Equal(Color.White, SpriteOf(run, KnobArrow).Color);
+            run.Host.TapButton(Knob);
+            Assert.Equal(Color.Clear, SpriteOf(run, KnobArrow).Color);
             run.Until(() => run.Stage().checkAllFruits, "the mixing to start");
 
             // The pieces fade by a fixed step per frame: 250 frames from opaque to gone.
             var started = run.Host.Frames;
             run.Until(() => !run.Stage().checkAllFruits, "the mixing to end");
             Assert.InRange(run.Host.Frames - started, 250, 252);
-            Assert.False(run.Shown("fruits" + n));
-            Assert.Equal(n < 4, run.Shown("bowl" + (n + 1)));
-            Assert.True(SpriteOf(run, "mix").Color.A > 0.99f);
+            Assert.False(run.Shown(BatchName(n)));
+            Assert.Equal(n < 4, run.Shown(BowlName(n + 1)));
+            Assert.True(SpriteOf(run, Mix).Color.A > 0.99f);
             run.Until(() => game.fruitsCheck == n + 1, $"batch {n} to leave the kitchen");
         }
 
         // First ending ever, with a connection: the prompt asks, and the next button waits for its answer.
-        Assert.True(run.Engine.Find("endtask").GetComponent<ParticleEmitter>().IsPlaying);
-        Assert.True(run.Shown("ratePopUp"));
-        run.Host.TapButton("nextBtn");
+        Assert.True(run.Engine.Find(EndTask).GetComponent<ParticleEmitter>().IsPlaying);
+        Assert.True(run.Shown(RatePrompt));
+        run.Host.TapButton(NextBtn);
         Assert.False(run.Engine.LoadPending);
-        run.Host.TapButton("rateNo");
-        Assert.False(run.Shown("ratePopUp"));
+        run.Host.TapButton(RateNo);
+        Assert.False(run.Shown(RatePrompt));
 
         // The ending runs once: waiting on changes nothing.
         run.Host.Wait(3f);
         Assert.Equal(1, run.Store.GetInt("rateUsCheck"));
         Assert.Equal(5, game.fruitsCheck);
-        Assert.Equal(new Vector3(10f, -0.51f, 1f), run.Engine.Find("grinder").Transform.LocalPosition);
+        Assert.Equal(new Vector3(10f, -0.51f, 1f), run.Engine.Find(Grinder).Transform.LocalPosition);
 
-        run.Host.TapButton("nextBtn");
+        run.Host.TapButton(NextBtn);
         run.Host.Step();
         Assert.Equal("Sel", run.Engine.ActiveScene.Name);
         Assert.Equal(1, run.Store.GetInt("sel2"));
@@ -99,16 +101,16 @@ public class PulpStageTests
         run.ToFinish();
 
         Assert.Equal(countAfter, store.GetInt("rateUsCheck"));
-        Assert.Equal(asks, run.Shown("ratePopUp"));
-        Assert.True(run.Shown("nextBtn"));
-        Assert.Equal(!asks, run.Engine.Find("nextBtn").GetComponent<UiButton>().Interactable);
+        Assert.Equal(asks, run.Shown(RatePrompt));
+        Assert.True(run.Shown(NextBtn));
+        Assert.Equal(!asks, run.Engine.Find(NextBtn).GetComponent<UiButton>().Interactable);
         if (asks)
         {
             // "Rate" stops every later prompt and frees the next button.
             run.Host.TapButton("rateYes");
             Assert.Equal(1, store.GetInt("rated"));
-            Assert.False(run.Shown("ratePopUp"));
-            Assert.True(run.Engine.Find("nextBtn").GetComponent<UiButton>().Interactable);
+            Assert.False(run.Shown(RatePrompt));
+            Assert.True(run.Engine.Find(NextBtn).GetComponent<UiButton>().Interactable);
         }
     }
 
@@ -124,20 +126,20 @@ public class PulpStageTests
     public void The_sugar_bag_lands_only_inside_its_zone_and_otherwise_goes_home_without_its_pulse(bool checkSugar, float x, float y, bool lands)
     {
         var run = PulpRun.Start(checkSugar: checkSugar);
-        var bag = run.WaitDraggable("sugar");
+        var bag = run.WaitDraggable(Sugar);
         var home = bag.Position;
-        var cover = run.Engine.Find("cover").Transform;
+        var cover = run.Engine.Find(Cover).Transform;
 
         run.Host.Press(home);
         run.Host.Wait(0.6f);
 
         // Weighing shows the scale's arrow and keeps the lid shut; bound for the grinder it opens the lid instead.
-        Assert.Equal(checkSugar ? Color.White : Color.Clear, SpriteOf(run, "arrw2").Color);
+        Assert.Equal(checkSugar ? Color.White : Color.Clear, SpriteOf(run, ScaleArrow).Color);
         Assert.Equal(checkSugar ? 0f : 276f, cover.LocalEulerAngles.Z, 0.5f);
 
         run.Host.Move(new Vector3(x, y, 0f));
         run.Host.Release();
-        Assert.Equal(lands, !run.Draggable("sugar"));
+        Assert.Equal(lands, !run.Draggable(Sugar));
         if (lands)
         {
             var expected = checkSugar ? new Vector3(4.26f, -1.02f, 0f) : new Vector3(0.08f, 1.23f, 0f);
@@ -150,7 +152,7 @@ public class PulpStageTests
         Assert.Equal(home, bag.Position);
         Assert.Equal(scale, bag.Transform.LocalScale);
         Assert.Equal(0f, cover.LocalEulerAngles.Z, 0.5f);
-        Assert.Equal(Color.Clear, SpriteOf(run, "arrw2").Color);
+        Assert.Equal(Color.Clear, SpriteOf(run, ScaleArrow).Color);
     }
 
     [Fact]
@@ -158,11 +160,11 @@ public class PulpStageTests
     {
         // Entered with the sugar already weighed, the first pour goes straight into the grinder.
         var run = PulpRun.Start(checkSugar: false);
-        var bag = run.WaitDraggable("sugar");
+        var bag = run.WaitDraggable(Sugar);
         run.Host.Drag(bag.Position, PulpRun.OverTheJar);
-        var bowl = run.WaitDraggable("bowl1");
+        var bowl = run.WaitDraggable(BowlName(1));
         var home = bowl.Position;
-        var cover = run.Engine.Find("cover").Transform;
+        var cover = run.Engine.Find(Cover).Transform;
 
         run.Host.Press(home);
         run.Host.Wait(0.6f);
@@ -175,9 +177,9 @@ public class PulpStageTests
         Assert.Equal(9, bowl.Transform.ChildCount);
 
         run.Host.Drag(home, PulpRun.OverTheJar);
-        Assert.Equal(8, run.Engine.Find("fruits1").Transform.ChildCount);
+        Assert.Equal(Pieces, run.Engine.Find(BatchName(1)).Transform.ChildCount);
         Assert.Equal(1, bowl.Transform.ChildCount);
-        Assert.Equal(9, run.Engine.ActiveScene.TryFindIncludingHidden("bowl2")!.Transform.ChildCount);
+        Assert.Equal(Pieces + 1, run.Engine.ActiveScene.TryFindIncludingHidden(BowlName(2))!.Transform.ChildCount);
     }
 
     [Fact]
@@ -188,7 +190,7 @@ public class PulpStageTests
         var run = new GameRun(store, new HouseAdService(new HouseAdOptions { LoadLatency = 0.2f, Seed = 1 }));
         run.Load("Main");
         run.Host.Wait(1.5f);
-        run.Load("s3_Pulp");
+        run.Load(Controller);
         var output = new StringWriter();
         var player = GameApp.CreatePlayer(run.Engine, [1], "Sel", output);
         var cardShown = false;

@@ -3,58 +3,35 @@ using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
 using Scoopworks.Engine.Audio;
 using Scoopworks.Engine.Host;
-using Scoopworks.Game.Stages.Fruit;
+using Scoopworks.Game.Stages.Slicing;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Tests.Stages.Slicing;
 
-using FruitScript = Scoopworks.Game.Stages.Fruit.Fruit;
+using FruitScript = Scoopworks.Game.Stages.Slicing.Fruit;
 
 /// <summary>
 /// The slicing scene, headless, with its log and the clips it asked for in view. The throws can be held back so a
 /// test places its own fruit, pinned in the air, and swipes across it at a chosen speed.
 /// </summary>
-internal sealed class SlicingRun
+internal sealed class SlicingRun : GameRun
 {
-    private static readonly SpriteLibrary Sprites = new(GameAssets.Sprites);
-
     public SlicingRun(float frameTime = 1f / 60f, bool throws = true, int seed = 5)
+        : base(frameTime: frameTime, seed: seed)
     {
-        GameManager.ResetForNewRun();
-        Engine = new GameEngine(GameApp.CreateScenes(), new EngineServices { Log = Log, Mixer = Mixer, Ads = new ScriptedAdService(), Sprites = Sprites, Seed = seed });
-
         // The pulp stage is another room's; when it is not laid out yet, an empty stand-in takes the load.
-        var pulp = Engine.Scenes.IndexOf(SceneNames.Pulp);
-        if (!Engine.Scenes.IsBuilt(pulp))
-        {
-            Engine.Scenes.SetBuilder(SceneNames.Pulp, _ => { });
-        }
-
-        Host = new HeadlessHost(Engine, frameTime);
-        Host.Load(SceneNames.Minigame1);
+        StandIn(SceneNames.Pulp).Load(SceneNames.Minigame1);
         if (!throws)
         {
             Spawner.minDelay = Spawner.maxDelay = 1e6f;
         }
     }
 
-    public GameEngine Engine { get; }
+    public FruitSpawner Spawner => Engine.Find(SlicingCatalog.Spawner).GetComponent<FruitSpawner>();
 
-    public HeadlessHost Host { get; }
+    public Blade Blade => Engine.ActiveScene.TryFindIncludingHidden(SlicingCatalog.BladeName)!.GetComponent<Blade>();
 
-    public MemoryLog Log { get; } = new();
-
-    public NullMixer Mixer { get; } = new();
-
-    public FruitSpawner Spawner => Engine.Find("FruitSpawner").GetComponent<FruitSpawner>();
-
-    public Blade Blade => Engine.ActiveScene.TryFindIncludingHidden("Balde")!.GetComponent<Blade>();
-
-    public SpriteRenderer Bar => Engine.Find("bar").GetComponent<SpriteRenderer>();
-
-    public int Lines(string text) => Log.Messages(LogLevel.Debug).Count(m => m == text);
-
-    public int Played(string clip) => Mixer.Played.Count(c => c == clip);
+    public SpriteRenderer Bar => Engine.Find(SlicingCatalog.Bar).GetComponent<SpriteRenderer>();
 
     /// <summary>Steps through the intro card until the blade is live.</summary>
     public SlicingRun Playing()

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Scoopworks.Engine;
-using Scoopworks.Game.Stages.Fruit;
+using Scoopworks.Game.Stages.Slicing;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Tests.Stages.Slicing;
@@ -46,7 +46,7 @@ public class SlicingTests
     {
         var run = new SlicingRun(1f / 60f, throws: false).Playing();
         var fruit = run.PinnedFruit(Middle);
-        var collider = run.Engine.Find("Balde").GetComponent<CircleCollider2D>();
+        var collider = run.Engine.Find(SlicingCatalog.BladeName).GetComponent<CircleCollider2D>();
         run.Host.Press(Middle);
         run.Host.Wait(0.5f);
         run.Swipe(Middle, Middle + new Vector3(0.3f, 0f, 0f), 1f, release: false);
@@ -77,10 +77,10 @@ public class SlicingTests
         var b = run.PinnedFruit(new Vector3(3f, 0.5f, 0f));
         run.SwipeAcross(a.Position, 8f);
         Assert.Equal(4.05f, run.Bar.Size.Y, 4);
-        Assert.Equal(Fruit.BarWidth, run.Bar.Size.X);
+        Assert.Equal(SlicingCatalog.BarWidth, run.Bar.Size.X);
         run.SwipeAcross(b.Position, 8f);
         Assert.Equal(4.25f, run.Bar.Size.Y, 4);
-        Assert.Null(run.Engine.TryFind("next"));
+        Assert.Null(run.Engine.TryFind(SlicingCatalog.NextBtn));
 
         // The next slice finds the jar full: it ends the game without growing the jar, while the pointer is still held.
         var c = run.PinnedFruit(Middle);
@@ -89,14 +89,14 @@ public class SlicingTests
         Assert.True(SlicingRun.Gone(c));
         Assert.Equal(4.25f, run.Bar.Size.Y, 4);
         Assert.Equal(1, run.Lines("prog bar filled"));
-        Assert.True(run.Engine.Find("endtask").GetComponent<ParticleEmitter>().IsPlaying);
-        Assert.NotNull(run.Engine.TryFind("replay"));
-        Assert.NotNull(run.Engine.TryFind("endCard"));
+        Assert.True(run.Engine.Find(SlicingCatalog.EndTask).GetComponent<ParticleEmitter>().IsPlaying);
+        Assert.NotNull(run.Engine.TryFind(SlicingCatalog.ReplayBtn));
+        Assert.NotNull(run.Engine.TryFind(SlicingCatalog.EndCard));
 
         // The blade has stopped: its streak is let go and its collider is off, so fruit still in the air stays whole.
         Assert.False(run.Blade.isCutting);
-        Assert.False(run.Engine.Find("Balde").GetComponent<CircleCollider2D>().Enabled);
-        Assert.Equal(0, run.Engine.Find("Balde").Transform.ChildCount);
+        Assert.False(run.Engine.Find(SlicingCatalog.BladeName).GetComponent<CircleCollider2D>().Enabled);
+        Assert.Equal(0, run.Engine.Find(SlicingCatalog.BladeName).Transform.ChildCount);
         run.Host.Release();
         var late = run.PinnedFruit(Middle);
         run.SwipeAcross(Middle, 8f);
@@ -105,13 +105,13 @@ public class SlicingTests
         Assert.Equal(1, run.Lines("prog bar filled"));
         Assert.Equal(1, run.Mixer.Played.Count(c => c.StartsWith("cheer", StringComparison.Ordinal)));
 
-        run.Host.RunUntil(() => run.Engine.Find("replay").Transform.LocalScale.X >= 0.999f, 2f, "the replay button to spring up");
-        run.Host.TapButton("replay");
+        run.Host.RunUntil(() => run.Engine.Find(SlicingCatalog.ReplayBtn).Transform.LocalScale.X >= 0.999f, 2f, "the replay button to spring up");
+        run.Host.TapButton(SlicingCatalog.ReplayBtn);
         run.Host.Step();
         Assert.Equal(SceneNames.Minigame1, run.Engine.ActiveScene.Name);
         Assert.Equal(0f, run.Bar.Size.Y);
-        Assert.Null(run.Engine.TryFind("next"));
-        Assert.Null(run.Engine.TryFind("replay"));
+        Assert.Null(run.Engine.TryFind(SlicingCatalog.NextBtn));
+        Assert.Null(run.Engine.TryFind(SlicingCatalog.ReplayBtn));
         Assert.False(run.Blade.Enabled);
         run.Playing();
     }
@@ -129,11 +129,11 @@ public class SlicingTests
             if (slice == 42)
             {
                 // Single-precision sums of 0.1 stay just below the full mark after 42 slices.
-                Assert.True(run.Bar.Size.Y < Fruit.BarFull, $"after 42 slices the jar is at {run.Bar.Size.Y}");
+                Assert.True(run.Bar.Size.Y < SlicingCatalog.BarFull, $"after 42 slices the jar is at {run.Bar.Size.Y}");
             }
         }
 
-        Assert.True(run.Bar.Size.Y >= Fruit.BarFull);
+        Assert.True(run.Bar.Size.Y >= SlicingCatalog.BarFull);
         var grown = run.Bar.Size.Y;
         run.PinnedFruit(Middle);
         run.SwipeAcross(Middle, 8f);

@@ -1,3 +1,4 @@
+using Scoopworks.Game.Stages.Slicing;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Tests.Stages.Slicing;
@@ -18,7 +19,7 @@ public class SlicingWalkthroughTests
         for (var i = 0; i < 60 * 300 && !player.Done && player.Failure is null; i++)
         {
             run.Engine.Step(1f / 60f, player.NextInput());
-            if (run.Engine.ActiveScene.Name == SceneNames.Minigame1 && run.Engine.TryFind("next") is not null)
+            if (run.Engine.ActiveScene.Name == SceneNames.Minigame1 && run.Engine.TryFind(SlicingCatalog.NextBtn) is not null)
             {
                 buttonsShown = true;
                 fullAtEnd = run.Bar.Size.Y;

@@ -1,0 +1,50 @@
+using System.Collections;
+using static Scoopworks.Game.Stages.Drive.DriveCatalog;
+
+namespace Scoopworks.Game.Stages.Drive;
+
+/// <summary>A hurdle on the road: the truck that runs into it blinks and the bar loses a step.</summary>
+public sealed class testDrive_col : Script
+{
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var log = Engine.Log;
+        log.Write(LogLevel.Debug, "Trigger " + GameObject.Name);
+        if (GameObject.Tag != HurdleTag)
+        {
+            return;
+        }
+
+        log.Write(LogLevel.Debug, "crack1*******");
+        if (other.GameObject.Name != Truck)
+        {
+            return;
+        }
+
+        log.Write(LogLevel.Debug, "13*******");
+        SoundManager.instance?.PickSound();
+        StartRoutine(Blink());
+
+        log.Write(LogLevel.Debug, "1*******");
+        var bar = Find(Bar).GetComponent<SpriteRenderer>();
+        var h = bar.Size.Y;
+        if (h > 0f)
+        {
+            log.Write(LogLevel.Debug, "11*******");
+            bar.Size = new Vector2(BarWidth, h - BarStep);
+        }
+        else if (h < 0f)
+        {
+            log.Write(LogLevel.Debug, "22*******");
+            bar.Size = new Vector2(BarWidth, 0f);
+        }
+    }
+
+    private IEnumerator Blink()
+    {
+        var truck = Find(Truck).GetComponent<SpriteRenderer>();
+        truck.Color = new Color(1f, 1f, 1f, 0.6f);
+        yield return Wait.Seconds(0.1f);
+        truck.Color = new Color(1f, 1f, 1f, 1f);
+    }
+}

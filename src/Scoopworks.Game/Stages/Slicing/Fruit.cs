@@ -1,0 +1,78 @@
+using static Scoopworks.Game.Stages.Slicing.SlicingCatalog;
+
+namespace Scoopworks.Game.Stages.Slicing;
+
+/// <summary>A thrown fruit: flies up along its spawn point's up direction and bursts into halves and juice when the blade meets it.</summary>
+public sealed class Fruit : Script
+{
+    public ObjectTemplate? fruitSlicedTemplate;
+    public ObjectTemplate? splashTemplate;
+    public float startForce = 11f;
+    public FruitSpawner? stopInstantiate;
+    public Rigidbody2D? rb;
+
+    /// <summary>Largest spin given at the throw, degrees per second either way.</summary>
+    public float maxSpin = 240f;
+
+    protected override void Start()
+    {
+        GameManager.Instance.progBar = 0f;
+        rb = GameObject.GetComponent<Rigidbody2D>();
+        var up = Transform.Up;
+        rb.AddForce(new Vector2(up.X, up.Y) * startForce, ForceMode2D.Impulse);
+
+        // A turning fruit reads as thrown; the torque impulse is sized by the body so every kind spins alike.
+        var spin = Random.Range(-maxSpin, maxSpin) * MathF.PI / 180f;
+        rb.AddTorque(rb.Inertia * spin, ForceMode2D.Impulse);
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (other.GameObject.Tag != BladeTag)
+        {
+            return;
+        }
+
+        Engine.Log.Write(LogLevel.Debug, "collide");
+        SoundManager.instance?.PlayEffect(SoundManager.instance.knife);
+
+        var at = GameObject.Position;
+        GameObject? sliced = null;
+        if (fruitSlicedTemplate is not null)
+        {
+            sliced = Engine.Instantiate(fruitSlicedTemplate, at, Vector3.Zero);
+            if (sliced.GetComponentOrNull<Minigame1Halves>() is { } halves)
+            {
+                halves.inheritedVelocity = rb?.Velocity ?? Vector2.Zero;
+                if (other.GameObject.GetComponentOrNull<Slicing.Blade>() is { } blade)
+                {
+                    halves.cutDirection = blade.SwipeDirection;
+                }
+            }
+        }
+
+        if (splashTemplate is not null)
+        {
+            Engine.Instantiate(splashTemplate, at, Vector3.Zero);
+        }
+
+        var bar = Find(Bar).GetComponent<SpriteRenderer>();
+        if (bar.Size.Y < BarFull)
+        {
+            GameManager.Instance.progBar += 0.1f;
+            bar.Size = new Vector2(BarWidth, bar.Size.Y + GameManager.Instance.progBar);
+        }
+        else
+        {
+            Engine.Log.Write(LogLevel.Debug, "prog bar filled");
+            Find(Spawner).GetComponent<FruitSpawner>().stopInst();
+        }
+
+        if (sliced is not null)
+        {
+            Destroy(sliced, 3f);
+        }
+
+        Destroy(GameObject);
+    }
+}
