@@ -50,6 +50,8 @@ internal sealed class WindowHost : IDisposable
     private bool cursorVisible = true;
     private long frames;
     private Task<Image?>? icon;
+    private float stepMs;
+    private float drawMs;
 
     public WindowHost(DesktopContext context)
     {
@@ -197,6 +199,7 @@ internal sealed class WindowHost : IDisposable
             mixer?.SetPaused(false);
             var viewport = UpdateScreen();
             var monkeyDone = false;
+            var stepStart = Stopwatch.GetTimestamp();
             if (monkey is not null)
             {
                 // Its own fixed 60 Hz, like the built-in player; it catches a frame's exception with its last input.
@@ -211,6 +214,7 @@ internal sealed class WindowHost : IDisposable
                 engine.Step(1f / 60f, player.NextInput());
             }
 
+            stepMs = (float)Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             limits.FrameDone();
             var end = limits.Done || engine.Host.QuitRequested || player is { Done: true } || player?.Failure is not null || monkeyDone;
             Present(viewport, end);
@@ -364,7 +368,9 @@ internal sealed class WindowHost : IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (CurrentCamera() is not null)
         {
+            var drawStart = Stopwatch.GetTimestamp();
             renderer.Draw(engine, viewport, lastFbHeight);
+            drawMs = (float)Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
         }
 
         Raylib.EndBlendMode();
@@ -388,7 +394,7 @@ internal sealed class WindowHost : IDisposable
             intervals.Add(interval);
             if (interval > 100f)
             {
-                log.Debug($"slow frame {frames}: {interval:0} ms since the last one (work {workTimes[^1]:0} ms; collections so far {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms)");
+                log.Debug($"slow frame {frames}: {interval:0} ms since the last one (work {workTimes[^1]:0} ms: step {stepMs:0}, draw {drawMs:0}; collections so far {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms)");
             }
         }
 
