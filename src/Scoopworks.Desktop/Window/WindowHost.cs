@@ -414,7 +414,7 @@ internal sealed class WindowHost : IDisposable
             firstFrameDone = true;
             var sinceStart = StartupClock.Ms;
             FirstFrameMs = sinceStart;
-            log.Debug($"first frame after {sinceStart:0} ms");
+            log.Debug($"first frame after {sinceStart:0} ms (its step {stepMs:0} ms, its drawing {drawMs:0} ms)");
             StartSound();
 
             // Once the first scene's density is in use: leftovers of killed writes and long-unused densities go.
