@@ -94,7 +94,7 @@ public static class GeneratorScene
 
         for (var i = 0; i < DirtAt.Length; i++)
         {
-            Sprite(s, "dirt" + (i + 1), "generator/dirt" + (i + 1), DirtAt[i], 22);
+            Sprite(s, Dirt(i + 1), "generator/dirt" + (i + 1), DirtAt[i], 22);
         }
 
         // The bowl: its rim in front (child 0) and the flavour inside (child 1).

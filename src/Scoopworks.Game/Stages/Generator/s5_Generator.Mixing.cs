@@ -119,7 +119,7 @@ public sealed partial class s5_Generator
         if (n <= 3)
         {
             // The first three turns share one hint arrow; it points at this turn's patch (or, for the spray, the machine).
-            AimArrow(Arrow(1), n == 2 ? SprayAt : Find("dirt" + (n == 1 ? 1 : 2)).Position);
+            AimArrow(Arrow(1), n == 2 ? SprayAt : Find(Dirt(n == 1 ? 1 : 2)).Position);
         }
 
         var tool = Find(Tool);

@@ -177,7 +177,7 @@ public sealed partial class s5_Generator : Script
 
     private void PlayEnd()
     {
-        var end = Find("endtask");
+        var end = Find(EndTask);
         end.GetComponent<ParticleEmitter>().Play();
         end.GetComponent<AudioSource>().Play();
     }

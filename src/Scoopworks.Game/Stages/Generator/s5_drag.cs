@@ -260,7 +260,7 @@ public sealed class s5_drag : DragHandle
             Start(Find(BlowerSound).GetComponent<AudioSource>());
         }
 
-        var dirt = Find("dirt" + n switch { 1 => 1, 3 => 2, 4 => 3, _ => 4 }).GetComponent<SpriteRenderer>();
+        var dirt = Find(DirtOfTurn(n)).GetComponent<SpriteRenderer>();
         if (dirt.Color.A > 0f)
         {
             dirt.Color = new Color(1f, 1f, 1f, dirt.Color.A - DirtStep);
