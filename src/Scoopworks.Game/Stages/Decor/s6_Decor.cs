@@ -155,10 +155,7 @@ public sealed class s6_Decor : Script
 
         // On the scoop where the cone stands now: it may be put back at the start in this same frame.
         StageKit.AimHitBursts(Engine, Find(Cone).Transform.Position + OnScoop);
-        for (var i = 1; i <= 3; i++)
-        {
-            Find("hit" + i).GetComponent<ParticleEmitter>().Play();
-        }
+        StageKit.PlayHitBursts(Engine);
 
         emitter.Stop();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Scoopworks.Game.Stages.Drive;
 
 namespace Scoopworks.Game.Stages.Delivery;
 
@@ -146,4 +147,23 @@ public static class DeliveryCatalog
         var x = truckX < h.X + Touch ? h.X : h.X + PassLength;
         return x - Touch - truckX;
     }
+
+    /// <summary>What the delivery drive's scripts, its lever and its walkthrough look up in it.</summary>
+    public static readonly SceneContract Contract = new SceneContract()
+        .Has(Controller, typeof(s9_Delivery))
+        .Has(Holder)
+        .Has(Van, typeof(DeliveryRide))
+        .Has(Truck, typeof(SpriteRenderer), typeof(BoxCollider2D))
+        .Has(Tire1, typeof(SpriteRenderer))
+        .Has(Tire2, typeof(SpriteRenderer))
+        .Has(Lever, typeof(SpriteRenderer), typeof(controller), typeof(BoxCollider2D))
+        .Has(LeverPlate, typeof(SpriteRenderer))
+        .Has(Bar, typeof(SpriteRenderer))
+        .Numbered(Hurdle, Hurdles.Length, typeof(SpriteRenderer), typeof(BoxCollider2D), typeof(DeliveryHurdle), typeof(testDrive_col))
+        .Has(Bump, typeof(ParticleEmitter))
+        .Arrow(ArrowUp)
+        .Arrow(ArrowDown)
+        .HitBursts()
+        .EndTask()
+        .Button(NextButton);
 }

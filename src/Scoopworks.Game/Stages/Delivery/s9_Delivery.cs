@@ -117,9 +117,7 @@ public sealed class s9_Delivery : Script
         end.GetComponent<ParticleEmitter>().Play();
         end.GetComponent<AudioSource>().Play();
         SoundManager.instance?.Cheer();
-        Find("hit1").GetComponent<ParticleEmitter>().Play();
-        Find("hit2").GetComponent<ParticleEmitter>().Play();
-        Find("hit3").GetComponent<ParticleEmitter>().Play();
+        StageKit.PlayHitBursts(Engine);
         SoundManager.instance?.StopLoop();
         controller?.SetActive(false);
         Engine.TryFind(LeverPlate)?.SetActive(false);

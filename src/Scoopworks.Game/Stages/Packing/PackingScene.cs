@@ -124,7 +124,7 @@ public static class PackingScene
             for (var b = 0; b < Boxes; b++)
             {
                 var n = b * ItemsPerBox + k + 1;
-                var item = Sprite(s, "p" + n, "packing/pack_" + Flavours[(k + b) % Flavours.Length], ItemOnHolder, 12, holder);
+                var item = Sprite(s, PackItem(n), "packing/pack_" + Flavours[(k + b) % Flavours.Length], ItemOnHolder, 12, holder);
                 item.Tag = PackTag;
                 item.SetActive(b == 0);
                 items[n - 1] = item;

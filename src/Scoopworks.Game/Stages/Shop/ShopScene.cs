@@ -34,7 +34,7 @@ public static class ShopScene
         Sprite(s, "caseRails", "shop/case_rails", CaseMiddle, 9);
         var track = s.Create("doors");
         track.Transform.LocalPosition = CaseAt;
-        for (var n = 1; n <= 2; n++)
+        for (var n = 1; n <= Doors; n++)
         {
             var num = n;
             var door = Sprite(s, Door + n, "shop/door_" + n, DoorClosed[n - 1], 8, track);

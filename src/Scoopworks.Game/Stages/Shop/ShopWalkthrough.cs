@@ -54,7 +54,7 @@ public static class ShopWalkthrough
             return Home;
         }
 
-        for (var n = 1; n <= 2; n++)
+        for (var n = 1; n <= Doors; n++)
         {
             if (engine.Find(Door + n).GetComponent<UiButton>().IsActiveAndEnabled)
             {
