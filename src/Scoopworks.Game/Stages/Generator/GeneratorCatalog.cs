@@ -1,4 +1,5 @@
 using System.Numerics;
+using Scoopworks.Game.Effects;
 using Scoopworks.Game.Kit;
 
 namespace Scoopworks.Game.Stages.Generator;
@@ -181,7 +182,7 @@ public static class GeneratorCatalog
         .Numbered(n => LayerPrefix + (n - 1), Flavours, typeof(SpriteRenderer))
         // mixing: the tool panel and the tools
         .Has(Popup)
-        .Has(GenButtonOff, typeof(UiButton), typeof(SpriteRenderer))
+        .Has(GenButtonOff, typeof(UiButton), typeof(SpriteRenderer), typeof(ButtonEffect))
         .Numbered(Grid, Tools, typeof(UiButton), typeof(SpriteRenderer), typeof(ProceduralAnimation))
         .Has(Tool, typeof(SpriteRenderer), typeof(BoxCollider2D))
         .Numbered(Dirt, DirtPatches, typeof(SpriteRenderer))
@@ -192,10 +193,10 @@ public static class GeneratorCatalog
         .Has(Funnel, typeof(SpriteRenderer), typeof(BoxCollider2D))
         .Has(Oil, typeof(SpriteRenderer), typeof(BoxCollider2D))
         .Has(OilPar, typeof(ParticleEmitter))
-        .Button(GenStart)
+        .Has(GenStart, typeof(UiButton), typeof(ButtonEffect))
         .Has(GeneratorBody, typeof(SpriteRenderer), typeof(ProceduralAnimation))
-        .Button(WaterBtn)
-        .Button(MilkBtn)
+        .Has(WaterBtn, typeof(UiButton), typeof(ButtonEffect))
+        .Has(MilkBtn, typeof(UiButton), typeof(ButtonEffect))
         .Has(WaterStream, typeof(SpriteRenderer))
         .Has(MilkStream, typeof(SpriteRenderer))
         .Has(WaterLayer, typeof(SpriteRenderer))
@@ -203,7 +204,7 @@ public static class GeneratorCatalog
         .Has(CreamLayer, typeof(SpriteRenderer))
         .Arrow(MixerArrow)
         // freezing: knob, machine, spoon and tubs
-        .Button(Knob)
+        .Has(Knob, typeof(UiButton), typeof(ButtonEffect))
         .Has(PipeMix, typeof(ParticleEmitter))
         .Numbered(n => MachParPrefix + n, 3, typeof(ParticleEmitter))
         .Has(MachLayer, typeof(SpriteRenderer))
@@ -219,7 +220,7 @@ public static class GeneratorCatalog
         .Numbered(n => Cone + n, Cones, typeof(SpriteRenderer))
         .Has(Bottle, typeof(SpriteRenderer), typeof(BoxCollider2D))
         .Has(ChocPar, typeof(ParticleEmitter))
-        .Numbered(n => CreamBtnPrefix + n, Cones, typeof(UiButton), typeof(SpriteRenderer))
+        .Numbered(n => CreamBtnPrefix + n, Cones, typeof(UiButton), typeof(SpriteRenderer), typeof(ButtonEffect))
         .Numbered(n => CreamParPrefix + n, Cones, typeof(ParticleEmitter))
         .Numbered(n => CreamStreamPrefix + n, Cones, typeof(SpriteRenderer))
         .Numbered(n => ConeArrowPrefix + n, Cones, typeof(SpriteRenderer))

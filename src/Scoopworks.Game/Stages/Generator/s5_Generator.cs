@@ -4,6 +4,7 @@ using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
 using Scoopworks.Game.Drag;
+using Scoopworks.Game.Effects;
 using Scoopworks.Game.Shell;
 using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
@@ -147,7 +148,7 @@ public sealed partial class s5_Generator : Script
     // A machine control lit for the player, with its hint arrow.
     private void Offer(string control, string arrow)
     {
-        Find(control).GetComponent<UiButton>().Interactable = true;
+        Light(control, true);
         DragHandle.SetArrow(Engine, arrow, true);
     }
 
@@ -155,10 +156,29 @@ public sealed partial class s5_Generator : Script
     private GameObject Pressed(string control, string arrow)
     {
         Sound?.ClickSound();
-        var o = Find(control);
+        var o = Light(control, false);
         Burst(o.Position);
-        o.GetComponent<UiButton>().Interactable = false;
         DragHandle.SetArrow(Engine, arrow, false);
+        return o;
+    }
+
+    // A control takes taps and wobbles while lit; put out, it stops square, ready for the turn or push a press gives it.
+    private GameObject Light(string control, bool lit)
+    {
+        var o = Find(control);
+        o.GetComponent<UiButton>().Interactable = lit;
+        var wobble = o.GetComponent<ButtonEffect>();
+        if (lit)
+        {
+            wobble.Enabled = true;
+        }
+        else if (wobble.Enabled)
+        {
+            wobble.Enabled = false;
+            o.KillTweens();
+            o.Transform.LocalEulerAngles = Vector3.Zero;
+        }
+
         return o;
     }
 

@@ -68,6 +68,37 @@ public class GeneratorStageTests
     }
 
     [Fact]
+    public void A_lit_control_wobbles_and_once_pressed_stands_square_while_an_unlit_one_rests()
+    {
+        var run = GeneratorRun.Start(3);
+        var knob = run.Find(Knob).Transform;
+        var cream = run.Find(CreamBtnPrefix + 1).Transform;
+        var turns = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            run.Host.Step();
+            turns.Add(Signed(knob.LocalEulerAngles.Z));
+            Assert.Equal(0f, cream.LocalEulerAngles.Z);
+        }
+
+        Assert.True(run.Find(Knob).GetComponent<UiButton>().Interactable);
+        Assert.InRange(turns.Min(), -5.01f, 4.9f);
+        Assert.InRange(turns.Max(), -4.9f, 5.01f);
+        Assert.True(turns.Max() - turns.Min() > 1f, "the lit knob does not wobble");
+
+        run.Host.TapButton(Knob);
+        for (var i = 0; i < 30; i++)
+        {
+            run.Host.Step();
+            Assert.Equal(0f, knob.LocalEulerAngles.Z);
+        }
+
+        Assert.Equal(Vector3.One, knob.LocalScale);
+    }
+
+    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    [Fact]
     public void A_dirt_patch_goes_on_its_113th_counted_frame_and_a_tool_held_still_rubs_nothing()
     {
         var run = GeneratorRun.Start(2);
