@@ -87,7 +87,7 @@ public static class ConeCatchScene
             b.Pressed += () => stage.ShowHints(false);
             // No pointer input until the game starts.
             b.RaycastTarget = false;
-            Breathing(b.GameObject, 0.035f, 1.3f, enabled: true);
+            b.GameObject.AddComponent(new Effects.ButtonEffect());
         }
     }
 
