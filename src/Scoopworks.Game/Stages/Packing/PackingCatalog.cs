@@ -120,7 +120,7 @@ public static class PackingCatalog
         .Has(Paper + 1, typeof(SpriteRenderer), typeof(UiButton), typeof(BoxCollider2D))
         .Has(Paper + 2, typeof(SpriteRenderer))
         .Has(Paper + 3, typeof(SpriteRenderer))
-        .Arrow(PaperArrow)
+        .Has(PaperArrow, typeof(SpriteRenderer), typeof(Effects.LeftArrowEffect))
         .Has(ReadyCone, typeof(SpriteRenderer))
         .Has(ReadyOutline, typeof(SpriteRenderer))
         .Arrow(DropArrow)

@@ -110,7 +110,11 @@ public static class PackingScene
         Hide(readyOutline);
         readyOutline.Transform.LocalScale = OutlineStartScale;
 
-        StageKit.HintArrow(s, PaperArrow, new Vector3(1.95f, -0.35f, 0f), angle: -90f);
+        // The paper's arrow lies on its side, pointing left at the sheet, and nudges to and fro with the shared
+        // left-arrow effect instead of the kit's bob: from its tip's nearest point out to the right and back.
+        var paperArrow = StageKit.HintArrow(s, PaperArrow, new Vector3(1.75f, -0.35f, 0f), angle: -90f);
+        paperArrow.KillTweens();
+        paperArrow.AddComponent(new Effects.LeftArrowEffect());
         StageKit.HintArrow(s, DropArrow, new Vector3(-0.08f, 2.25f, 0f));
         StageKit.HintArrow(s, ShelfArrow, new Vector3(-0.08f, 2.25f, 0f));
     }
