@@ -23,6 +23,9 @@ public static class DeliveryCatalog
     public const string Bump = "bump";
     public const string ArrowUp = "arrwUp";
     public const string ArrowDown = "arrwDown";
+
+    /// <summary>The flag at the top of the bar, where the drive ends: it pulses to show the goal.</summary>
+    public const string MeterGoal = "meterGoal";
     public const string HurdleTag = "hurdles";
 
     /// <summary>Name of hurdle n (1 to <see cref="Hurdles"/>' length).</summary>

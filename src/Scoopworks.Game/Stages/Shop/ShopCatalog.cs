@@ -63,8 +63,8 @@ public static class ShopCatalog
         .Numbered(n => Cone + n, Cones, typeof(SpriteRenderer))
         .Has(Shelf, typeof(SpriteRenderer))
         .Arrow(ShelfArrow)
-        .Button(Home)
-        .Button(Replay)
+        .Has(Home, typeof(UiButton), typeof(Effects.ButtonEffect))
+        .Has(Replay, typeof(UiButton), typeof(Effects.ButtonEffect))
         .HitBursts()
         .EndTask();
 }

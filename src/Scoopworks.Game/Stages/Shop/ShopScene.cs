@@ -69,10 +69,12 @@ public static class ShopScene
         EndButton(s, Replay, "shop/btn_replay_big", ReplayAt, stage.replay);
     }
 
-    // A big round end button, shrunk to nothing until the shop springs it up.
+    // A big round end button, shrunk to nothing until the shop springs it up (its scale is the shop's), wobbling to be
+    // noticed once it is there.
     private static void EndButton(Scene s, string name, string art, Vector3 at, Action onClick)
     {
         var b = Button(s, name, art, at, 40, null, onClick);
         b.GameObject.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        b.GameObject.AddComponent(new Effects.ButtonEffect());
     }
 }

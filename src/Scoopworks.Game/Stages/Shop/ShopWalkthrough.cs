@@ -49,7 +49,7 @@ public static class ShopWalkthrough
     private static string? Next(GameEngine engine)
     {
         var home = engine.Find(Home);
-        if (home.Transform.LocalScale.X >= ButtonScale * 0.99f && home.TweenCount() == 0)
+        if (home.Transform.LocalScale.X >= ButtonScale * 0.99f && engine.Find(Controller).GetComponent<Final>().buttonsUp)
         {
             return Home;
         }
