@@ -136,13 +136,18 @@ public sealed partial class s5_Generator : Script
         }
     }
 
+    // Moves an arrow over a new spot: its bob stops where it is, and a fresh down-arrow effect bobs it from there.
     private void AimArrow(string name, Vector3 at)
     {
         var arrow = Find(name);
-        var top = new Vector3(at.X, at.Y + 1.1f, 0f);
         arrow.KillTweens();
-        arrow.Transform.Position = top;
-        arrow.MoveTo(top - new Vector3(0f, 0.22f, 0f), 0.42f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
+        if (arrow.GetComponentOrNull<DownArrowEffect>() is { } old)
+        {
+            Destroy(old);
+        }
+
+        arrow.Transform.Position = new Vector3(at.X, at.Y + 1.1f, 0f);
+        arrow.AddComponent(new DownArrowEffect());
     }
 
     // A machine control lit for the player, with its hint arrow.

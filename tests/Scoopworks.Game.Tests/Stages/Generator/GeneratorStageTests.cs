@@ -96,6 +96,28 @@ public class GeneratorStageTests
         Assert.Equal(Vector3.One, knob.LocalScale);
     }
 
+    [Fact]
+    public void The_tool_arrow_moves_over_the_patch_of_each_turn_and_bobs_there_like_every_other_arrow()
+    {
+        var run = GeneratorRun.Start(2);
+        run.PourAll();
+        run.TapWhenLit(GenButtonOff);
+        run.TapWhenLit(Grid(1));
+        var arrow = run.Find(Arrow(1));
+        var top = run.Find(Dirt(1)).Position.Y + 1.1f;
+        var ys = new List<float>();
+        for (var i = 0; i < 90; i++)
+        {
+            run.Host.Step();
+            Assert.Equal(run.Find(Dirt(1)).Position.X, arrow.Position.X, 4);
+            ys.Add(arrow.Position.Y);
+        }
+
+        Assert.Equal(1, arrow.Components.Count(c => c is Scoopworks.Game.Effects.DownArrowEffect { RemovalPending: false }));
+        Assert.InRange(ys.Max(), top - 0.01f, top + 1e-3f);
+        Assert.InRange(ys.Min(), top - 0.2f - 1e-3f, top - 0.19f);
+    }
+
     private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 
     [Fact]
