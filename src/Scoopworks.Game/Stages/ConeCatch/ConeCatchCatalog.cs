@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Scoopworks.Game.Stages.ConeCatch;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Scoopworks.Game.Stages.Drive;
 
 namespace Scoopworks.Game.Stages.Delivery;

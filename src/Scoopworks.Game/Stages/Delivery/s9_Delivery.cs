@@ -1,10 +1,4 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
 using Scoopworks.Game.Stages.Drive;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Delivery.DeliveryCatalog;
 
 namespace Scoopworks.Game.Stages.Delivery;

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Scoopworks.Game.Effects;
-using Scoopworks.Game.Kit;
 
 namespace Scoopworks.Game.Stages.Generator;
 

@@ -1,10 +1,4 @@
-using System.Numerics;
-using Scoopworks.Engine;
 using Scoopworks.Game.Effects;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
-using static Scoopworks.Game.Kit.SceneKit;
 using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
 
 namespace Scoopworks.Game.Stages.Generator;

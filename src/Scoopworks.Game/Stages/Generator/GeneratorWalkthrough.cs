@@ -1,7 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Player;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
 
 namespace Scoopworks.Game.Stages.Generator;

@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
-using Scoopworks.Engine;
 using Scoopworks.Game.Drag;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
 
 namespace Scoopworks.Game.Stages.Generator;

@@ -1,12 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
 using Scoopworks.Game.Drag;
 using Scoopworks.Game.Effects;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
 
 namespace Scoopworks.Game.Stages.Generator;

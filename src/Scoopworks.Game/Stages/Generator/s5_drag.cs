@@ -1,8 +1,4 @@
-using System.Numerics;
-using Scoopworks.Engine;
 using Scoopworks.Game.Drag;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
 
 namespace Scoopworks.Game.Stages.Generator;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Game.Kit;
-
 namespace Scoopworks.Game.Stages.Packing;
 
 /// <summary>

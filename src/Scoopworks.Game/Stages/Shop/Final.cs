@@ -1,9 +1,5 @@
-using System.Numerics;
-using Scoopworks.Engine;
 using Scoopworks.Game.Drag;
-using Scoopworks.Game.Kit;
 using Scoopworks.Game.Stages.Packing;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Shop.ShopCatalog;
 
 namespace Scoopworks.Game.Stages.Shop;

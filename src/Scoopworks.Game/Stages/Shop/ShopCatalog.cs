@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Game.Kit;
-
 namespace Scoopworks.Game.Stages.Shop;
 
 /// <summary>The shop's names, rest points and its shelf zone, written once for the layout, scripts, walkthrough and tests.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Player;
 using Scoopworks.Game.Stages.Packing;
 using static Scoopworks.Game.Stages.Shop.ShopCatalog;
 
