@@ -30,6 +30,16 @@ public static class StageTimes
         public long Boxes;
     }
 
+    private static Sum SumOf(Dictionary<string, Sum> perScene, string scene)
+    {
+        if (!perScene.TryGetValue(scene, out var sum))
+        {
+            perScene[scene] = sum = new Sum();
+        }
+
+        return sum;
+    }
+
     public static void Run(int rounds = 5, IReadOnlyList<int>? chapters = null, string? scene = null)
     {
         var sprites = new SpriteLibrary(GameAssets.Sprites);
@@ -88,25 +98,23 @@ public static class StageTimes
                     worldMs = watch.Elapsed.TotalMilliseconds;
                 }
 
-                if (round == 0 || (scene is not null && name != scene))
+                if (round == 0 || (scene is not null && name != scene) || name == "(none)")
                 {
                     continue; // warm-up round (JIT and caches), and the scenes around the one timed
                 }
 
-                if (!perScene.TryGetValue(name, out var sum))
-                {
-                    perScene[name] = sum = new Sum();
-                }
-
+                var sum = SumOf(perScene, name);
                 sum.Ms += ms;
                 sum.WorstMs = Math.Max(sum.WorstMs, ms);
                 sum.Frames++;
                 sum.Bytes += allocated;
                 if (boxes > 0)
                 {
-                    sum.WorldMs += worldMs;
-                    sum.WorldSteps++;
-                    sum.Boxes += boxes;
+                    // The world belongs to the scene that is loaded after the step (a step may have loaded a new one).
+                    var world = SumOf(perScene, engine.ActiveScene.Name);
+                    world.WorldMs += worldMs;
+                    world.WorldSteps++;
+                    world.Boxes += boxes;
                 }
             }
 
@@ -117,7 +125,7 @@ public static class StageTimes
         }
 
         Console.WriteLine("scene              frames/run   mean ms/frame   worst ms   bytes/frame   3D world per step");
-        foreach (var (name, s) in perScene)
+        foreach (var (name, s) in perScene.Where(x => x.Value.Frames > 0))
         {
             var world = s.WorldSteps == 0 ? "" : $"{s.WorldMs / s.WorldSteps * 1000,8:0.0} us, {s.Boxes / (double)s.WorldSteps:0.0} boxes";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

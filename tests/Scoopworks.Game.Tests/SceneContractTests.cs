@@ -49,14 +49,16 @@ public class SceneContractTests
         }
     }
 
-    [Fact]
-    public void Every_stage_of_the_first_chapter_has_a_catalogue_with_its_contract()
+    // Every scene a chapter plays: all but the menu and the selection hub.
+    public static TheoryData<string> ChapterScenes() => new(SceneNames.All.Where(n => n is not (SceneNames.Main or SceneNames.Sel)));
+
+    [Theory]
+    [MemberData(nameof(ChapterScenes))]
+    public void Every_stage_of_the_four_chapters_is_built_and_has_a_catalogue_with_its_contract(string scene)
     {
-        foreach (var scene in new[] { SceneNames.ToWarehouse, SceneNames.Warehouse, SceneNames.Fruits, SceneNames.Minigame1, SceneNames.Pulp })
-        {
-            var layout = GameApp.SceneTypes().Single(x => x.Scene == scene).Type;
-            Assert.True(SceneContract.Of(layout) is { } c && c.Any(), $"'{scene}' has no catalogue contract");
-        }
+        var layout = GameApp.SceneTypes().SingleOrDefault(x => x.Scene == scene).Type;
+        Assert.True(layout is not null, $"'{scene}' is not laid out");
+        Assert.True(SceneContract.Of(layout) is { } c && c.Any(), $"'{scene}' has no catalogue contract");
     }
 
     [Fact]

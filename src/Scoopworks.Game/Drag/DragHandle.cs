@@ -1,7 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Shell;
-
 namespace Scoopworks.Game.Drag;
 
 /// <summary>What a handle does with its object's own tweens when the object is picked up.</summary>

@@ -183,6 +183,40 @@ public static class StageKit
     public static IEnumerable<string> HitBurstNames() => Enumerable.Range(1, HitBurstCount).Select(i => HitBurstPrefix + i);
 
     /// <summary>
+    /// A progress fill that rises from a floor: an object of this name whose sliced or tiled sprite's height a script
+    /// grows from 0, kept standing on the floor as it grows, with a topping (foam, a swirl) riding on its surface that
+    /// fades in over the first <paramref name="fadeIn"/> units of the rise and, given a <paramref name="sway"/>,
+    /// rocks gently from side to side. The fill's renderer is returned.
+    /// </summary>
+    public static SpriteRenderer RisingFill(Scene s, string name, string fillSprite, DrawMode mode, Vector2 floor, float width,
+        float xScale, int order, string topName, string topSprite, float fadeIn, float sway = 0f)
+    {
+        var bar = s.Create(name);
+        bar.Transform.LocalPosition = new Vector3(floor.X, floor.Y, 0f);
+        bar.Transform.LocalScale = new Vector3(xScale, 1f, 1f);
+        var fill = bar.AddComponent(new SpriteRenderer
+        {
+            Sprite = s.Engine.Sprites.Get(fillSprite),
+            DrawMode = mode,
+            Size = new Vector2(width, 0f),
+            SortingOrder = order,
+        });
+        var top = Sprite(s, topName, topSprite, new Vector3(floor.X, floor.Y, 0f), order);
+        var topLook = top.GetComponent<SpriteRenderer>();
+        bar.AddComponent(new ProceduralAnimation
+        {
+            Animate = (go, t) =>
+            {
+                var h = fill.Size.Y;
+                go.Transform.LocalPosition = new Vector3(floor.X, floor.Y + h / 2f, 0f);
+                top.Transform.LocalPosition = new Vector3(floor.X + sway * MathF.Sin(t * 5f), floor.Y + h, 0f);
+                topLook.Color = new Color(1f, 1f, 1f, Math.Clamp(h / fadeIn, 0f, 1f));
+            },
+        });
+        return fill;
+    }
+
+    /// <summary>
     /// The loading overlay "loadingObj" with its bar "FillingBar" (a sliced sprite whose width grows to
     /// <see cref="LoadingBarFull"/>) and a line of text, over a shield that takes the pointer. The bar itself is
     /// driven by a <see cref="LoadingBar"/> the caller adds (to its controller's object or the overlay). The bar

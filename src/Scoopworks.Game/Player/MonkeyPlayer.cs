@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
-using Scoopworks.Game.Kit;
 
 namespace Scoopworks.Game.Player;
 

@@ -1,5 +1,3 @@
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The advertising test panel: buttons that drive the advertising object and count rewards.</summary>

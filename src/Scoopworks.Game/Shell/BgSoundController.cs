@@ -1,6 +1,3 @@
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The background music object "BgSound": one for the whole run, kept across loads.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>Keeps the design's width (or height) visible on any screen shape, holding one edge in place.</summary>

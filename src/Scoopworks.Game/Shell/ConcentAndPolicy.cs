@@ -1,6 +1,3 @@
-using Scoopworks.Engine;
-using Scoopworks.Game.State;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The consent question and the privacy notice.</summary>

@@ -1,6 +1,3 @@
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>An eye's lens that leans towards the pointer, never more than 0.1 units from its rest place.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>A steady clockwise spin towards -1080 degrees at 45 degrees per second, starting over each time.</summary>

@@ -1,8 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Shell;
 

@@ -1,6 +1,3 @@
-using Scoopworks.Engine;
-using Scoopworks.Game.Player;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The menu as a person plays it: accept the privacy notice if it shows, then play.</summary>

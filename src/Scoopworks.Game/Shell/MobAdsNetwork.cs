@@ -1,8 +1,4 @@
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
 using Scoopworks.Engine.Ads;
-using Scoopworks.Engine.Host;
-using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Shell;
 

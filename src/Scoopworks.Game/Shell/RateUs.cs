@@ -1,6 +1,3 @@
-using Scoopworks.Engine;
-using Scoopworks.Game.State;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The rate prompt of the pulp stage's end.</summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.State;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The selection hub: shows which chapter cards are unlocked, plays the closing animation and loads a chapter.</summary>

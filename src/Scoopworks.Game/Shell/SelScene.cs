@@ -1,10 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Player;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.State;
-using static Scoopworks.Game.Kit.SceneKit;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The layout of the selection hub "Sel": four chapter cards on a strip of pages, ten units apart.</summary>

@@ -1,5 +1,4 @@
 using Scoopworks.Engine.Storage;
-using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Shell;
 

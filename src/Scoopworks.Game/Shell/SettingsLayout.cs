@@ -1,8 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using static Scoopworks.Game.Kit.SceneKit;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The menu's gear and its settings panel, with the start-again confirmation above it.</summary>

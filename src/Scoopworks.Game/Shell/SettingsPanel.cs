@@ -1,7 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.State;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>

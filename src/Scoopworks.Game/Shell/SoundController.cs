@@ -1,5 +1,3 @@
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>Starts or stops the audio source of a named scene object (for scene bindings).</summary>

@@ -1,5 +1,3 @@
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The scene's sound player: one-shot effects that overlap and one loop at a time.</summary>

@@ -1,5 +1,3 @@
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The clips of the game's sound bank, by the names the bank renders them under.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>A clockwise spin of 216 degrees per second that never jumps back.</summary>

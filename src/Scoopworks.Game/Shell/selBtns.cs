@@ -1,7 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
-
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The pager of the selection strip: one card per page, ten world units apart.</summary>

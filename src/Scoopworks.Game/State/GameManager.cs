@@ -1,5 +1,3 @@
-using Scoopworks.Engine;
-
 namespace Scoopworks.Game.State;
 
 /// <summary>The run's shared state: lives from first use to the end of the run, survives scene loads, never saved.</summary>

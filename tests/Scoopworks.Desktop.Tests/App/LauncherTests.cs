@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Scoopworks.Desktop.App;
 using Scoopworks.Engine.Storage;
+using Scoopworks.Engine.Tests.Storage;
 
 namespace Scoopworks.Desktop.Tests.App;
 
@@ -152,78 +152,5 @@ public sealed class LauncherTests : IDisposable
         Assert.True(Run("--windowed", long1).Err.Length < 1000);
         Assert.True(Run("--seed", long1).Err.Length < 1000);
         Assert.True(Run(long1).Err.Length < 1000);
-    }
-}
-
-/// <summary>
-/// Makes a folder that even root cannot write: chmod for a user; the immutable attribute for root (which ignores
-/// permissions). Null where neither works (a file system without attributes).
-/// </summary>
-internal sealed class ReadOnlyFolder : IDisposable
-{
-    private readonly string path;
-    private readonly bool immutable;
-
-    private ReadOnlyFolder(string path, bool immutable)
-    {
-        this.path = path;
-        this.immutable = immutable;
-    }
-
-    public static ReadOnlyFolder? Make(string path)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return null;
-        }
-
-        if (Environment.UserName != "root")
-        {
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-            return new ReadOnlyFolder(path, false);
-        }
-
-        if (Exec("chattr", "+i", path) != 0)
-        {
-            return null;
-        }
-
-        try
-        {
-            File.WriteAllText(Path.Combine(path, "probe"), "");
-            File.Delete(Path.Combine(path, "probe"));
-            Exec("chattr", "-i", path);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new ReadOnlyFolder(path, true);
-        }
-    }
-
-    public void Dispose()
-    {
-        if (immutable)
-        {
-            Exec("chattr", "-i", path);
-        }
-        else if (OperatingSystem.IsLinux())
-        {
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
-    }
-
-    private static int Exec(string program, params string[] args)
-    {
-        try
-        {
-            using var p = Process.Start(new ProcessStartInfo(program, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
-            p.WaitForExit();
-            return p.ExitCode;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return -1;
-        }
     }
 }

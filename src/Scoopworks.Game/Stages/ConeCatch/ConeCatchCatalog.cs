@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Scoopworks.Game.Stages.ConeCatch;
 
 /// <summary>
@@ -98,4 +96,24 @@ public static class ConeCatchCatalog
 
     /// <summary>A cone's place along a row of a number of cones (n from 1).</summary>
     public static float ConeX(int n, int count = ConeCount) => (n - (count + 1) / 2f) * ConeSpacing;
+
+    /// <summary>What the cone catch's scripts and its walkthrough look up in it.</summary>
+    public static readonly SceneContract Contract = new SceneContract()
+        .Has(Controller, typeof(s7_Minigame4))
+        .Has(Pop, typeof(SpriteRenderer))
+        .Has(PopArt, typeof(SpriteRenderer))
+        .Has(ConeSet, typeof(SpriteRenderer))
+        .Has(Spawner, typeof(IcereamSpawner))
+        .Has(Right, typeof(UiButton), typeof(Effects.ButtonEffect))
+        .Has(Left, typeof(UiButton), typeof(Effects.ButtonEffect))
+        .Arrow(Hints[0])
+        .Arrow(Hints[1])
+        .Has(Bar, typeof(SpriteRenderer))
+        .Has(Cones)
+        .Numbered(n => ConePrefix + n, ConeCount, typeof(SpriteRenderer), typeof(BoxCollider3D))
+        .Has(SpotName)
+        .HitBursts()
+        .EndTask()
+        .Button(Next)
+        .Button(Replay);
 }

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
-using static Scoopworks.Game.Kit.SceneKit;
 using static Scoopworks.Game.Stages.ConeCatch.ConeCatchCatalog;
 
 namespace Scoopworks.Game.Stages.ConeCatch;
@@ -87,37 +81,16 @@ public static class ConeCatchScene
             b.Pressed += () => stage.ShowHints(false);
             // No pointer input until the game starts.
             b.RaycastTarget = false;
-            Breathing(b.GameObject, 0.035f, 1.3f, enabled: true);
+            b.GameObject.AddComponent(new Effects.ButtonEffect());
         }
     }
 
     private static void BuildBar(Scene s)
     {
         Sprite(s, "tubeBack", "conecatch/tube_back", TubeAt, 26);
-        var bar = s.Create(Bar);
-        bar.Transform.LocalPosition = new Vector3(TubeAt.X, BarBottom, 0f);
-        bar.Transform.LocalScale = new Vector3(2.2f, 1f, 1f);
-        var fill = bar.AddComponent(new SpriteRenderer
-        {
-            Sprite = s.Engine.Sprites.Get("conecatch/bar_fill"),
-            DrawMode = DrawMode.Tiled,
-            Size = new Vector2(BarWidth, 0f),
-            SortingOrder = 27,
-        });
-        var top = Sprite(s, "barTop", "conecatch/bar_top", new Vector3(TubeAt.X, BarBottom, 0f), 27);
-        var topLook = top.GetComponent<SpriteRenderer>();
-
         // The fill rises from the tube's floor, with a creamy swirl riding on top of it.
-        bar.AddComponent(new ProceduralAnimation
-        {
-            Animate = (go, t) =>
-            {
-                var h = fill.Size.Y;
-                go.Transform.LocalPosition = new Vector3(TubeAt.X, BarBottom + h / 2f, 0f);
-                top.Transform.LocalPosition = new Vector3(TubeAt.X, BarBottom + h, 0f);
-                topLook.Color = new Color(1f, 1f, 1f, Math.Clamp(h / 0.15f, 0f, 1f));
-            },
-        });
+        StageKit.RisingFill(s, Bar, "conecatch/bar_fill", DrawMode.Tiled, new Vector2(TubeAt.X, BarBottom), BarWidth, 2.2f, 27,
+            "barTop", "conecatch/bar_top", fadeIn: 0.15f);
         Sprite(s, "tubeFront", "conecatch/tube_front", TubeAt, 28);
         Sprite(s, ConeSet, "conecatch/coneset", new Vector3(TubeAt.X, BarBottom + BarFull + 0.78f, 0f), 29);
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Scoopworks.Engine;
 
 namespace Scoopworks.Game.Stages.ConeCatch;
 

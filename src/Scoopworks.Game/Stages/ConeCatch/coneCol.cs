@@ -1,6 +1,3 @@
-using Scoopworks.Engine;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.ConeCatch.ConeCatchCatalog;
 
 namespace Scoopworks.Game.Stages.ConeCatch;

@@ -1,4 +1,3 @@
-using Scoopworks.Engine;
 using static Scoopworks.Game.Stages.ConeCatch.ConeCatchCatalog;
 
 namespace Scoopworks.Game.Stages.ConeCatch;

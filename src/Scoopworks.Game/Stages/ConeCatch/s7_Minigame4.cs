@@ -1,9 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.ConeCatch.ConeCatchCatalog;
 
 namespace Scoopworks.Game.Stages.ConeCatch;
@@ -104,7 +98,7 @@ public sealed class s7_Minigame4 : Script
     {
         var seat = cone.Child(0).Position;
         StageKit.AimHitBursts(Engine, seat);
-        Find("hit" + Random.Range(1, 4)).GetComponent<ParticleEmitter>().Play();
+        Find(StageKit.HitBurstPrefix + Random.Range(1, StageKit.HitBurstCount + 1)).GetComponent<ParticleEmitter>().Play();
         cone.KillTweens();
         cone.Transform.LocalScale = Vector3.One;
         cone.ScaleTo(new Vector3(1.12f, 0.9f, 1f), 0.09f).Ease(Ease.OutQuad).Loops(2, LoopMode.Yoyo);

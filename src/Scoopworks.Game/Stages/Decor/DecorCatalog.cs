@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Scoopworks.Game.Stages.Decor;
 
 /// <summary>
@@ -124,4 +122,18 @@ public static class DecorCatalog
 
     /// <summary>The next button, where the cones were, once the line is done.</summary>
     public static readonly Vector3 NextAt = new(0f, -2.1f, 0f);
+
+    /// <summary>What the decoration line's scripts and its walkthrough look up in it.</summary>
+    public static readonly SceneContract Contract = new SceneContract()
+        .Has(Controller, typeof(s6_Decor))
+        .Has(Cone, typeof(SpriteRenderer))
+        .Numbered(k => MachinePrefix + k, MachineCount, typeof(SpriteRenderer))
+        .Numbered(k => HandlePrefix + k, MachineCount, typeof(SpriteRenderer), typeof(UiButton))
+        .Numbered(k => ArrowPrefix + k, MachineCount, typeof(SpriteRenderer))
+        .Numbered(k => Holders[k - 1], Holders.Length)
+        .Numbered(k => Emitters[k - 1], Emitters.Length, typeof(ParticleEmitter))
+        .Numbered(n => ShelfPrefix + n, ConeTotal, typeof(SpriteRenderer))
+        .HitBursts()
+        .EndTask()
+        .Button(NextButton);
 }

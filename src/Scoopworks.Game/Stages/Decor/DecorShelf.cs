@@ -1,6 +1,3 @@
-using Scoopworks.Engine;
-using Scoopworks.Game.Shell;
-
 namespace Scoopworks.Game.Stages.Decor;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Scoopworks.Engine;
-using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Decor.DecorCatalog;
 
 namespace Scoopworks.Game.Stages.Decor;

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Decor.DecorCatalog;
 
 namespace Scoopworks.Game.Stages.Decor;
@@ -155,10 +149,7 @@ public sealed class s6_Decor : Script
 
         // On the scoop where the cone stands now: it may be put back at the start in this same frame.
         StageKit.AimHitBursts(Engine, Find(Cone).Transform.Position + OnScoop);
-        for (var i = 1; i <= 3; i++)
-        {
-            Find("hit" + i).GetComponent<ParticleEmitter>().Play();
-        }
+        StageKit.PlayHitBursts(Engine);
 
         emitter.Stop();
     }

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Scoopworks.Game.Stages.Drive;
 
 namespace Scoopworks.Game.Stages.Delivery;
 
@@ -22,6 +22,9 @@ public static class DeliveryCatalog
     public const string Bump = "bump";
     public const string ArrowUp = "arrwUp";
     public const string ArrowDown = "arrwDown";
+
+    /// <summary>The flag at the top of the bar, where the drive ends: it pulses to show the goal.</summary>
+    public const string MeterGoal = "meterGoal";
     public const string HurdleTag = "hurdles";
 
     /// <summary>Name of hurdle n (1 to <see cref="Hurdles"/>' length).</summary>
@@ -146,4 +149,23 @@ public static class DeliveryCatalog
         var x = truckX < h.X + Touch ? h.X : h.X + PassLength;
         return x - Touch - truckX;
     }
+
+    /// <summary>What the delivery drive's scripts, its lever and its walkthrough look up in it.</summary>
+    public static readonly SceneContract Contract = new SceneContract()
+        .Has(Controller, typeof(s9_Delivery))
+        .Has(Holder)
+        .Has(Van, typeof(DeliveryRide))
+        .Has(Truck, typeof(SpriteRenderer), typeof(BoxCollider2D))
+        .Has(Tire1, typeof(SpriteRenderer))
+        .Has(Tire2, typeof(SpriteRenderer))
+        .Has(Lever, typeof(SpriteRenderer), typeof(controller), typeof(BoxCollider2D))
+        .Has(LeverPlate, typeof(SpriteRenderer))
+        .Has(Bar, typeof(SpriteRenderer))
+        .Numbered(Hurdle, Hurdles.Length, typeof(SpriteRenderer), typeof(BoxCollider2D), typeof(DeliveryHurdle), typeof(testDrive_col))
+        .Has(Bump, typeof(ParticleEmitter))
+        .Arrow(ArrowUp)
+        .Arrow(ArrowDown)
+        .HitBursts()
+        .EndTask()
+        .Button(NextButton);
 }

@@ -1,4 +1,3 @@
-using Scoopworks.Engine;
 using static Scoopworks.Game.Stages.Delivery.DeliveryCatalog;
 
 namespace Scoopworks.Game.Stages.Delivery;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
 using Scoopworks.Game.Stages.Drive;
 using static Scoopworks.Game.Stages.Delivery.DeliveryCatalog;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
 using static Scoopworks.Game.Stages.Delivery.DeliveryCatalog;
 
 namespace Scoopworks.Game.Stages.Delivery;

@@ -1,10 +1,4 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
 using Scoopworks.Game.Stages.Drive;
-using Scoopworks.Game.State;
-using static Scoopworks.Game.Kit.SceneKit;
 using static Scoopworks.Game.Stages.Delivery.DeliveryCatalog;
 
 namespace Scoopworks.Game.Stages.Delivery;
@@ -155,8 +149,8 @@ public static class DeliveryScene
             SortingOrder = 81,
         });
         Sprite(s, "meterGloss", "delivery/meter_gloss", Vector3.Zero, 82, meter);
-        var goal = Sprite(s, "meterGoal", "delivery/meter_goal", new Vector3(0f, 2.62f, 0f), 83, meter);
-        Breathing(goal, 0.05f, 1.3f, enabled: true);
+        var goal = Sprite(s, MeterGoal, "delivery/meter_goal", new Vector3(0f, 2.62f, 0f), 83, meter);
+        goal.AddComponent(new Effects.ScaleBtnEffect());
 
         // The lever in its slot, both hidden until the truck has arrived.
         var leverBase = s.Create("leverBase", cam);

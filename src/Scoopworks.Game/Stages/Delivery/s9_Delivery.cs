@@ -1,10 +1,4 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
 using Scoopworks.Game.Stages.Drive;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Delivery.DeliveryCatalog;
 
 namespace Scoopworks.Game.Stages.Delivery;
@@ -117,9 +111,7 @@ public sealed class s9_Delivery : Script
         end.GetComponent<ParticleEmitter>().Play();
         end.GetComponent<AudioSource>().Play();
         SoundManager.instance?.Cheer();
-        Find("hit1").GetComponent<ParticleEmitter>().Play();
-        Find("hit2").GetComponent<ParticleEmitter>().Play();
-        Find("hit3").GetComponent<ParticleEmitter>().Play();
+        StageKit.PlayHitBursts(Engine);
         SoundManager.instance?.StopLoop();
         controller?.SetActive(false);
         Engine.TryFind(LeverPlate)?.SetActive(false);

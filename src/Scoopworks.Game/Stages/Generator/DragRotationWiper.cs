@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
 using Scoopworks.Game.Drag;
 using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
 

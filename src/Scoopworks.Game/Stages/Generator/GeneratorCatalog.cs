@@ -1,5 +1,4 @@
-using System.Numerics;
-using Scoopworks.Game.Kit;
+using Scoopworks.Game.Effects;
 
 namespace Scoopworks.Game.Stages.Generator;
 
@@ -60,6 +59,24 @@ public static class GeneratorCatalog
 
     /// <summary>"arrw" + n, the hint arrows of the stage.</summary>
     public static string Arrow(int n) => "arrw" + n;
+
+    /// <summary>How many numbered hint arrows the room has ("arrw1" to "arrw13").</summary>
+    public const int Arrows = 13;
+
+    /// <summary>"dirt" + n, the four dirty patches on the mixing machine.</summary>
+    public static string Dirt(int n) => "dirt" + n;
+
+    /// <summary>How many dirty patches the machine has.</summary>
+    public const int DirtPatches = 4;
+
+    /// <summary>The dirty patch tool turn n (1 to 5) works on; the spray (turn 2) cleans the first patch's neighbour.</summary>
+    public static string DirtOfTurn(int n) => Dirt(n switch { 1 => 1, 3 => 2, 4 => 3, _ => 4 });
+
+    /// <summary>The ice blocks' places (Block + 1, Block + 2).</summary>
+    public const int Blocks = 2;
+
+    /// <summary>The end-of-stage confetti.</summary>
+    public const string EndTask = StageKit.EndTaskName;
 
     // ---- resources loaded by path ----
     public const string FlavourPath = "Mixing/tank/flavour/mix";
@@ -151,4 +168,63 @@ public static class GeneratorCatalog
     public const int Layers = 5;
     public const int Tools = 5;
     public const int Flavours = 4;
+
+    /// <summary>What the room's scripts, its drag handle, its crank and its walkthrough look up in it.</summary>
+    public static readonly SceneContract Contract = new SceneContract()
+        .Has(Controller, typeof(s5_Generator))
+        .Has(Camera, typeof(Camera))
+        // mixing: the bowl and the tank
+        .Has(Bowl, typeof(SpriteRenderer), typeof(BoxCollider2D))
+        .Has(Mix, typeof(SpriteRenderer))
+        .Has(MixPar, typeof(ParticleEmitter))
+        .Numbered(n => LayerPrefix + (n - 1), Flavours, typeof(SpriteRenderer))
+        // mixing: the tool panel and the tools
+        .Has(Popup)
+        .Has(GenButtonOff, typeof(UiButton), typeof(SpriteRenderer), typeof(ButtonEffect))
+        .Numbered(Grid, Tools, typeof(UiButton), typeof(SpriteRenderer), typeof(ProceduralAnimation))
+        .Has(Tool, typeof(SpriteRenderer), typeof(BoxCollider2D))
+        .Numbered(Dirt, DirtPatches, typeof(SpriteRenderer))
+        .Has(Dust, typeof(ParticleEmitter))
+        .Has(BrushSound, typeof(AudioSource))
+        .Has(BlowerSound, typeof(AudioSource))
+        // mixing: funnel, oil, generator, taps and crank
+        .Has(Funnel, typeof(SpriteRenderer), typeof(BoxCollider2D))
+        .Has(Oil, typeof(SpriteRenderer), typeof(BoxCollider2D))
+        .Has(OilPar, typeof(ParticleEmitter))
+        .Has(GenStart, typeof(UiButton), typeof(ButtonEffect))
+        .Has(GeneratorBody, typeof(SpriteRenderer), typeof(ProceduralAnimation))
+        .Has(WaterBtn, typeof(UiButton), typeof(ButtonEffect))
+        .Has(MilkBtn, typeof(UiButton), typeof(ButtonEffect))
+        .Has(WaterStream, typeof(SpriteRenderer))
+        .Has(MilkStream, typeof(SpriteRenderer))
+        .Has(WaterLayer, typeof(SpriteRenderer))
+        .Has(Mixer, typeof(DragRotationWiper), typeof(BoxCollider2D))
+        .Has(CreamLayer, typeof(SpriteRenderer))
+        .Arrow(MixerArrow)
+        // freezing: knob, machine, spoon and tubs
+        .Has(Knob, typeof(UiButton), typeof(ButtonEffect))
+        .Has(PipeMix, typeof(ParticleEmitter))
+        .Numbered(n => MachParPrefix + n, 3, typeof(ParticleEmitter))
+        .Has(MachLayer, typeof(SpriteRenderer))
+        .Has(Popup2)
+        .Has(Spoon, typeof(SpriteRenderer), typeof(BoxCollider2D), typeof(ProceduralAnimation))
+        .Has(Tub1)
+        .Has(Tub2)
+        .Numbered(n => IceLayerPrefix + n, Layers, typeof(SpriteRenderer))
+        // freezing: blocks, cones, bottle and the cream nozzles
+        .Has(Block, typeof(SpriteRenderer), typeof(BoxCollider2D))
+        .Numbered(n => Block + n, Blocks, typeof(SpriteRenderer))
+        .Has(Cone, typeof(SpriteRenderer), typeof(BoxCollider2D))
+        .Numbered(n => Cone + n, Cones, typeof(SpriteRenderer))
+        .Has(Bottle, typeof(SpriteRenderer), typeof(BoxCollider2D))
+        .Has(ChocPar, typeof(ParticleEmitter))
+        .Numbered(n => CreamBtnPrefix + n, Cones, typeof(UiButton), typeof(SpriteRenderer), typeof(ButtonEffect))
+        .Numbered(n => CreamParPrefix + n, Cones, typeof(ParticleEmitter))
+        .Numbered(n => CreamStreamPrefix + n, Cones, typeof(SpriteRenderer))
+        .Numbered(n => ConeArrowPrefix + n, Cones, typeof(SpriteRenderer))
+        // the hint arrows, the bursts, the end
+        .Numbered(Arrow, Arrows, typeof(SpriteRenderer))
+        .HitBursts()
+        .EndTask()
+        .Button(NextBtn);
 }

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
-using static Scoopworks.Game.Kit.SceneKit;
+using Scoopworks.Game.Effects;
 using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
 
 namespace Scoopworks.Game.Stages.Generator;
@@ -113,7 +108,7 @@ public static class GeneratorScene
 
         for (var i = 0; i < DirtAt.Length; i++)
         {
-            Sprite(s, "dirt" + (i + 1), "generator/dirt" + (i + 1), DirtAt[i], 22);
+            Sprite(s, Dirt(i + 1), "generator/dirt" + (i + 1), DirtAt[i], 22);
         }
 
         // The bowl: its rim in front (child 0) and the flavour inside (child 1).
@@ -181,7 +176,7 @@ public static class GeneratorScene
         for (var n = 1; n <= Tools; n++)
         {
             var turn = n;
-            var grid = Control(s, Grid(n), "generator/grid" + n, GridAt[n - 1], 21, popup, () => stage.gridBtn(turn), breathes: false);
+            var grid = Control(s, Grid(n), "generator/grid" + n, GridAt[n - 1], 21, popup, () => stage.gridBtn(turn), wobbles: false);
             grid.GetComponent<SpriteRenderer>().Color = new Color(1f, 1f, 1f, 0.45f);
             grid.Transform.LocalScale = Vector3.Zero;
             var glow = grid.AddComponent(new ProceduralAnimation
@@ -319,7 +314,7 @@ public static class GeneratorScene
 
     // A control built into a machine (switch, tap, knob, nozzle button): drawn among the machine's own sprites, so a
     // tray or a carried object can pass over it, with an unseen button of its size that takes the tap. Unlit at first.
-    private static GameObject Control(Scene s, string name, string sprite, Vector3 at, int order, GameObject? parent, Action onClick, bool breathes = true)
+    private static GameObject Control(Scene s, string name, string sprite, Vector3 at, int order, GameObject? parent, Action onClick, bool wobbles = true)
     {
         var o = Sprite(s, name, sprite, at, order, parent);
         var look = o.GetComponent<SpriteRenderer>();
@@ -327,17 +322,11 @@ public static class GeneratorScene
         button.Pressed += () => look.Color = new Color(0.86f, 0.86f, 0.86f, look.Color.A);
         button.Released += () => look.Color = new Color(1f, 1f, 1f, look.Color.A);
         button.OnClick(onClick);
-        if (breathes)
+        if (wobbles)
         {
-            // A lit control breathes gently so a child sees what to press; an unlit one rests.
-            o.AddComponent(new ProceduralAnimation
-            {
-                Animate = (go, t) =>
-                {
-                    var k = button.Interactable ? 1f + 0.07f * MathF.Sin(t * MathF.Tau / 0.9f) : 1f;
-                    go.Transform.LocalScale = new Vector3(k, k, 1f);
-                },
-            });
+            // A lit control wobbles so a child sees what to press; the stage starts it when it lights the control
+            // and stops it, square again, when the control goes out.
+            o.AddComponent(new ButtonEffect()).Enabled = false;
         }
 
         return o;

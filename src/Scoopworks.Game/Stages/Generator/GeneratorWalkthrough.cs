@@ -1,7 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Player;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
 
 namespace Scoopworks.Game.Stages.Generator;
@@ -84,7 +80,6 @@ public static class GeneratorWalkthrough
     private static PlayerAction Onto(string name, string target) =>
         PlayerAction.DragTo(name, e => e.Find(target).Position + new Vector3(0f, 1.2f, 0f), e => e.Find(target).Position);
 
-    private static string DirtOfTurn(int n) => "dirt" + n switch { 1 => 1, 3 => 2, 4 => 3, _ => 4 };
 
     // Into the machine, then to and fro across a dirt patch for a while; a stubborn patch takes another go (the
     // handle lets go by itself once the patch is gone).

@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
-using Scoopworks.Engine;
 using Scoopworks.Game.Drag;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
 
 namespace Scoopworks.Game.Stages.Generator;
@@ -254,15 +251,13 @@ public sealed partial class s5_Generator
         }
 
         var n = creamParCount;
-        Find(CreamBtnPrefix + n).GetComponent<UiButton>().Interactable = true;
-        DragHandle.SetArrow(Engine, ConeArrowPrefix + n, true);
+        Offer(CreamBtnPrefix + n, ConeArrowPrefix + n);
     }
 
     public void pouringBtn(int num)
     {
         creamNum.Add(num);
-        var button = Find(CreamBtnPrefix + num);
-        button.GetComponent<UiButton>().Interactable = false;
+        var button = Light(CreamBtnPrefix + num, false);
         DragHandle.SetArrow(Engine, ConeArrowPrefix + num, false);
         button.GetComponent<SpriteRenderer>().Sprite = Engine.Sprites.Resource(CreamOnPath);
         Find(CreamParPrefix + num).GetComponent<ParticleEmitter>().Play();

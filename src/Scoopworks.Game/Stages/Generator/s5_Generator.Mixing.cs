@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
-using Scoopworks.Engine;
 using Scoopworks.Game.Drag;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
 
 namespace Scoopworks.Game.Stages.Generator;
@@ -119,7 +116,7 @@ public sealed partial class s5_Generator
         if (n <= 3)
         {
             // The first three turns share one hint arrow; it points at this turn's patch (or, for the spray, the machine).
-            AimArrow(Arrow(1), n == 2 ? SprayAt : Find("dirt" + (n == 1 ? 1 : 2)).Position);
+            AimArrow(Arrow(1), n == 2 ? SprayAt : Find(Dirt(n == 1 ? 1 : 2)).Position);
         }
 
         var tool = Find(Tool);
@@ -173,15 +170,13 @@ public sealed partial class s5_Generator
         Find(OilPar).GetComponent<ParticleEmitter>().Stop();
         Find(Oil).Transform.LocalPosition = OilParked;
         Find(Funnel).Transform.LocalPosition = FunnelAway;
-        Find(GenStart).GetComponent<UiButton>().Interactable = true;
-        DragHandle.SetArrow(Engine, Arrow(6), true);
+        Offer(GenStart, Arrow(6));
     }
 
     public void genOn()
     {
         Sound?.PlayEffect(Sound.generator);
-        var button = Find(GenStart);
-        button.GetComponent<UiButton>().Interactable = false;
+        var button = Light(GenStart, false);
         Find(GeneratorBody).GetComponent<SpriteRenderer>().Sprite = Engine.Sprites.Resource(GeneratorOnPath);
         DragHandle.SetArrow(Engine, Arrow(6), false);
         button.LocalRotateTo(new Vector3(0f, 0f, -180f), 1f).Ease(Ease.OutElastic).Then(genStarts);
@@ -200,18 +195,15 @@ public sealed partial class s5_Generator
 
     public void tankButtons()
     {
-        Find(WaterBtn).GetComponent<UiButton>().Interactable = true;
-        Find(MilkBtn).GetComponent<UiButton>().Interactable = true;
-        DragHandle.SetArrow(Engine, Arrow(7), true);
-        DragHandle.SetArrow(Engine, Arrow(8), true);
+        Offer(WaterBtn, Arrow(7));
+        Offer(MilkBtn, Arrow(8));
     }
 
     public void waterBtn()
     {
         Sound?.PlayLoop(Sound.water);
         DragHandle.SetArrow(Engine, Arrow(7), false);
-        var tap = Find(WaterBtn);
-        tap.GetComponent<UiButton>().Interactable = false;
+        var tap = Light(WaterBtn, false);
         tap.LocalRotateTo(new Vector3(0f, 0f, -1080f), 1f).Ease(Ease.Linear).Then(() => StartRoutine(water_fill()));
     }
 
@@ -230,7 +222,7 @@ public sealed partial class s5_Generator
     public void milkBtn()
     {
         DragHandle.SetArrow(Engine, Arrow(8), false);
-        Find(MilkBtn).GetComponent<UiButton>().Interactable = false;
+        Light(MilkBtn, false);
         StartRoutine(milk_fill());
     }
 

@@ -1,11 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
 using Scoopworks.Game.Drag;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
+using Scoopworks.Game.Effects;
 using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
 
 namespace Scoopworks.Game.Stages.Generator;
@@ -135,19 +131,24 @@ public sealed partial class s5_Generator : Script
         }
     }
 
+    // Moves an arrow over a new spot: its bob stops where it is, and a fresh down-arrow effect bobs it from there.
     private void AimArrow(string name, Vector3 at)
     {
         var arrow = Find(name);
-        var top = new Vector3(at.X, at.Y + 1.1f, 0f);
         arrow.KillTweens();
-        arrow.Transform.Position = top;
-        arrow.MoveTo(top - new Vector3(0f, 0.22f, 0f), 0.42f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
+        if (arrow.GetComponentOrNull<DownArrowEffect>() is { } old)
+        {
+            Destroy(old);
+        }
+
+        arrow.Transform.Position = new Vector3(at.X, at.Y + 1.1f, 0f);
+        arrow.AddComponent(new DownArrowEffect());
     }
 
     // A machine control lit for the player, with its hint arrow.
     private void Offer(string control, string arrow)
     {
-        Find(control).GetComponent<UiButton>().Interactable = true;
+        Light(control, true);
         DragHandle.SetArrow(Engine, arrow, true);
     }
 
@@ -155,10 +156,29 @@ public sealed partial class s5_Generator : Script
     private GameObject Pressed(string control, string arrow)
     {
         Sound?.ClickSound();
-        var o = Find(control);
+        var o = Light(control, false);
         Burst(o.Position);
-        o.GetComponent<UiButton>().Interactable = false;
         DragHandle.SetArrow(Engine, arrow, false);
+        return o;
+    }
+
+    // A control takes taps and wobbles while lit; put out, it stops square, ready for the turn or push a press gives it.
+    private GameObject Light(string control, bool lit)
+    {
+        var o = Find(control);
+        o.GetComponent<UiButton>().Interactable = lit;
+        var wobble = o.GetComponent<ButtonEffect>();
+        if (lit)
+        {
+            wobble.Enabled = true;
+        }
+        else if (wobble.Enabled)
+        {
+            wobble.Enabled = false;
+            o.KillTweens();
+            o.Transform.LocalEulerAngles = Vector3.Zero;
+        }
+
         return o;
     }
 
@@ -177,7 +197,7 @@ public sealed partial class s5_Generator : Script
 
     private void PlayEnd()
     {
-        var end = Find("endtask");
+        var end = Find(EndTask);
         end.GetComponent<ParticleEmitter>().Play();
         end.GetComponent<AudioSource>().Play();
     }

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Scoopworks.Engine;
 using Scoopworks.Game.Drag;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
 
 namespace Scoopworks.Game.Stages.Generator;
@@ -260,7 +256,7 @@ public sealed class s5_drag : DragHandle
             Start(Find(BlowerSound).GetComponent<AudioSource>());
         }
 
-        var dirt = Find("dirt" + n switch { 1 => 1, 3 => 2, 4 => 3, _ => 4 }).GetComponent<SpriteRenderer>();
+        var dirt = Find(DirtOfTurn(n)).GetComponent<SpriteRenderer>();
         if (dirt.Color.A > 0f)
         {
             dirt.Color = new Color(1f, 1f, 1f, dirt.Color.A - DirtStep);

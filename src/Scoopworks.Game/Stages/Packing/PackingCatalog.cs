@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Game.Kit;
-
 namespace Scoopworks.Game.Stages.Packing;
 
 /// <summary>
@@ -36,6 +33,9 @@ public static class PackingCatalog
 
     /// <summary>The box arrows "arrw_1" and "arrw_2".</summary>
     public static string BoxArrow(int box) => "arrw_" + box;
+
+    /// <summary>The pack items "p1" to "p6", three for each box, each on its holder.</summary>
+    public static string PackItem(int n) => "p" + n;
 
     // Tags the drag handle knows.
     public const string CoverTag = "cover";
@@ -102,4 +102,38 @@ public static class PackingCatalog
     /// <summary>The zone around an outline's position in which its object is placed (strict on all sides).</summary>
     public static Zone Around(Vector3 outline) =>
         new(outline.X - PlaceReach, outline.Y - PlaceReach, outline.X + PlaceReach, outline.Y + PlaceReach);
+
+    /// <summary>What the packing stage's scripts, its drag handle and its walkthrough look up in it.</summary>
+    public static readonly SceneContract Contract = new SceneContract()
+        .Has(Controller, typeof(s8_Packing))
+        .Has(CameraName, typeof(Camera))
+        // wrapping
+        .Has(TrayIn, typeof(SpriteRenderer))
+        .Has(TrayOut, typeof(SpriteRenderer))
+        .Has(Cone, typeof(SpriteRenderer))
+        .Has(ConeOutline, typeof(SpriteRenderer))
+        .Numbered(n => Lid + n, Cones, typeof(SpriteRenderer))
+        .Has(ConeCover, typeof(SpriteRenderer))
+        .Has(Paper + 1, typeof(SpriteRenderer), typeof(UiButton), typeof(BoxCollider2D))
+        .Has(Paper + 2, typeof(SpriteRenderer))
+        .Has(Paper + 3, typeof(SpriteRenderer))
+        .Has(PaperArrow, typeof(SpriteRenderer), typeof(Effects.LeftArrowEffect))
+        .Has(ReadyCone, typeof(SpriteRenderer))
+        .Has(ReadyOutline, typeof(SpriteRenderer))
+        .Arrow(DropArrow)
+        // boxing
+        .Numbered(n => Holder + n, ItemsPerBox, typeof(SpriteRenderer))
+        .Numbered(PackItem, Boxes * ItemsPerBox, typeof(SpriteRenderer))
+        .Numbered(n => Box + n, Boxes, typeof(SpriteRenderer))
+        .Numbered(n => Cap + n, Boxes, typeof(SpriteRenderer))
+        .Numbered(BoxArrow, Boxes, typeof(SpriteRenderer))
+        // the truck
+        .Has(Truck)
+        .Numbered(n => Wheel + n, Wheels, typeof(SpriteRenderer))
+        .Arrow(TruckArrow)
+        .Arrow(ShelfArrow)
+        .HitBursts()
+        .EndTask()
+        .Button(NextButton)
+        .Loading();
 }

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
-using static Scoopworks.Game.Kit.SceneKit;
 using static Scoopworks.Game.Stages.Packing.PackingCatalog;
 
 namespace Scoopworks.Game.Stages.Packing;
@@ -110,7 +104,11 @@ public static class PackingScene
         Hide(readyOutline);
         readyOutline.Transform.LocalScale = OutlineStartScale;
 
-        StageKit.HintArrow(s, PaperArrow, new Vector3(1.95f, -0.35f, 0f), angle: -90f);
+        // The paper's arrow lies on its side, pointing left at the sheet, and nudges to and fro with the shared
+        // left-arrow effect instead of the kit's bob: from its tip's nearest point out to the right and back.
+        var paperArrow = StageKit.HintArrow(s, PaperArrow, new Vector3(1.75f, -0.35f, 0f), angle: -90f);
+        paperArrow.KillTweens();
+        paperArrow.AddComponent(new Effects.LeftArrowEffect());
         StageKit.HintArrow(s, DropArrow, new Vector3(-0.08f, 2.25f, 0f));
         StageKit.HintArrow(s, ShelfArrow, new Vector3(-0.08f, 2.25f, 0f));
     }
@@ -124,7 +122,7 @@ public static class PackingScene
             for (var b = 0; b < Boxes; b++)
             {
                 var n = b * ItemsPerBox + k + 1;
-                var item = Sprite(s, "p" + n, "packing/pack_" + Flavours[(k + b) % Flavours.Length], ItemOnHolder, 12, holder);
+                var item = Sprite(s, PackItem(n), "packing/pack_" + Flavours[(k + b) % Flavours.Length], ItemOnHolder, 12, holder);
                 item.Tag = PackTag;
                 item.SetActive(b == 0);
                 items[n - 1] = item;

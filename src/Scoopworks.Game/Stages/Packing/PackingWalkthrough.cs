@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Packing.PackingCatalog;
 
 namespace Scoopworks.Game.Stages.Packing;
@@ -19,7 +16,7 @@ public static class PackingWalkthrough
     // Everything that may be picked up, in the order the stage offers them.
     private static readonly string[] Movables =
     [
-        Cone, Lid + 1, Lid + 2, Lid + 3, ReadyCone, "p1", "p2", "p3", "p4", "p5", "p6", Box + 1, Box + 2,
+        Cone, Lid + 1, Lid + 2, Lid + 3, ReadyCone, PackItem(1), PackItem(2), PackItem(3), PackItem(4), PackItem(5), PackItem(6), Box + 1, Box + 2,
     ];
 
     public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)

@@ -1,9 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Packing.PackingCatalog;
 
 namespace Scoopworks.Game.Stages.Packing;

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Scoopworks.Engine;
 using Scoopworks.Game.Drag;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
 using Scoopworks.Game.Stages.Shop;
 using static Scoopworks.Game.Stages.Packing.PackingCatalog;
 

@@ -1,9 +1,5 @@
-using System.Numerics;
-using Scoopworks.Engine;
 using Scoopworks.Game.Drag;
-using Scoopworks.Game.Kit;
 using Scoopworks.Game.Stages.Packing;
-using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Shop.ShopCatalog;
 
 namespace Scoopworks.Game.Stages.Shop;
@@ -33,8 +29,14 @@ public sealed class Final : Script
     /// <summary>All four are shelved and the end has started.</summary>
     public bool counter2;
 
+    /// <summary>Both end buttons have sprung to their full size (they wobble on, so their tweens never end).</summary>
+    public bool buttonsUp;
+
     // Shelved cones so far, for their resting points.
     private int shelved;
+
+    // End buttons that have finished springing up.
+    private int buttonsSprung;
 
     protected override void Start()
     {
@@ -136,8 +138,8 @@ public sealed class Final : Script
     {
         // The whole game is done: confetti and a cheer as the buttons spring up.
         StageKit.Celebrate(Engine);
-        Find(Home).ScaleTo(new Vector3(ButtonScale, ButtonScale, 1f), 0.7f).Delay(0.1f).Ease(Ease.OutElastic);
-        Find(Replay).ScaleTo(new Vector3(ButtonScale, ButtonScale, 1f), 0.7f).Delay(0.3f).Ease(Ease.OutElastic);
+        Find(Home).ScaleTo(new Vector3(ButtonScale, ButtonScale, 1f), 0.7f).Delay(0.1f).Ease(Ease.OutElastic).Then(ButtonUp);
+        Find(Replay).ScaleTo(new Vector3(ButtonScale, ButtonScale, 1f), 0.7f).Delay(0.3f).Ease(Ease.OutElastic).Then(ButtonUp);
     }
 
     /// <summary>Home: the game is recorded as played through, the run is reset, and the menu loads.</summary>
@@ -159,6 +161,8 @@ public sealed class Final : Script
         s8_Packing.packC = 0;
         Engine.LoadScene(scene);
     }
+
+    private void ButtonUp() => buttonsUp = ++buttonsSprung >= 2;
 
     private void Tint(string name, Color color) => Find(name).GetComponent<SpriteRenderer>().Color = color;
 }

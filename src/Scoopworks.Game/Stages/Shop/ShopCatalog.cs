@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Game.Kit;
-
 namespace Scoopworks.Game.Stages.Shop;
 
 /// <summary>The shop's names, rest points and its shelf zone, written once for the layout, scripts, walkthrough and tests.</summary>
@@ -49,4 +46,22 @@ public static class ShopCatalog
 
     /// <summary>Where a cone is dropped onto the shelf.</summary>
     public static readonly Zone ShelfZone = new(2.38f, -2.09f, 4.55f, -0.7f);
+
+    /// <summary>The sliding doors "door1" and "door2", each with its arrow "arrw1" and "arrw2".</summary>
+    public const int Doors = 2;
+
+    /// <summary>What the shop's script, the drag handle it shares with the packing stage and its walkthrough look up in it.</summary>
+    public static readonly SceneContract Contract = new SceneContract()
+        .Has(Controller, typeof(Final))
+        .Numbered(n => Door + n, Doors, typeof(SpriteRenderer), typeof(UiButton))
+        .Numbered(n => DoorArrow + n, Doors, typeof(SpriteRenderer))
+        .Has(Box, typeof(SpriteRenderer))
+        .Has(Cap, typeof(SpriteRenderer))
+        .Numbered(n => Cone + n, Cones, typeof(SpriteRenderer))
+        .Has(Shelf, typeof(SpriteRenderer))
+        .Arrow(ShelfArrow)
+        .Has(Home, typeof(UiButton), typeof(Effects.ButtonEffect))
+        .Has(Replay, typeof(UiButton), typeof(Effects.ButtonEffect))
+        .HitBursts()
+        .EndTask();
 }

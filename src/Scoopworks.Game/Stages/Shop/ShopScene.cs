@@ -1,9 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.Shell;
-using Scoopworks.Game.State;
-using static Scoopworks.Game.Kit.SceneKit;
 using static Scoopworks.Game.Stages.Shop.ShopCatalog;
 
 namespace Scoopworks.Game.Stages.Shop;
@@ -34,7 +28,7 @@ public static class ShopScene
         Sprite(s, "caseRails", "shop/case_rails", CaseMiddle, 9);
         var track = s.Create("doors");
         track.Transform.LocalPosition = CaseAt;
-        for (var n = 1; n <= 2; n++)
+        for (var n = 1; n <= Doors; n++)
         {
             var num = n;
             var door = Sprite(s, Door + n, "shop/door_" + n, DoorClosed[n - 1], 8, track);
@@ -69,10 +63,12 @@ public static class ShopScene
         EndButton(s, Replay, "shop/btn_replay_big", ReplayAt, stage.replay);
     }
 
-    // A big round end button, shrunk to nothing until the shop springs it up.
+    // A big round end button, shrunk to nothing until the shop springs it up (its scale is the shop's), wobbling to be
+    // noticed once it is there.
     private static void EndButton(Scene s, string name, string art, Vector3 at, Action onClick)
     {
         var b = Button(s, name, art, at, 40, null, onClick);
         b.GameObject.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        b.GameObject.AddComponent(new Effects.ButtonEffect());
     }
 }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Scoopworks.Engine;
-using Scoopworks.Game.Player;
 using Scoopworks.Game.Stages.Packing;
 using static Scoopworks.Game.Stages.Shop.ShopCatalog;
 
@@ -49,12 +46,12 @@ public static class ShopWalkthrough
     private static string? Next(GameEngine engine)
     {
         var home = engine.Find(Home);
-        if (home.Transform.LocalScale.X >= ButtonScale * 0.99f && home.TweenCount() == 0)
+        if (home.Transform.LocalScale.X >= ButtonScale * 0.99f && engine.Find(Controller).GetComponent<Final>().buttonsUp)
         {
             return Home;
         }
 
-        for (var n = 1; n <= 2; n++)
+        for (var n = 1; n <= Doors; n++)
         {
             if (engine.Find(Door + n).GetComponent<UiButton>().IsActiveAndEnabled)
             {

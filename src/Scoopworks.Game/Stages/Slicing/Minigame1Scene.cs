@@ -51,30 +51,9 @@ public static class Minigame1Scene
     private static void BuildJar(Scene s)
     {
         Sprite(s, "jarBack", "slicing/jar_back", JarAt, 26);
-        var bar = s.Create(Bar);
-        bar.Transform.LocalPosition = new Vector3(JarAt.X, JuiceBottom, 0f);
-        bar.Transform.LocalScale = new Vector3(1.6f, 1f, 1f);
-        var fill = bar.AddComponent(new SpriteRenderer
-        {
-            Sprite = s.Engine.Sprites.Get("slicing/jar_juice"),
-            DrawMode = DrawMode.Sliced,
-            Size = new Vector2(BarWidth, 0f),
-            SortingOrder = 27,
-        });
-        var foam = Sprite(s, "jarFoam", "slicing/jar_foam", new Vector3(JarAt.X, JuiceBottom, 0f), 27);
-        var foamLook = foam.GetComponent<SpriteRenderer>();
-
-        // The juice rises from the jar's floor: keep the fill's bottom edge in place as its height grows, with the foam on top.
-        bar.AddComponent(new ProceduralAnimation
-        {
-            Animate = (go, t) =>
-            {
-                var h = fill.Size.Y;
-                go.Transform.LocalPosition = new Vector3(JarAt.X, JuiceBottom + h / 2f, 0f);
-                foam.Transform.LocalPosition = new Vector3(JarAt.X + 0.012f * MathF.Sin(t * 5f), JuiceBottom + h, 0f);
-                foamLook.Color = new Color(1f, 1f, 1f, Math.Clamp(h / 0.12f, 0f, 1f));
-            },
-        });
+        // The juice rises from the jar's floor, with the foam on top.
+        StageKit.RisingFill(s, Bar, "slicing/jar_juice", DrawMode.Sliced, new Vector2(JarAt.X, JuiceBottom), BarWidth, 1.6f, 27,
+            "jarFoam", "slicing/jar_foam", fadeIn: 0.12f, sway: 0.012f);
         Sprite(s, "jarFront", "slicing/jar_front", JarAt, 28);
         Sprite(s, "jarGoal", "slicing/jar_goal", new Vector3(JarAt.X, JuiceBottom + BarFull, 0f), 29);
         var badge = Sprite(s, "jarBadge", "slicing/jar_badge", new Vector3(JarAt.X, 2.5f, 0f), 29);

@@ -68,6 +68,59 @@ public class GeneratorStageTests
     }
 
     [Fact]
+    public void A_lit_control_wobbles_and_once_pressed_stands_square_while_an_unlit_one_rests()
+    {
+        var run = GeneratorRun.Start(3);
+        var knob = run.Find(Knob).Transform;
+        var cream = run.Find(CreamBtnPrefix + 1).Transform;
+        var turns = new List<float>();
+        for (var i = 0; i < 30; i++)
+        {
+            run.Host.Step();
+            turns.Add(Signed(knob.LocalEulerAngles.Z));
+            Assert.Equal(0f, cream.LocalEulerAngles.Z);
+        }
+
+        Assert.True(run.Find(Knob).GetComponent<UiButton>().Interactable);
+        Assert.InRange(turns.Min(), -5.01f, 4.9f);
+        Assert.InRange(turns.Max(), -4.9f, 5.01f);
+        Assert.True(turns.Max() - turns.Min() > 1f, "the lit knob does not wobble");
+
+        run.Host.TapButton(Knob);
+        for (var i = 0; i < 30; i++)
+        {
+            run.Host.Step();
+            Assert.Equal(0f, knob.LocalEulerAngles.Z);
+        }
+
+        Assert.Equal(Vector3.One, knob.LocalScale);
+    }
+
+    [Fact]
+    public void The_tool_arrow_moves_over_the_patch_of_each_turn_and_bobs_there_like_every_other_arrow()
+    {
+        var run = GeneratorRun.Start(2);
+        run.PourAll();
+        run.TapWhenLit(GenButtonOff);
+        run.TapWhenLit(Grid(1));
+        var arrow = run.Find(Arrow(1));
+        var top = run.Find(Dirt(1)).Position.Y + 1.1f;
+        var ys = new List<float>();
+        for (var i = 0; i < 90; i++)
+        {
+            run.Host.Step();
+            Assert.Equal(run.Find(Dirt(1)).Position.X, arrow.Position.X, 4);
+            ys.Add(arrow.Position.Y);
+        }
+
+        Assert.Equal(1, arrow.Components.Count(c => c is Scoopworks.Game.Effects.DownArrowEffect { RemovalPending: false }));
+        Assert.InRange(ys.Max(), top - 0.01f, top + 1e-3f);
+        Assert.InRange(ys.Min(), top - 0.2f - 1e-3f, top - 0.19f);
+    }
+
+    private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    [Fact]
     public void A_dirt_patch_goes_on_its_113th_counted_frame_and_a_tool_held_still_rubs_nothing()
     {
         var run = GeneratorRun.Start(2);

@@ -13,6 +13,24 @@ public class PackingTests
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
+    public void The_paper_arrow_points_left_at_the_sheet_and_nudges_out_to_the_right_and_back_never_nearer()
+    {
+        var run = new PackingRun().Loaded();
+        var arrow = run.Find(PaperArrow);
+        var xs = new List<float>();
+        for (var i = 0; i < 90; i++)
+        {
+            run.Host.Step();
+            xs.Add(arrow.Position.X);
+            Assert.Equal(-0.35f, arrow.Position.Y, 4);
+        }
+
+        Assert.Equal(-90f, arrow.Transform.LocalEulerAngles.Z - 360f, 2);
+        Assert.InRange(xs.Min(), 1.75f - 1e-3f, 1.76f);
+        Assert.InRange(xs.Max(), 1.94f, 1.95f + 1e-3f);
+    }
+
+    [Fact]
     public void Three_cones_are_wrapped_one_after_another_and_the_third_leads_to_the_boxes()
     {
         var run = new PackingRun().Loaded();

@@ -52,8 +52,8 @@ internal sealed class ShopRun
             Shelve(n);
         }
 
-        Host.RunUntil(() => Find(Home).Transform.LocalScale.X >= ButtonScale * 0.99f && Find(Home).TweenCount() == 0
-            && Find(Replay).TweenCount() == 0, 4f, "the end buttons");
+        Host.RunUntil(() => Find(Home).Transform.LocalScale.X >= ButtonScale * 0.99f
+            && Stage.buttonsUp, 4f, "the end buttons");
         return this;
     }
 }
