@@ -24,6 +24,9 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     /// <summary>The density in pixels per world unit the art is drawn at; 0 before the first load.</summary>
     public int Scale { get; private set; }
 
+    /// <summary>Counts the times the textures were replaced (a load, a rescale swapped in, late sprites added).</summary>
+    public int Version { get; private set; }
+
     /// <summary>Texture pages in use.</summary>
     public int Pages => main.PageCount + late.PageCount;
 
@@ -80,6 +83,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         var count = packed.Entries.Count;
         var readyAt = watch.ElapsedMilliseconds;
         main.Upload(packed);
+        Version++;
         packed = null;
         var uploaded = watch.ElapsedMilliseconds;
         ReleasePixels();
@@ -238,6 +242,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         late.Clear();
         lateImages.Clear();
         main.Build(done.Result, maxPage);
+        Version++;
         Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: redrawn at {Scale} px/unit on workers; {done.Result.Count} sprites on {main.PageCount} pages swapped in in {watch.ElapsedMilliseconds} ms");
         return true;
     }
@@ -265,6 +270,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         }
 
         late.Build(lateImages, maxPage);
+        Version++;
     }
 
     /// <summary>

@@ -11,14 +11,17 @@ namespace Scoopworks.Desktop.Rendering;
 using Transform = Scoopworks.Engine.Transform;
 
 /// <summary>What the last frame drew, for the log and the smoke check.</summary>
-internal readonly record struct FrameStats(int Sprites, int Texts, int Ui, int Particles, int Quads, int TextureSwitches);
+/// <param name="Flattened">Sprites at the bottom drawn as one picture of the still scenery (0 when it was not used).</param>
+internal readonly record struct FrameStats(int Sprites, int Texts, int Ui, int Particles, int Quads, int TextureSwitches, int Flattened = 0);
 
 /// <summary>
 /// Draws the engine's render list into the letterboxed viewport: sprites (with their transforms, colours, sliced and
 /// tiled sizes and flips) and particles from the scene atlas, text labels in the game's font, UI over the scene (held
-/// buttons squashed, disabled ones dimmed), then the house advertisement on top of everything.
+/// buttons squashed, disabled ones dimmed), then the house advertisement on top of everything. The still scenery at
+/// the bottom of the list is drawn once into a picture of the framebuffer's size and that picture stands in for it
+/// while nothing about it changes (see <see cref="StaticBackdrop"/>).
 /// </summary>
-internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text, HouseAdPainter ads)
+internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text, HouseAdPainter ads) : IDisposable
 {
     /// <summary>A held button is drawn this much smaller.</summary>
     public const float PressedScale = 0.92f;
@@ -30,6 +33,11 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     private readonly QuadBatch batch = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private readonly List<(float Pixels, string Text)> texts = new();
+    private readonly StaticBackdrop backdrop = new();
+    private RenderTexture2D flat;
+
+    /// <summary>Whether the still scenery may be drawn as one picture (off until it is shown to change nothing).</summary>
+    public bool Flatten { get; set; }
 
     /// <summary>What the last frame drew.</summary>
     public FrameStats LastFrame { get; private set; }
@@ -38,7 +46,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     public RenderList List => list;
 
     /// <summary>Draws a frame of the engine into the viewport of a framebuffer.</summary>
-    public void Draw(GameEngine engine, Viewport viewport, int framebufferHeight)
+    public void Draw(GameEngine engine, Viewport viewport, int framebufferWidth, int framebufferHeight)
     {
         if (viewport.IsEmpty)
         {
@@ -50,18 +58,31 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         list.Collect(engine);
         EnsureArt();
         EnsureFonts(view);
+        var bg = camera.Background;
+        var clear = new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255);
+        var skip = Flatten ? Backdrop(engine, camera, view, viewport, framebufferWidth, framebufferHeight, clear) : 0;
         batch.BeginFrame();
 
         // Nothing is drawn outside the viewport; clearing it to the camera's colour is cheaper than a quad over it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(viewport.X, framebufferHeight - viewport.Y - viewport.Height, viewport.Width, viewport.Height);
-        var bg = camera.Background;
-        Raylib.ClearBackground(new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255));
-
         int sprites = 0, texts = 0, ui = 0, particles = 0, textSwitches = 0;
+        if (skip > 0)
+        {
+            // The picture holds the cleared viewport and the scenery on it; every pixel of it is opaque.
+            Raylib.DrawTexturePro(flat.Texture, new Rectangle(0, 0, framebufferWidth, -framebufferHeight),
+                new Rectangle(0, 0, framebufferWidth, framebufferHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            batch.Invalidate();
+            sprites = skip;
+        }
+        else
+        {
+            Raylib.ClearBackground(clear);
+        }
+
         var items = list.Items;
-        for (var i = 0; i < items.Length; i++)
+        for (var i = skip; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
             switch (item.Kind)
@@ -96,7 +117,82 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        LastFrame = new FrameStats(sprites, texts, ui, particles, batch.Quads, batch.Switches + textSwitches);
+        LastFrame = new FrameStats(sprites, texts, ui, particles, batch.Quads, batch.Switches + textSwitches, skip);
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        if (flat.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(flat);
+            flat = default;
+        }
+
+        backdrop.Forget();
+    }
+
+    // How many items at the bottom the picture stands for this frame (0: draw them all); makes it first when due.
+    // The picture is finished here, before anything of the frame is drawn, so no frame shows a half-made one.
+    private int Backdrop(GameEngine engine, Camera camera, in ViewMapping view, Viewport viewport, int width, int height, Raylib_cs.Color clear)
+    {
+        var key = new StaticBackdrop.View(width, height, viewport.X, viewport.Y, viewport.Width, viewport.Height,
+            camera.Transform.Position, camera.OrthographicSize, camera.Aspect, camera.Background, art.Version);
+        switch (backdrop.Decide(list, engine, key))
+        {
+            case StaticBackdrop.Step.Reuse:
+                return backdrop.Count;
+            case StaticBackdrop.Step.Flatten:
+                break;
+            default:
+                return 0;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (flat.Id == 0 || flat.Texture.Width != width || flat.Texture.Height != height)
+        {
+            if (flat.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(flat);
+            }
+
+            flat = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(flat.Texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(flat.Texture, TextureWrap.Clamp);
+        }
+
+        // The same projection, scissor, clear and quads as the frame itself would use, into the picture.
+        Raylib.BeginTextureMode(flat);
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(viewport.X, height - viewport.Y - viewport.Height, viewport.Width, viewport.Height);
+        Raylib.ClearBackground(clear);
+        batch.Invalidate();
+        var items = list.Items;
+        for (var i = 0; i < backdrop.Pending; i++)
+        {
+            DrawSprite((SpriteRenderer)items[i].Component, view);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
+
+        // Back to the window's framebuffer as the host set it up.
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        batch.Invalidate();
+        backdrop.Made();
+        return backdrop.Count;
     }
 
     private void EnsureArt()

@@ -49,6 +49,8 @@ internal sealed class WindowHost : IDisposable
     private bool firstFrameDone;
     private bool cursorVisible = true;
     private long frames;
+    private readonly List<float> sceneDraws = new();
+    private int sceneFlattened;
     private Task<Image?>? icon;
     private float stepMs;
     private float drawMs;
@@ -89,6 +91,7 @@ internal sealed class WindowHost : IDisposable
         engine.SceneLoaded += s =>
         {
             // Timed from the frame that asked for the load (the last one drawn) to the new scene's first drawn frame.
+            LogSceneDrawing();
             switchFrom = shownScene;
             shownScene = s.Name;
             switchAsked = lastPresent;
@@ -226,16 +229,33 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
+    // One line per scene shown: how long its frames took to draw, and how many of them drew the still scenery as one picture.
+    private void LogSceneDrawing()
+    {
+        if (shownScene is null || sceneDraws.Count == 0)
+        {
+            return;
+        }
+
+        sceneDraws.Sort();
+        var median = sceneDraws[sceneDraws.Count / 2];
+        var high = sceneDraws[Math.Min(sceneDraws.Count - 1, (int)(0.95 * sceneDraws.Count))];
+        log.Debug($"drawing '{shownScene}': {sceneDraws.Count} frames, draw median {median:0.00} ms, 95% {high:0.00} ms; still scenery as one picture in {sceneFlattened} frames ({renderer.LastFrame.Flattened} sprites in the last)");
+        sceneDraws.Clear();
+        sceneFlattened = 0;
+    }
+
     /// <summary>A line on what the run drew and how long frames took.</summary>
     public string Summary()
     {
+        LogSceneDrawing();
         var f = renderer.LastFrame;
         var sorted = workTimes.Order().ToArray();
         var gaps = intervals.Order().ToArray();
         float At(double q) => sorted.Length == 0 ? 0f : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
         float Gap(double q) => gaps.Length == 0 ? 0f : gaps[Math.Min(gaps.Length - 1, (int)(q * gaps.Length))];
         return $"window: first frame after {FirstFrameMs:0} ms, {frames} frames, last frame {f.Sprites} sprites, {f.Texts} texts, {f.Ui} ui, {f.Particles} particles, "
-            + $"{f.Quads} quads, {f.TextureSwitches} texture switches; frame work median {At(0.5):0.00} ms, 95% {At(0.95):0.00} ms, worst {At(1):0.00} ms; "
+            + $"{f.Quads} quads, {f.TextureSwitches} texture switches, {f.Flattened} flattened; frame work median {At(0.5):0.00} ms, 95% {At(0.95):0.00} ms, worst {At(1):0.00} ms; "
             + $"frame interval median {Gap(0.5):0.00} ms, 95% {Gap(0.95):0.00} ms, worst {Gap(1):0.00} ms; "
             + $"art {art.Scale} px/unit on {art.Pages} pages ({art.Bytes / (1024 * 1024)} MiB)";
     }
@@ -248,6 +268,7 @@ internal sealed class WindowHost : IDisposable
             return;
         }
 
+        renderer.Dispose();
         fonts.Dispose();
         art.Dispose();
         mixer?.Dispose();
@@ -369,8 +390,10 @@ internal sealed class WindowHost : IDisposable
         if (CurrentCamera() is not null)
         {
             var drawStart = Stopwatch.GetTimestamp();
-            renderer.Draw(engine, viewport, lastFbHeight);
+            renderer.Draw(engine, viewport, lastFbWidth, lastFbHeight);
             drawMs = (float)Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+            sceneDraws.Add(drawMs);
+            sceneFlattened += renderer.LastFrame.Flattened > 0 ? 1 : 0;
         }
 
         Raylib.EndBlendMode();
