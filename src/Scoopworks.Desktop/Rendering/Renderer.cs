@@ -36,8 +36,8 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     private readonly StaticBackdrop backdrop = new();
     private RenderTexture2D flat;
 
-    /// <summary>Whether the still scenery may be drawn as one picture (off until it is shown to change nothing).</summary>
-    public bool Flatten { get; set; }
+    /// <summary>Whether the still scenery may be drawn as one picture (on unless the host turns it off).</summary>
+    public bool Flatten { get; set; } = true;
 
     /// <summary>What the last frame drew.</summary>
     public FrameStats LastFrame { get; private set; }
@@ -70,8 +70,9 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         int sprites = 0, texts = 0, ui = 0, particles = 0, textSwitches = 0;
         if (skip > 0)
         {
-            // The picture holds the cleared viewport and the scenery on it; every pixel of it is opaque.
-            Raylib.DrawTexturePro(flat.Texture, new Rectangle(0, 0, framebufferWidth, -framebufferHeight),
+            // The picture holds the cleared viewport and the scenery on it; every pixel of it is opaque, and it is
+            // copied texel for texel (point filtered, pixel aligned).
+            Raylib.DrawTexturePro(flat.Texture, new Rectangle(0, 0, framebufferWidth, framebufferHeight),
                 new Rectangle(0, 0, framebufferWidth, framebufferHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
             batch.Invalidate();
             sprites = skip;
@@ -161,16 +162,19 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
             Raylib.SetTextureWrap(flat.Texture, TextureWrap.Clamp);
         }
 
-        // The same projection, scissor, clear and quads as the frame itself would use, into the picture.
+        // The same scissor, clear and quads as the frame itself would use, into the picture, with the screen's top
+        // row as the picture's first, which is how the window's framebuffer keeps it. Drawn the usual render-texture
+        // way up instead, the software rasterizer interpolates from the other edge and a pixel on a sharp edge of
+        // the art can come out a few levels off (seen on the generator's floor tiles).
         Raylib.BeginTextureMode(flat);
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, -1, 1);
+        Rlgl.Ortho(0, width, 0, height, -1, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(viewport.X, height - viewport.Y - viewport.Height, viewport.Width, viewport.Height);
+        Rlgl.Scissor(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         Raylib.ClearBackground(clear);
         batch.Invalidate();
         var items = list.Items;
