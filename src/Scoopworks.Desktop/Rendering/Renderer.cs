@@ -167,12 +167,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         // way up instead, the software rasterizer interpolates from the other edge and a pixel on a sharp edge of
         // the art can come out a few levels off (seen on the generator's floor tiles).
         Raylib.BeginTextureMode(flat);
-        Rlgl.Viewport(0, 0, width, height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, 0, height, -1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        PixelSpace.Apply(width, height, yUp: true);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         Raylib.ClearBackground(clear);
@@ -188,12 +183,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         Raylib.EndTextureMode();
 
         // Back to the window's framebuffer as the host set it up.
-        Rlgl.Viewport(0, 0, width, height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, height, 0, -1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        PixelSpace.Apply(width, height);
         batch.Invalidate();
         backdrop.Made();
         return backdrop.Count;

@@ -378,12 +378,7 @@ internal sealed class WindowHost : IDisposable
     {
         Raylib.BeginDrawing();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, lastFbWidth, lastFbHeight);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, lastFbWidth, lastFbHeight, 0, -1, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        PixelSpace.Apply(lastFbWidth, lastFbHeight);
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(BarColor);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
