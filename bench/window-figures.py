@@ -4,7 +4,7 @@
 The floor is bench/Scoopworks.Floor: the same window, one cleared frame, nothing else. Runs alternate between
 the floor and the game so that a busy machine affects both alike; medians are printed.
 
-    python3 bench/window-figures.py              5 runs of each start-up figure, one chapter-1 play for memory
+    python3 bench/window-figures.py              the published builds: 5 runs of each start-up figure, one chapter-1 play for memory
     python3 bench/window-figures.py --runs 10 --memory-runs 3
     python3 bench/window-figures.py --no-memory  start-up only (the chapter play, for memory and switches, takes minutes)
     python3 bench/window-figures.py --cold-scene s1_Warehouse --no-memory   adds the first cold visit to a scene
@@ -28,13 +28,22 @@ ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 SCREEN = "-screen 0 1920x1080x24"
 
 
-def build():
+def build(kind):
+    """The commands that start the game and the floor, built the same way: 'published' is what a player installs
+    (self-contained, ReadyToRun, packaging/publish.sh), 'release' the plain Release build run through dotnet."""
+    if kind == "published":
+        subprocess.run(["bash", "packaging/publish.sh", "linux-x64"], cwd=ROOT, check=True, stdout=subprocess.DEVNULL)
+        floor_dir = os.path.join(ROOT, "publish", "floor-linux-x64")
+        subprocess.run(["dotnet", "publish", "bench/Scoopworks.Floor", "-c", "Release", "-r", "linux-x64", "--self-contained",
+                        "-p:PublishReadyToRun=true", "-o", floor_dir, "-nologo", "-v", "quiet"], cwd=ROOT, check=True,
+                       stdout=subprocess.DEVNULL)
+        return [os.path.join(ROOT, "publish/linux-x64/Scoopworks")], [os.path.join(floor_dir, "Scoopworks.Floor")]
     for project in ("src/Scoopworks.Desktop", "bench/Scoopworks.Floor"):
         subprocess.run(["dotnet", "build", project, "-c", "Release", "-nologo", "-v", "quiet"], cwd=ROOT, check=True,
                        stdout=subprocess.DEVNULL)
     game = os.path.join(ROOT, "src/Scoopworks.Desktop/bin/Release/net10.0/Scoopworks.dll")
     floor = os.path.join(ROOT, "bench/Scoopworks.Floor/bin/Release/net10.0/Scoopworks.Floor.dll")
-    return game, floor
+    return ["dotnet", game], ["dotnet", floor]
 
 
 def silent_sound():
@@ -94,9 +103,11 @@ def main():
     ap.add_argument("--memory-runs", type=int, default=1)
     ap.add_argument("--no-memory", action="store_true")
     ap.add_argument("--cold-scene", metavar="SCENE", help="also time launching straight into SCENE for one frame with an empty cache (wall time)")
+    ap.add_argument("--build", choices=("published", "release"), default="published",
+                    help="time the installable build (default) or the plain Release build")
     args = ap.parse_args()
 
-    game, floor = build()
+    game, floor = build(args.build)
     base = dict(os.environ)
     base["ALSA_CONFIG_PATH"] = silent_sound()
     work = tempfile.mkdtemp(prefix="figures-")
@@ -104,23 +115,23 @@ def main():
     os.makedirs(warm_cache)
 
     # One run fills the warm cache (art and sound) before anything is timed.
-    run(["dotnet", game, "--frames", "120", "--data-dir", os.path.join(work, "prime")], game_env(base, warm_cache))
+    run(game + ["--frames", "120", "--data-dir", os.path.join(work, "prime")], game_env(base, warm_cache))
 
     rows = {"floor": [], "warm": [], "cold": [], "cold worst interval": [], "floor memory": [], "menu memory": [],
             "floor wall": [], "scene wall": []}
     switch_ms = {}
     for i in range(args.runs):
-        out, peak = run(["dotnet", floor, "1"], base)
+        out, peak = run(floor + ["1"], base)
         rows["floor"].append(first_frame(out))
         rows["floor memory"].append(peak)
 
         data = os.path.join(work, f"warm-{i}")
-        run(["dotnet", game, "--frames", "2", "--data-dir", data], game_env(base, warm_cache))
+        run(game + ["--frames", "2", "--data-dir", data], game_env(base, warm_cache))
         rows["warm"].append(first_frame(game_log(data)))
 
         data = os.path.join(work, f"cold-{i}")
         cold = os.path.join(work, f"cold-cache-{i}")
-        out, peak = run(["dotnet", game, "--frames", "240", "--data-dir", data], game_env(base, cold))
+        out, peak = run(game + ["--frames", "240", "--data-dir", data], game_env(base, cold))
         log = game_log(data)
         rows["cold"].append(first_frame(log))
         rows["cold worst interval"].append(worst_interval(log))
@@ -129,12 +140,12 @@ def main():
 
         if args.cold_scene:
             start = time.monotonic()
-            run(["dotnet", floor, "1"], base)
+            run(floor + ["1"], base)
             rows["floor wall"].append((time.monotonic() - start) * 1000.0)
             data = os.path.join(work, f"scene-{i}")
             cold = os.path.join(work, f"scene-cache-{i}")
             start = time.monotonic()
-            run(["dotnet", game, "--scene", args.cold_scene, "--frames", "1", "--data-dir", data], game_env(base, cold))
+            run(game + ["--scene", args.cold_scene, "--frames", "1", "--data-dir", data], game_env(base, cold))
             rows["scene wall"].append((time.monotonic() - start) * 1000.0)
             shutil.rmtree(cold, ignore_errors=True)
 
@@ -142,15 +153,15 @@ def main():
     # Chapter 1 played in the window, warm: its peak memory and every scene switch on the way.
     chapter_peaks = []
     if not args.no_memory:
-        run(["dotnet", game, "--autoplay", "--chapter", "1", "--data-dir", os.path.join(work, "prime-chapter")], game_env(base, warm_cache))
+        run(game + ["--autoplay", "--chapter", "1", "--data-dir", os.path.join(work, "prime-chapter")], game_env(base, warm_cache))
         for i in range(args.memory_runs):
             data = os.path.join(work, f"chapter-{i}")
-            _, peak = run(["dotnet", game, "--autoplay", "--chapter", "1", "--data-dir", data], game_env(base, warm_cache))
+            _, peak = run(game + ["--autoplay", "--chapter", "1", "--data-dir", data], game_env(base, warm_cache))
             chapter_peaks.append(peak)
             for a, b, ms in switches(game_log(data)):
                 switch_ms.setdefault((a, b), []).append(ms)
 
-    print(f"window figures under Xvfb ({SCREEN.split()[-1]}), medians of {args.runs} alternating runs")
+    print(f"window figures under Xvfb ({SCREEN.split()[-1]}), {args.build} builds, medians of {args.runs} alternating runs")
     print(f"{'figure':42} {'floor':>10} {'game':>10}")
     print(f"{'launch to first drawn menu, warm cache':42} {med(rows['floor']):>8.0f} ms {med(rows['warm']):>8.0f} ms")
     print(f"{'launch to first drawn menu, cold cache':42} {med(rows['floor']):>8.0f} ms {med(rows['cold']):>8.0f} ms")

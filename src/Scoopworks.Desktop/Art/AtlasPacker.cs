@@ -3,7 +3,8 @@ namespace Scoopworks.Desktop.Art;
 /// <summary>
 /// Packs rectangles onto as few texture pages as fit: tallest first, in shelves, on a page about as wide as the
 /// square root of their area. Each rectangle keeps a border of padding to itself, so filtering never samples a
-/// neighbour.
+/// neighbour. Rectangles marked as wanted first go before all others, so they fill the top rows of the first page
+/// (which can then go to the graphics card ahead of the rest).
 /// </summary>
 internal static class AtlasPacker
 {
@@ -14,7 +15,7 @@ internal static class AtlasPacker
     internal sealed record Layout(Placement[] Placements, (int Width, int Height)[] Pages);
 
     /// <summary>Packs sizes onto pages no larger than <paramref name="maxPage"/> on either side.</summary>
-    public static Layout Pack(IReadOnlyList<(int Width, int Height)> sizes, int maxPage, int padding)
+    public static Layout Pack(IReadOnlyList<(int Width, int Height)> sizes, int maxPage, int padding, IReadOnlyList<bool>? first = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxPage, 1);
         ArgumentOutOfRangeException.ThrowIfNegative(padding);
@@ -31,7 +32,8 @@ internal static class AtlasPacker
         }
 
         var remaining = Enumerable.Range(0, sizes.Count)
-            .OrderByDescending(i => sizes[i].Height)
+            .OrderByDescending(i => first is not null && first[i])
+            .ThenByDescending(i => sizes[i].Height)
             .ThenByDescending(i => sizes[i].Width)
             .ToList();
         while (remaining.Count > 0)

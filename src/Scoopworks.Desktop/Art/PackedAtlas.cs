@@ -4,8 +4,8 @@ using System.Text;
 
 namespace Scoopworks.Desktop.Art;
 
-/// <summary>Where a sprite sits in a packed atlas: its page and its pixel rectangle there.</summary>
-internal readonly record struct PackedEntry(int Page, int X, int Y, int Width, int Height);
+/// <summary>Where a sprite sits in a packed atlas: its page and its pixel rectangle there; Opaque when no pixel of it lets anything through.</summary>
+internal readonly record struct PackedEntry(int Page, int X, int Y, int Width, int Height, bool Opaque = false);
 
 /// <summary>
 /// A scene's sprites packed onto atlas pages, in memory and not yet on the GPU: what <see cref="SceneAtlas"/>
@@ -21,7 +21,7 @@ internal sealed class PackedAtlas
     public const int Padding = 2;
 
     private const uint Magic = 0x54415753; // "SWAT"
-    private const byte Version = 1;
+    private const byte Version = 2;
 
     public PackedAtlas(RasterImage[] pages, Dictionary<string, PackedEntry> entries)
     {
@@ -37,22 +37,27 @@ internal sealed class PackedAtlas
 
     /// <summary>
     /// The cache key of an atlas of sprites at a density on pages of a size: "SCALE/atlas-HASH", HASH taken over
-    /// every sprite's name, key and pixel size, so any edited drawing or another sprite set is another atlas.
+    /// every sprite's name, key and pixel size (and whether it was packed first), so any edited drawing or another
+    /// sprite set is another atlas.
     /// </summary>
-    public static string KeyOf(int scale, int maxPage, IReadOnlyDictionary<string, SpritePlan> plans)
+    public static string KeyOf(int scale, int maxPage, IReadOnlyDictionary<string, SpritePlan> plans, IReadOnlySet<string>? first = null)
     {
         var text = new StringBuilder($"atlas v{Version} page {maxPage} padding {Padding}\n");
         foreach (var (name, plan) in plans.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
-            text.Append(name).Append('\t').Append(plan.Key).Append('\t').Append(plan.Width).Append('x').Append(plan.Height).Append('\n');
+            text.Append(name).Append('\t').Append(plan.Key).Append('\t').Append(plan.Width).Append('x').Append(plan.Height);
+            text.Append(first is not null && first.Contains(name) ? "\tfirst\n" : "\n");
         }
 
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString()));
         return $"{scale}/atlas-{Convert.ToHexStringLower(hash.AsSpan(0, 16))}";
     }
 
-    /// <summary>Packs images (premultiplied RGBA) onto pages no larger than <paramref name="maxPage"/>.</summary>
-    public static PackedAtlas Pack(IReadOnlyDictionary<string, RasterImage> images, int maxPage)
+    /// <summary>
+    /// Packs images (premultiplied RGBA) onto pages no larger than <paramref name="maxPage"/>; those named in
+    /// <paramref name="first"/> take the top rows of the first page.
+    /// </summary>
+    public static PackedAtlas Pack(IReadOnlyDictionary<string, RasterImage> images, int maxPage, IReadOnlySet<string>? first = null)
     {
         var names = images.Keys.Order(StringComparer.Ordinal).ToArray();
         if (names.Length == 0)
@@ -60,7 +65,8 @@ internal sealed class PackedAtlas
             return new PackedAtlas([], new Dictionary<string, PackedEntry>(StringComparer.Ordinal));
         }
 
-        var layout = AtlasPacker.Pack(names.Select(n => (images[n].Width, images[n].Height)).ToArray(), maxPage, Padding);
+        var layout = AtlasPacker.Pack(names.Select(n => (images[n].Width, images[n].Height)).ToArray(), maxPage, Padding,
+            first is null ? null : names.Select(first.Contains).ToArray());
         var pages = layout.Pages.Select(p => new RasterImage(p.Width, p.Height, new byte[p.Width * p.Height * 4])).ToArray();
         Parallel.For(0, names.Length, i =>
         {
@@ -73,10 +79,34 @@ internal sealed class PackedAtlas
         for (var i = 0; i < names.Length; i++)
         {
             var place = layout.Placements[i];
-            entries[names[i]] = new PackedEntry(place.Page, place.X, place.Y, images[names[i]].Width, images[names[i]].Height);
+            entries[names[i]] = new PackedEntry(place.Page, place.X, place.Y, images[names[i]].Width, images[names[i]].Height, IsOpaque(images[names[i]]));
         }
 
         return new PackedAtlas(pages, entries);
+    }
+
+    /// <summary>
+    /// Whether every pixel of an image is fully opaque (premultiplied RGBA: every fourth byte is 255). Only pictures
+    /// large enough to hide much are looked at; a small one counts as not opaque.
+    /// </summary>
+    internal static bool IsOpaque(RasterImage image)
+    {
+        if ((long)image.Width * image.Height < 256 * 256)
+        {
+            return false;
+        }
+
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(image.Rgba.AsSpan(0, image.Width * image.Height * 4));
+        var alpha = BitConverter.IsLittleEndian ? 0xFF000000u : 0x000000FFu;
+        foreach (var w in words)
+        {
+            if ((w & alpha) != alpha)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Whether this atlas holds exactly these sprites at these pixel sizes.</summary>
@@ -99,6 +129,7 @@ internal sealed class PackedAtlas
                 w.Write(e.Y);
                 w.Write(e.Width);
                 w.Write(e.Height);
+                w.Write(e.Opaque);
             }
         }
 
@@ -152,7 +183,7 @@ internal sealed class PackedAtlas
                 var count = r.ReadInt32();
                 for (var i = 0; i < count; i++)
                 {
-                    entries[r.ReadString()] = new PackedEntry(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
+                    entries[r.ReadString()] = new PackedEntry(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadBoolean());
                 }
             }
 

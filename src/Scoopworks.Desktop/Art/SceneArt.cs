@@ -66,8 +66,12 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         });
     }
 
-    /// <summary>Packs the sprites a scene shows (and those kept across loads) at a density.</summary>
-    public void Load(IEnumerable<string> names, int scale, string? scene = null)
+    /// <summary>
+    /// Packs the sprites a scene shows (and those kept across loads) at a density. With <paramref name="shownFirst"/>
+    /// (the sprites on screen at once), only their rows go to the graphics card now; the rest follow over the next
+    /// frames through <see cref="UploadMore"/>.
+    /// </summary>
+    public void Load(IEnumerable<string> names, int scale, string? scene = null, IReadOnlySet<string>? shownFirst = null)
     {
         var all = new HashSet<string>(names, StringComparer.Ordinal);
         all.UnionWith(always);
@@ -79,24 +83,49 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         late.Clear();
         lateImages.Clear();
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var packed = PackedOrCached(all, scale, scene, out var from);
+        var first = shownFirst is null ? null : new HashSet<string>(shownFirst.Where(all.Contains), StringComparer.Ordinal);
+        var packed = PackedOrCached(all, scale, scene, first, out var from);
         var count = packed.Entries.Count;
         var readyAt = watch.ElapsedMilliseconds;
-        main.Upload(packed);
+        main.Upload(packed, staged: first is not null);
         Version++;
         packed = null;
         var uploaded = watch.ElapsedMilliseconds;
-        ReleasePixels();
-        Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: {count} sprites on {main.PageCount} pages ({main.Bytes / (1024 * 1024)} MiB) {from} in {readyAt} ms, uploaded in {uploaded - readyAt} ms, "
-            + $"pixels let go in {watch.ElapsedMilliseconds - uploaded} ms; process {Environment.WorkingSet >> 20} MiB, managed {GC.GetTotalMemory(false) >> 20} MiB");
+        if (!main.Pending)
+        {
+            ReleasePixels();
+        }
+
+        Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: {count} sprites on {main.PageCount} pages ({main.Bytes / (1024 * 1024)} MiB) {from} in {readyAt} ms, uploaded in {uploaded - readyAt} ms"
+            + (main.Pending ? $" (each sprite when first drawn, the rest over the next frames; {first!.Count} shown at once)" : $", pixels let go in {watch.ElapsedMilliseconds - uploaded} ms")
+            + $"; process {Environment.WorkingSet >> 20} MiB, managed {GC.GetTotalMemory(false) >> 20} MiB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MiB)");
+    }
+
+    /// <summary>
+    /// Sends about <paramref name="budgetBytes"/> more of the loaded scene's rows to the graphics card (once a frame,
+    /// after it is shown); when the last are up, the pixels are let go. False once nothing waits.
+    /// </summary>
+    public bool UploadMore(long budgetBytes)
+    {
+        if (!main.Pending)
+        {
+            return false;
+        }
+
+        if (!main.UploadSome(budgetBytes))
+        {
+            ReleasePixels();
+        }
+
+        return main.Pending;
     }
 
     // The scene's pages from the cache when the same sprites were packed at this density before; else the sprites
     // are read (or drawn), packed, and the pages stored on a worker for the next visit.
-    private PackedAtlas PackedOrCached(IReadOnlyCollection<string> names, int scale, string? scene, out string from)
+    private PackedAtlas PackedOrCached(IReadOnlyCollection<string> names, int scale, string? scene, IReadOnlySet<string>? first, out string from)
     {
         var plans = pipeline.PlansOf(names, scale);
-        var key = PackedAtlas.KeyOf(scale, maxPage, plans);
+        var key = PackedAtlas.KeyOf(scale, maxPage, plans, first);
         var cache = pipeline.Cache;
         Remember(scene, key);
         var early = TakePrefetch();
@@ -117,7 +146,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
             Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: the cached pages '{cache.PathOf(key, PackedAtlas.Extension)}' are damaged; packing again");
         }
 
-        var packed = PackedAtlas.Pack(pipeline.Load(names, scale), maxPage);
+        var packed = PackedAtlas.Pack(pipeline.Load(names, scale), maxPage, first);
         var previous = pendingWrite;
         pendingWrite = Task.Run(() =>
         {
@@ -175,7 +204,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     internal static void ReleasePixels()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         App.NativeHeap.Trim();
     }
 
@@ -277,9 +306,13 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     /// Every sprite the objects of the loaded scene and the kept objects show, hidden ones included, and every
     /// sprite the scene's layout asked for or declared for later (so a script that swaps one in never waits).
     /// </summary>
-    public static HashSet<string> SpritesOf(GameEngine engine)
+    public static HashSet<string> SpritesOf(GameEngine engine) => SpritesOf(engine, out _);
+
+    /// <summary>As <see cref="SpritesOf(GameEngine)"/>; <paramref name="shown"/> gets those on screen now (shown by an active, enabled object).</summary>
+    public static HashSet<string> SpritesOf(GameEngine engine, out HashSet<string> shown)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
+        shown = new HashSet<string>(StringComparer.Ordinal);
         foreach (var scene in new[] { engine.ActiveScene, engine.KeptScene })
         {
             names.UnionWith(scene.PreparedSprites);
@@ -297,6 +330,10 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
                     if (name is not null)
                     {
                         names.Add(name);
+                        if (c is Behaviour { Enabled: true } && o.ActiveInHierarchy)
+                        {
+                            shown.Add(name);
+                        }
                     }
                 }
             }

@@ -2,12 +2,14 @@ using Raylib_cs;
 
 namespace Scoopworks.Desktop.Art;
 
-/// <summary>Where a sprite's pixels are: an atlas texture and texture coordinates (0 to 1).</summary>
-internal readonly record struct AtlasEntry(uint Texture, float U0, float V0, float U1, float V1, int Width, int Height);
+/// <summary>Where a sprite's pixels are: an atlas texture and texture coordinates (0 to 1); Opaque when every pixel is.</summary>
+internal readonly record struct AtlasEntry(uint Texture, float U0, float V0, float U1, float V1, int Width, int Height, bool Opaque = false);
 
 /// <summary>
 /// The sprites of a scene packed onto as few textures as possible, so a frame switches textures (and flushes the
-/// draw batch) only a handful of times whatever order things are drawn in.
+/// draw batch) only a handful of times whatever order things are drawn in. A scene's pages can go to the graphics
+/// card sprite by sprite: each sprite when it is first drawn, and the rest a few at a time after each frame
+/// (<see cref="UploadSome"/>), so a scene's first frame waits only for what it shows.
 /// </summary>
 internal sealed class SceneAtlas : IDisposable
 {
@@ -16,11 +18,19 @@ internal sealed class SceneAtlas : IDisposable
     /// <summary>Puts a page's pixels on the graphics card (replaced by a test that has no window).</summary>
     internal static Func<byte[], int, int, Texture2D> UploadPage { get; set; } = Upload;
 
+    /// <summary>Makes a page's texture without pixels yet (replaced by a test that has no window).</summary>
+    internal static Func<int, int, Texture2D> CreatePage { get; set; } = Create;
+
+    /// <summary>Sends a rectangle of pixels (tightly packed RGBA) into a page's texture at x, y (replaced by a test).</summary>
+    internal static Action<Texture2D, byte[], int, int, int, int> UploadRect { get; set; } = SendRect;
+
     /// <summary>Frees a page's texture (replaced by a test that has no window).</summary>
     internal static Action<Texture2D> UnloadPage { get; set; } = Raylib.UnloadTexture;
 
-    private readonly List<Texture2D> pages = new();
-    private readonly Dictionary<string, AtlasEntry> entries = new(StringComparer.Ordinal);
+    private readonly List<Page> pages = new();
+    private readonly Dictionary<string, Slot> entries = new(StringComparer.Ordinal);
+    private readonly Queue<Slot> waiting = new();
+    private byte[] scratch = [];
 
     /// <summary>Number of textures.</summary>
     public int PageCount => pages.Count;
@@ -28,47 +38,149 @@ internal sealed class SceneAtlas : IDisposable
     /// <summary>Bytes of texture memory the pages take.</summary>
     public long Bytes { get; private set; }
 
+    /// <summary>Whether some sprites are still to be sent by <see cref="UploadSome"/>.</summary>
+    public bool Pending => waiting.Count > 0;
+
     /// <summary>Names of the sprites packed.</summary>
     public IEnumerable<string> Names => entries.Keys;
 
-    /// <summary>The entry of a sprite, if packed.</summary>
-    public bool TryGet(string name, out AtlasEntry entry) => entries.TryGetValue(name, out entry);
+    /// <summary>The entry of a sprite, if packed (its pixels are sent at once if they were still waiting).</summary>
+    public bool TryGet(string name, out AtlasEntry entry)
+    {
+        if (!entries.TryGetValue(name, out var slot))
+        {
+            entry = default;
+            return false;
+        }
+
+        if (!slot.Sent)
+        {
+            Send(slot);
+        }
+
+        entry = slot.Entry;
+        return true;
+    }
 
     /// <summary>Packs images (premultiplied RGBA) and uploads them, replacing whatever the atlas held.</summary>
     public void Build(IReadOnlyDictionary<string, RasterImage> images, int maxPage) => Upload(PackedAtlas.Pack(images, maxPage));
 
-    /// <summary>Uploads packed pages, replacing whatever the atlas held (the old textures are freed first).</summary>
-    public void Upload(PackedAtlas packed)
+    /// <summary>
+    /// Uploads packed pages, replacing whatever the atlas held (the old textures are freed first). Staged, nothing
+    /// is sent yet: each sprite goes to the card when first asked for, or by <see cref="UploadSome"/>.
+    /// </summary>
+    public void Upload(PackedAtlas packed, bool staged = false)
     {
         Clear();
-        foreach (var page in packed.Pages)
+        foreach (var image in packed.Pages)
         {
-            pages.Add(UploadPage(page.Rgba, page.Width, page.Height));
-            Bytes += (long)page.Width * page.Height * 4;
+            pages.Add(staged
+                ? new Page(CreatePage(image.Width, image.Height), image)
+                : new Page(UploadPage(image.Rgba, image.Width, image.Height), null));
+            Bytes += (long)image.Width * image.Height * 4;
         }
 
-        foreach (var (name, e) in packed.Entries)
+        // The order they wait in: first packed, first sent (the packer puts the first frame's sprites first).
+        foreach (var (name, e) in packed.Entries.OrderBy(p => p.Value.Page).ThenBy(p => p.Value.Y).ThenBy(p => p.Value.X))
         {
             var (pw, ph) = (packed.Pages[e.Page].Width, packed.Pages[e.Page].Height);
-            entries[name] = new AtlasEntry(pages[e.Page].Id, e.X / (float)pw, e.Y / (float)ph, (e.X + e.Width) / (float)pw, (e.Y + e.Height) / (float)ph, e.Width, e.Height);
+            var page = pages[e.Page];
+            var entry = new AtlasEntry(page.Texture.Id, e.X / (float)pw, e.Y / (float)ph, (e.X + e.Width) / (float)pw, (e.Y + e.Height) / (float)ph, e.Width, e.Height, e.Opaque);
+            var slot = new Slot(entry, page, e) { Sent = !staged };
+            entries[name] = slot;
+            if (staged)
+            {
+                page.Unsent++;
+                waiting.Enqueue(slot);
+            }
         }
+    }
+
+    /// <summary>
+    /// Sends waiting sprites until about <paramref name="budgetBytes"/> went (at least one); false once none waits.
+    /// </summary>
+    public bool UploadSome(long budgetBytes)
+    {
+        while (waiting.TryDequeue(out var slot))
+        {
+            if (slot.Sent)
+            {
+                continue;
+            }
+
+            Send(slot);
+            budgetBytes -= (long)(slot.Place.Width + 2 * Padding) * (slot.Place.Height + 2 * Padding) * 4;
+            if (budgetBytes <= 0)
+            {
+                break;
+            }
+        }
+
+        while (waiting.TryPeek(out var next) && next.Sent)
+        {
+            waiting.Dequeue();
+        }
+
+        if (waiting.Count == 0)
+        {
+            scratch = [];
+        }
+
+        return waiting.Count > 0;
     }
 
     /// <summary>Frees the textures.</summary>
     public void Clear()
     {
-        foreach (var t in pages)
+        foreach (var p in pages)
         {
-            UnloadPage(t);
+            UnloadPage(p.Texture);
         }
 
         pages.Clear();
         entries.Clear();
+        waiting.Clear();
+        scratch = [];
         Bytes = 0;
     }
 
     /// <inheritdoc />
     public void Dispose() => Clear();
+
+    // A sprite's pixels with their padding, copied out of the page into one tight block and sent.
+    private void Send(Slot slot)
+    {
+        slot.Sent = true;
+        var page = slot.Page;
+        if (page.Pixels is not { } pixels)
+        {
+            return;
+        }
+
+        var e = slot.Place;
+        var x0 = Math.Max(0, e.X - Padding);
+        var y0 = Math.Max(0, e.Y - Padding);
+        var x1 = Math.Min(page.Pixels.Width, e.X + e.Width + Padding);
+        var y1 = Math.Min(page.Pixels.Height, e.Y + e.Height + Padding);
+        var rowBytes = (x1 - x0) * 4;
+        var bytes = rowBytes * (y1 - y0);
+        if (scratch.Length < bytes)
+        {
+            scratch = new byte[bytes];
+        }
+
+        for (var y = y0; y < y1; y++)
+        {
+            Buffer.BlockCopy(pixels.Rgba, (y * pixels.Width + x0) * 4, scratch, (y - y0) * rowBytes, rowBytes);
+        }
+
+        UploadRect(page.Texture, scratch, x0, y0, x1 - x0, y1 - y0);
+        if (--page.Unsent == 0)
+        {
+            // Only the card's copy stays.
+            page.Pixels = null;
+        }
+    }
 
     private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
     {
@@ -80,6 +192,51 @@ internal sealed class SceneAtlas : IDisposable
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }
+    }
+
+    private static unsafe Texture2D Create(int width, int height)
+    {
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private static unsafe void SendRect(Texture2D texture, byte[] pixels, int x, int y, int width, int height)
+    {
+        fixed (byte* p = pixels)
+        {
+            Raylib.UpdateTextureRec(texture, new Rectangle(x, y, width, height), p);
+        }
+    }
+
+    private sealed class Page(Texture2D texture, RasterImage? pixels)
+    {
+        public Texture2D Texture { get; } = texture;
+
+        /// <summary>The page's pixels, kept until every sprite on it is sent.</summary>
+        public RasterImage? Pixels { get; set; } = pixels;
+
+        /// <summary>Sprites on it not sent yet.</summary>
+        public int Unsent { get; set; }
+    }
+
+    private sealed class Slot(AtlasEntry entry, Page page, PackedEntry place)
+    {
+        public AtlasEntry Entry { get; } = entry;
+
+        public Page Page { get; } = page;
+
+        public PackedEntry Place { get; } = place;
+
+        public bool Sent { get; set; }
     }
 
     /// <summary>Copies an image into a page and repeats its edge pixels into the padding, so edges filter cleanly.</summary>

@@ -12,7 +12,8 @@ using Transform = Scoopworks.Engine.Transform;
 
 /// <summary>What the last frame drew, for the log and the smoke check.</summary>
 /// <param name="Flattened">Sprites at the bottom drawn as one picture of the still scenery (0 when it was not used).</param>
-internal readonly record struct FrameStats(int Sprites, int Texts, int Ui, int Particles, int Quads, int TextureSwitches, int Flattened = 0);
+/// <param name="Covered">Items not drawn because an opaque picture over the whole viewport hid them.</param>
+internal readonly record struct FrameStats(int Sprites, int Texts, int Ui, int Particles, int Quads, int TextureSwitches, int Flattened = 0, int Covered = 0);
 
 /// <summary>
 /// Draws the engine's render list into the letterboxed viewport: sprites (with their transforms, colours, sliced and
@@ -60,7 +61,9 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         EnsureFonts(view);
         var bg = camera.Background;
         var clear = new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255);
-        var skip = Flatten ? Backdrop(engine, camera, view, viewport, framebufferWidth, framebufferHeight, clear) : 0;
+        // What lies under an opaque picture over the whole viewport (a splash, a loading screen) is not drawn at all.
+        var cover = TopCover(view, viewport);
+        var skip = cover > 0 ? 0 : Flatten ? Backdrop(engine, camera, view, viewport, framebufferWidth, framebufferHeight, clear) : 0;
         batch.BeginFrame();
 
         // Nothing is drawn outside the viewport; clearing it to the camera's colour is cheaper than a quad over it.
@@ -77,13 +80,13 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
             batch.Invalidate();
             sprites = skip;
         }
-        else
+        else if (cover < 0)
         {
             Raylib.ClearBackground(clear);
         }
 
         var items = list.Items;
-        for (var i = skip; i < items.Length; i++)
+        for (var i = Math.Max(skip, cover); i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
             switch (item.Kind)
@@ -118,7 +121,60 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        LastFrame = new FrameStats(sprites, texts, ui, particles, batch.Quads, batch.Switches + textSwitches, skip);
+        LastFrame = new FrameStats(sprites, texts, ui, particles, batch.Quads, batch.Switches + textSwitches, skip, Math.Max(0, cover));
+    }
+
+    // The last item of the list that hides the whole viewport under opaque pixels, or -1.
+    private int TopCover(in ViewMapping view, Viewport viewport)
+    {
+        var items = list.Items;
+        for (var i = items.Length - 1; i >= 0; i--)
+        {
+            Affine map;
+            Vector2 size;
+            string? name;
+            switch (items[i].Component)
+            {
+                case SpriteRenderer sr when sr.Color.A >= 1f && sr.DrawMode != Scoopworks.Engine.DrawMode.Tiled && SpriteQuad(sr, view, out map, out size):
+                    name = sr.Sprite!.Name;
+                    break;
+                case UiImage image when image.Color.A >= 1f && image.Sprite is not null:
+                    map = Squashed(image.Transform, view.Compose(image.Transform.World), view);
+                    size = image.Size;
+                    name = image.Sprite.Name;
+                    break;
+                default:
+                    continue;
+            }
+
+            if (Cover.Hides(map, size, viewport) && art.TryGet(name, out var entry) && entry.Opaque)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // Where a sprite's quad goes: its map (with the pivot's shift) and its size; false when it has no area.
+    private static bool SpriteQuad(SpriteRenderer sr, in ViewMapping view, out Affine map, out Vector2 size)
+    {
+        var sprite = sr.Sprite!;
+        map = view.Compose(sr.Transform.World);
+        size = sr.DrawMode == Scoopworks.Engine.DrawMode.Simple ? sprite.Size : sr.Size;
+        if (size.X <= 0f || size.Y <= 0f)
+        {
+            return false;
+        }
+
+        // The pivot is the point of the drawn area that sits on the object's position (a bar grows from its left end).
+        var shift = (new Vector2(0.5f, 0.5f) - sr.Pivot) * size;
+        if (shift != Vector2.Zero)
+        {
+            map = map with { C = map.A * shift.X + map.B * shift.Y + map.C, F = map.D * shift.X + map.E * shift.Y + map.F };
+        }
+
+        return true;
     }
 
     /// <inheritdoc />
@@ -238,21 +294,12 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
             return;
         }
 
-        var map = view.Compose(sr.Transform.World);
-        var color = QuadBatch.Premultiplied(sr.Color);
-        var size = sr.DrawMode == Scoopworks.Engine.DrawMode.Simple ? sprite.Size : sr.Size;
-        if (size.X <= 0f || size.Y <= 0f)
+        if (!SpriteQuad(sr, view, out var map, out var size))
         {
             return;
         }
 
-        // The pivot is the point of the drawn area that sits on the object's position (a bar grows from its left end).
-        var shift = (new Vector2(0.5f, 0.5f) - sr.Pivot) * size;
-        if (shift != Vector2.Zero)
-        {
-            map = map with { C = map.A * shift.X + map.B * shift.Y + map.C, F = map.D * shift.X + map.E * shift.Y + map.F };
-        }
-
+        var color = QuadBatch.Premultiplied(sr.Color);
         if (sr.DrawMode == Scoopworks.Engine.DrawMode.Tiled && sprite.Size.X > 0f && sprite.Size.Y > 0f
             && sr.Material is { MainTextureOffset: var slide } && slide != Vector2.Zero)
         {

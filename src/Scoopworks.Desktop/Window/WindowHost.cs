@@ -21,6 +21,9 @@ internal sealed class WindowHost : IDisposable
     private const float DefaultAspect = 1.7708334f;
     private const float ResizeSettleSeconds = 0.35f;
     private const int MaxAtlasPage = 8192;
+
+    // About 5 ms of texture upload under a software renderer, where it costs the most.
+    private const long UploadPerFrame = 6L << 20;
     private static readonly Raylib_cs.Color BarColor = new(238, 226, 232, 255);
 
     private readonly DesktopContext context;
@@ -86,7 +89,12 @@ internal sealed class WindowHost : IDisposable
             screenshots = new Screenshots(dir, engine, log);
         }
 
-        engine.SceneLoaded += s => art.Load(SceneArt.SpritesOf(engine), DesiredScale(), s.Name);
+        engine.SceneLoaded += s =>
+        {
+            // What the first frame shows goes to the card now; the rest follows over the next frames.
+            var names = SceneArt.SpritesOf(engine, out var shown);
+            art.Load(names, DesiredScale(), s.Name, shown);
+        };
         engine.SceneLoaded += s => log.Debug($"start-up: scene '{s.Name}' ready at {StartupClock.Ms:0} ms");
         engine.SceneLoaded += s =>
         {
@@ -417,6 +425,9 @@ internal sealed class WindowHost : IDisposable
         }
 
         lastPresent = now;
+
+        // The rest of the scene's art, a few megabytes a frame, after the frame that needed it is on screen.
+        art.UploadMore(UploadPerFrame);
         if (switchAsked != 0)
         {
             if (switchFrom is not null)

@@ -1,0 +1,162 @@
+using Raylib_cs;
+using Scoopworks.Desktop.Art;
+
+namespace Scoopworks.Desktop.Tests.Art;
+
+/// <summary>
+/// A scene's atlas sent to the card sprite by sprite: what a frame draws goes at once, the rest over later frames,
+/// and the card ends up with exactly the page's pixels (no window: the texture is a byte array here).
+/// </summary>
+[Collection("atlas")]
+public sealed class StagedAtlasTests : IDisposable
+{
+    private readonly Func<byte[], int, int, Texture2D> upload = SceneAtlas.UploadPage;
+    private readonly Func<int, int, Texture2D> create = SceneAtlas.CreatePage;
+    private readonly Action<Texture2D, byte[], int, int, int, int> rect = SceneAtlas.UploadRect;
+    private readonly Action<Texture2D> unload = SceneAtlas.UnloadPage;
+    private readonly Dictionary<uint, (int W, byte[] Pixels)> cards = new();
+    private readonly List<string> calls = new();
+
+    public StagedAtlasTests()
+    {
+        SceneAtlas.UploadPage = (pixels, w, h) =>
+        {
+            calls.Add("whole");
+            var id = (uint)cards.Count + 1;
+            cards[id] = (w, (byte[])pixels.Clone());
+            return new Texture2D { Id = id, Width = w, Height = h };
+        };
+        SceneAtlas.CreatePage = (w, h) =>
+        {
+            calls.Add("create");
+            var id = (uint)cards.Count + 1;
+            cards[id] = (w, new byte[w * h * 4]);
+            return new Texture2D { Id = id, Width = w, Height = h };
+        };
+        SceneAtlas.UploadRect = (t, pixels, x, y, w, h) =>
+        {
+            calls.Add($"rect {w}x{h}");
+            var (pw, card) = cards[t.Id];
+            for (var row = 0; row < h; row++)
+            {
+                Buffer.BlockCopy(pixels, row * w * 4, card, ((y + row) * pw + x) * 4, w * 4);
+            }
+        };
+        SceneAtlas.UnloadPage = t => cards.Remove(t.Id);
+    }
+
+    public void Dispose()
+    {
+        SceneAtlas.UploadPage = upload;
+        SceneAtlas.CreatePage = create;
+        SceneAtlas.UploadRect = rect;
+        SceneAtlas.UnloadPage = unload;
+    }
+
+    private static RasterImage Noise(int w, int h, int seed)
+    {
+        var rgba = new byte[w * h * 4];
+        new Random(seed).NextBytes(rgba);
+        return new RasterImage(w, h, rgba);
+    }
+
+    private static readonly Dictionary<string, RasterImage> Images = new()
+    {
+        ["bg"] = Noise(60, 40, 1),
+        ["panel"] = Noise(30, 30, 2),
+        ["dot"] = Noise(5, 5, 3),
+        ["bar"] = Noise(40, 6, 4),
+    };
+
+    [Fact]
+    public void A_staged_atlas_sends_a_sprite_when_first_asked_for_and_the_rest_a_budget_at_a_time_ending_with_the_page_itself()
+    {
+        var packed = PackedAtlas.Pack(Images, 256, new HashSet<string> { "dot" });
+        var pixels = packed.Pages[0].Rgba.ToArray();
+        using var atlas = new SceneAtlas();
+        atlas.Upload(packed, staged: true);
+        Assert.Equal(["create"], calls);
+        Assert.True(atlas.Pending);
+
+        // Asked for twice, sent once, with its padding.
+        Assert.True(atlas.TryGet("panel", out _));
+        Assert.True(atlas.TryGet("panel", out _));
+        Assert.Equal(["create", "rect 34x34"], calls);
+
+        // A budget of one byte still sends one sprite; then the rest in one go.
+        Assert.True(atlas.UploadSome(1));
+        Assert.Equal(3, calls.Count);
+        Assert.False(atlas.UploadSome(long.MaxValue));
+        Assert.False(atlas.Pending);
+        Assert.Equal(5, calls.Count);
+
+        // Every sprite with its padding is on the card exactly as packed.
+        var card = cards.Values.Single().Pixels;
+        foreach (var e in packed.Entries.Values)
+        {
+            for (var y = e.Y - PackedAtlas.Padding; y < e.Y + e.Height + PackedAtlas.Padding; y++)
+            {
+                if (y < 0 || y >= packed.Pages[0].Height)
+                {
+                    continue;
+                }
+
+                var x0 = Math.Max(0, e.X - PackedAtlas.Padding);
+                var x1 = Math.Min(packed.Pages[0].Width, e.X + e.Width + PackedAtlas.Padding);
+                var at = (y * packed.Pages[0].Width + x0) * 4;
+                Assert.True(card.AsSpan(at, (x1 - x0) * 4).SequenceEqual(pixels.AsSpan(at, (x1 - x0) * 4)), $"row {y}");
+            }
+        }
+    }
+
+    [Fact]
+    public void An_atlas_not_staged_goes_up_whole_and_a_new_upload_frees_the_old_pages()
+    {
+        var packed = PackedAtlas.Pack(Images, 256);
+        using var atlas = new SceneAtlas();
+        atlas.Upload(packed, staged: true);
+        atlas.Upload(packed);
+        Assert.Equal(["create", "whole"], calls);
+        Assert.Single(cards);
+        Assert.False(atlas.Pending);
+        Assert.False(atlas.UploadSome(1 << 20));
+    }
+
+    [Fact]
+    public void Sprites_wanted_first_take_the_top_of_the_first_page()
+    {
+        var first = new HashSet<string> { "dot", "bar" };
+        var packed = PackedAtlas.Pack(Images, 256, first);
+        var lowestFirst = first.Max(n => packed.Entries[n].Y + packed.Entries[n].Height);
+        Assert.All(Images.Keys.Except(first), n => Assert.True(packed.Entries[n].Y >= lowestFirst - 40, n));
+        Assert.True(packed.Entries["dot"].Y < packed.Entries["bg"].Y);
+        Assert.NotEqual(PackedAtlas.KeyOf(96, 256, Plans()), PackedAtlas.KeyOf(96, 256, Plans(), first));
+    }
+
+    private static Dictionary<string, SpritePlan> Plans() => Images.ToDictionary(p => p.Key, p => new SpritePlan("k" + p.Key, p.Value.Width, p.Value.Height));
+
+    public static TheoryData<string, int, int, int, bool> Opacity => new()
+    {
+        // what, size, the pixel made see-through (-1: none), its alpha, opaque
+        { "solid", 300, -1, 0, true },
+        { "one pixel half clear", 300, 12345, 128, false },
+        { "last pixel 254", 300, 300 * 300 - 1, 254, false },
+        { "too small to matter", 100, -1, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Opacity))]
+    public void A_picture_is_opaque_only_when_every_pixel_is_and_it_is_large_enough_to_hide_much(string what, int side, int clear, int alpha, bool opaque)
+    {
+        var rgba = new byte[side * side * 4];
+        Array.Fill(rgba, (byte)255);
+        if (clear >= 0)
+        {
+            rgba[clear * 4 + 3] = (byte)alpha;
+        }
+
+        Assert.True(PackedAtlas.IsOpaque(new RasterImage(side, side, rgba)) == opaque, what);
+        var packed = PackedAtlas.Pack(new Dictionary<string, RasterImage> { ["p"] = new(side, side, rgba) }, 1024);
+        Assert.Equal(opaque, PackedAtlas.Decode(packed.Encode())!.Entries["p"].Opaque);
+    }
+}
