@@ -35,7 +35,7 @@ def build(kind):
         subprocess.run(["bash", "packaging/publish.sh", "linux-x64"], cwd=ROOT, check=True, stdout=subprocess.DEVNULL)
         floor_dir = os.path.join(ROOT, "publish", "floor-linux-x64")
         subprocess.run(["dotnet", "publish", "bench/Scoopworks.Floor", "-c", "Release", "-r", "linux-x64", "--self-contained",
-                        "-p:PublishReadyToRun=true", "-o", floor_dir, "-nologo", "-v", "quiet"], cwd=ROOT, check=True,
+                        "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-o", floor_dir, "-nologo", "-v", "quiet"], cwd=ROOT, check=True,
                        stdout=subprocess.DEVNULL)
         return [os.path.join(ROOT, "publish/linux-x64/Scoopworks")], [os.path.join(floor_dir, "Scoopworks.Floor")]
     for project in ("src/Scoopworks.Desktop", "bench/Scoopworks.Floor"):

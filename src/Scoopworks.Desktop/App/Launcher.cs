@@ -25,6 +25,22 @@ internal static class Launcher
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        // The art's sources and the scene list (found by looking through the game's types) are made on a worker
+        // while the command line is read here.
+        var found = Task.Run(() =>
+        {
+            if (AppFolders.FindAssets() is not { } assets)
+            {
+                return null;
+            }
+
+            var artSources = new ArtSources(new SpriteLibrary(Path.Combine(assets, "sprites")));
+            BuiltInArt.Register(artSources);
+            GalleryArt.Register(artSources);
+            var galleryInput = new GalleryInput();
+            return new Found(assets, artSources, galleryInput, BuildScenes(artSources, galleryInput));
+        });
+
         var parsed = CommandLine.TryParse(args, stdout, stderr, out var options);
         if (parsed is int code)
         {
@@ -32,19 +48,13 @@ internal static class Launcher
         }
 
         var parsedAt = StartupClock.Ms;
-        var assets = AppFolders.FindAssets();
-        if (assets is null)
+        if (Await(found) is not { } ready)
         {
             stderr.WriteLine($"error: no assets folder (with sprites/) next to the program in '{AppContext.BaseDirectory}' or above it");
             return Failure;
         }
 
-        var sprites = new SpriteLibrary(Path.Combine(assets, "sprites"));
-        var artSources = new ArtSources(sprites);
-        BuiltInArt.Register(artSources);
-        GalleryArt.Register(artSources);
-        var galleryInput = new GalleryInput();
-        var scenes = BuildScenes(artSources, galleryInput);
+        var (assets, artSources, galleryInput, scenes) = ready;
 
         if (options.ListScenes)
         {
@@ -295,6 +305,8 @@ internal static class Launcher
         }
     }
 
+    private sealed record Found(string Assets, ArtSources Art, GalleryInput GalleryInput, SceneList Scenes);
+
     /// <summary>The game's scenes and the gallery after them.</summary>
     public static SceneList BuildScenes(ArtSources art, GalleryInput galleryInput)
     {
@@ -343,11 +355,11 @@ internal static class Launcher
         return null;
     }
 
-    private static GameSetup Await(Task<GameSetup> setup)
+    private static T Await<T>(Task<T> task)
     {
         try
         {
-            return setup.GetAwaiter().GetResult();
+            return task.GetAwaiter().GetResult();
         }
         catch (AggregateException e) when (e.InnerExceptions.Count == 1)
         {

@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using Scoopworks.Engine.Host;
 
 namespace Scoopworks.Desktop.Art;
@@ -31,9 +31,10 @@ internal sealed class ArtCache(string root, ILog log)
     /// <summary>The key of an SVG's bytes at a scale (pixels per world unit): "SCALE/HASH".</summary>
     public static string Key(ReadOnlySpan<byte> svg, int scale)
     {
-        Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(svg, hash);
-        return $"{scale}/{Convert.ToHexStringLower(hash[..16])}-r{RasterizerVersion}";
+        // A 128-bit hash of the file names its drawing; it only has to tell edited art apart, not resist anyone.
+        Span<byte> hash = stackalloc byte[16];
+        XxHash128.Hash(svg, hash);
+        return $"{scale}/{Convert.ToHexStringLower(hash)}-x{RasterizerVersion}";
     }
 
     /// <summary>The file of a key (a PNG unless another extension is given).</summary>

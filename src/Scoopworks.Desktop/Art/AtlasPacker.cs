@@ -2,9 +2,8 @@ namespace Scoopworks.Desktop.Art;
 
 /// <summary>
 /// Packs rectangles onto as few texture pages as fit: tallest first, in shelves, on a page about as wide as the
-/// square root of their area. Each rectangle keeps a border of padding to itself, so filtering never samples a
-/// neighbour. Rectangles marked as wanted first go before all others, so they fill the top rows of the first page
-/// (which can then go to the graphics card ahead of the rest).
+/// square root of their area; each goes on the first shelf with room left for it, so short pictures fill the space
+/// beside tall ones. Each rectangle keeps a border of padding to itself, so filtering never samples a neighbour.
 /// </summary>
 internal static class AtlasPacker
 {
@@ -15,7 +14,7 @@ internal static class AtlasPacker
     internal sealed record Layout(Placement[] Placements, (int Width, int Height)[] Pages);
 
     /// <summary>Packs sizes onto pages no larger than <paramref name="maxPage"/> on either side.</summary>
-    public static Layout Pack(IReadOnlyList<(int Width, int Height)> sizes, int maxPage, int padding, IReadOnlyList<bool>? first = null)
+    public static Layout Pack(IReadOnlyList<(int Width, int Height)> sizes, int maxPage, int padding)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxPage, 1);
         ArgumentOutOfRangeException.ThrowIfNegative(padding);
@@ -32,8 +31,7 @@ internal static class AtlasPacker
         }
 
         var remaining = Enumerable.Range(0, sizes.Count)
-            .OrderByDescending(i => first is not null && first[i])
-            .ThenByDescending(i => sizes[i].Height)
+            .OrderByDescending(i => sizes[i].Height)
             .ThenByDescending(i => sizes[i].Width)
             .ToList();
         while (remaining.Count > 0)
@@ -46,36 +44,83 @@ internal static class AtlasPacker
                 widest = Math.Max(widest, sizes[i].Width + pad2);
             }
 
-            var pageWidth = Math.Clamp((int)Math.Ceiling(Math.Sqrt(area * 1.15)), widest, maxPage);
-            int x = 0, shelfY = 0, shelfHeight = 0, usedWidth = 0;
-            var leftover = new List<int>();
-            foreach (var i in remaining)
+            // A few widths round the square root of the area are tried; the page that takes the most rectangles
+            // in the least room wins.
+            Page? best = null;
+            foreach (var factor in WidthFactors)
             {
-                var w = sizes[i].Width + pad2;
-                var h = sizes[i].Height + pad2;
-                if (x + w > pageWidth)
+                var width = Math.Clamp((int)Math.Ceiling(Math.Sqrt(area) * factor), widest, maxPage);
+                var page = Shelve(sizes, remaining, width, maxPage, pad2);
+                if (best is null || page.Placed.Count > best.Placed.Count
+                    || (page.Placed.Count == best.Placed.Count && (long)page.Width * page.Height < (long)best.Width * best.Height))
                 {
-                    shelfY += shelfHeight;
-                    x = 0;
-                    shelfHeight = 0;
+                    best = page;
                 }
-
-                if (shelfY + h > maxPage)
-                {
-                    leftover.Add(i);
-                    continue;
-                }
-
-                placements[i] = new Placement(pages.Count, x + padding, shelfY + padding);
-                x += w;
-                shelfHeight = Math.Max(shelfHeight, h);
-                usedWidth = Math.Max(usedWidth, x);
             }
 
-            pages.Add((usedWidth, shelfY + shelfHeight));
-            remaining = leftover;
+            foreach (var (i, x, y) in best!.Placed)
+            {
+                placements[i] = new Placement(pages.Count, x + padding, y + padding);
+            }
+
+            pages.Add((best.Width, best.Height));
+            remaining = best.Leftover;
         }
 
         return new Layout(placements, pages.ToArray());
+    }
+
+    private static readonly double[] WidthFactors = [0.9, 1.0, 1.1, 1.2, 1.3, 1.45, 1.6, 1.8, 2.0];
+
+    // One page of the given width: each rectangle (tallest first) on the first shelf with room, else on a new shelf.
+    private static Page Shelve(IReadOnlyList<(int Width, int Height)> sizes, List<int> order, int pageWidth, int maxPage, int pad2)
+    {
+        var shelves = new List<Shelf>();
+        var page = new Page();
+        foreach (var i in order)
+        {
+            var w = sizes[i].Width + pad2;
+            var h = sizes[i].Height + pad2;
+            var shelf = shelves.Find(s => s.X + w <= pageWidth && h <= s.Height);
+            if (shelf is null)
+            {
+                if (page.Height + h > maxPage)
+                {
+                    page.Leftover.Add(i);
+                    continue;
+                }
+
+                shelf = new Shelf(page.Height, h);
+                shelves.Add(shelf);
+                page.Height += h;
+            }
+
+            page.Placed.Add((i, shelf.X, shelf.Y));
+            shelf.X += w;
+            page.Width = Math.Max(page.Width, shelf.X);
+        }
+
+        return page;
+    }
+
+    private sealed class Page
+    {
+        public List<(int Index, int X, int Y)> Placed { get; } = new();
+
+        public List<int> Leftover { get; } = new();
+
+        public int Width { get; set; }
+
+        public int Height { get; set; }
+    }
+
+    private sealed class Shelf(int y, int height)
+    {
+        public int Y { get; } = y;
+
+        public int Height { get; } = height;
+
+        /// <summary>Where the next rectangle on it starts.</summary>
+        public int X { get; set; }
     }
 }

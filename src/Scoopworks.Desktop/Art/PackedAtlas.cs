@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
+using K4os.Compression.LZ4;
 
 namespace Scoopworks.Desktop.Art;
 
@@ -9,8 +10,10 @@ internal readonly record struct PackedEntry(int Page, int X, int Y, int Width, i
 
 /// <summary>
 /// A scene's sprites packed onto atlas pages, in memory and not yet on the GPU: what <see cref="SceneAtlas"/>
-/// uploads. It is kept in the art cache per scene sprite set and density, so coming back to a scene reads its pages
-/// whole instead of reading and packing every sprite again.
+/// uploads. Each sprite is kept as its own block of pixels with its padding (the rectangle it takes on its page),
+/// so the card can be sent one sprite at a time and no whole page need ever sit in memory. It is kept in the art
+/// cache per scene sprite set and density, each block LZ4-compressed, so coming back to a scene reads one file
+/// instead of reading and packing every sprite again, and a block is unpacked only when it is sent.
 /// </summary>
 internal sealed class PackedAtlas
 {
@@ -21,68 +24,120 @@ internal sealed class PackedAtlas
     public const int Padding = 2;
 
     private const uint Magic = 0x54415753; // "SWAT"
-    private const byte Version = 2;
+    private const byte Version = 3;
+    private const int MaxSide = 16384;
 
-    public PackedAtlas(RasterImage[] pages, Dictionary<string, PackedEntry> entries)
+    private readonly Dictionary<string, Block> blocks;
+
+    private PackedAtlas((int Width, int Height)[] pageSizes, Dictionary<string, PackedEntry> entries, Dictionary<string, Block> blocks)
     {
-        Pages = pages;
+        PageSizes = pageSizes;
         Entries = entries;
+        this.blocks = blocks;
     }
 
-    /// <summary>The pages' premultiplied pixels.</summary>
-    public RasterImage[] Pages { get; }
+    /// <summary>Each page's size in pixels.</summary>
+    public (int Width, int Height)[] PageSizes { get; }
 
     /// <summary>Every sprite's place.</summary>
     public Dictionary<string, PackedEntry> Entries { get; }
 
     /// <summary>
     /// The cache key of an atlas of sprites at a density on pages of a size: "SCALE/atlas-HASH", HASH taken over
-    /// every sprite's name, key and pixel size (and whether it was packed first), so any edited drawing or another
-    /// sprite set is another atlas.
+    /// every sprite's name, key and pixel size, so any edited drawing or another sprite set is another atlas.
     /// </summary>
-    public static string KeyOf(int scale, int maxPage, IReadOnlyDictionary<string, SpritePlan> plans, IReadOnlySet<string>? first = null)
+    public static string KeyOf(int scale, int maxPage, IReadOnlyDictionary<string, SpritePlan> plans)
     {
         var text = new StringBuilder($"atlas v{Version} page {maxPage} padding {Padding}\n");
         foreach (var (name, plan) in plans.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
-            text.Append(name).Append('\t').Append(plan.Key).Append('\t').Append(plan.Width).Append('x').Append(plan.Height);
-            text.Append(first is not null && first.Contains(name) ? "\tfirst\n" : "\n");
+            text.Append(name).Append('\t').Append(plan.Key).Append('\t').Append(plan.Width).Append('x').Append(plan.Height).Append('\n');
         }
 
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString()));
-        return $"{scale}/atlas-{Convert.ToHexStringLower(hash.AsSpan(0, 16))}";
+        var hash = XxHash128.Hash(Encoding.UTF8.GetBytes(text.ToString()));
+        return $"{scale}/atlas-{Convert.ToHexStringLower(hash)}";
     }
 
-    /// <summary>
-    /// Packs images (premultiplied RGBA) onto pages no larger than <paramref name="maxPage"/>; those named in
-    /// <paramref name="first"/> take the top rows of the first page.
-    /// </summary>
-    public static PackedAtlas Pack(IReadOnlyDictionary<string, RasterImage> images, int maxPage, IReadOnlySet<string>? first = null)
+    /// <summary>Packs images (premultiplied RGBA) onto pages no larger than <paramref name="maxPage"/>.</summary>
+    public static PackedAtlas Pack(IReadOnlyDictionary<string, RasterImage> images, int maxPage)
     {
         var names = images.Keys.Order(StringComparer.Ordinal).ToArray();
+        var entries = new Dictionary<string, PackedEntry>(StringComparer.Ordinal);
+        var blocks = new Dictionary<string, Block>(StringComparer.Ordinal);
         if (names.Length == 0)
         {
-            return new PackedAtlas([], new Dictionary<string, PackedEntry>(StringComparer.Ordinal));
+            return new PackedAtlas([], entries, blocks);
         }
 
-        var layout = AtlasPacker.Pack(names.Select(n => (images[n].Width, images[n].Height)).ToArray(), maxPage, Padding,
-            first is null ? null : names.Select(first.Contains).ToArray());
-        var pages = layout.Pages.Select(p => new RasterImage(p.Width, p.Height, new byte[p.Width * p.Height * 4])).ToArray();
+        var layout = AtlasPacker.Pack(names.Select(n => (images[n].Width, images[n].Height)).ToArray(), maxPage, Padding);
+        var padded = new byte[names.Length][];
+        var opaque = new bool[names.Length];
         Parallel.For(0, names.Length, i =>
         {
-            var place = layout.Placements[i];
-            var page = pages[place.Page];
-            SceneAtlas.Blit(page.Rgba, page.Width, page.Height, images[names[i]], place.X, place.Y);
+            padded[i] = Padded(images[names[i]]);
+            opaque[i] = IsOpaque(images[names[i]]);
         });
 
-        var entries = new Dictionary<string, PackedEntry>(StringComparer.Ordinal);
         for (var i = 0; i < names.Length; i++)
         {
             var place = layout.Placements[i];
-            entries[names[i]] = new PackedEntry(place.Page, place.X, place.Y, images[names[i]].Width, images[names[i]].Height, IsOpaque(images[names[i]]));
+            entries[names[i]] = new PackedEntry(place.Page, place.X, place.Y, images[names[i]].Width, images[names[i]].Height, opaque[i]);
+            blocks[names[i]] = new Block(padded[i], 0, padded[i].Length, Compressed: false);
         }
 
-        return new PackedAtlas(pages, entries);
+        return new PackedAtlas(layout.Pages, entries, blocks);
+    }
+
+    /// <summary>The rectangle a sprite's block takes on its page: the sprite and its padding (always inside the page).</summary>
+    public static (int X, int Y, int Width, int Height) BlockRect(in PackedEntry e) =>
+        (e.X - Padding, e.Y - Padding, e.Width + 2 * Padding, e.Height + 2 * Padding);
+
+    /// <summary>
+    /// Writes a sprite's block (RGBA rows of its <see cref="BlockRect"/>) into <paramref name="into"/>; false when its
+    /// stored bytes do not unpack to a whole block (the caller then has nothing to show for it).
+    /// </summary>
+    public bool CopyBlock(string name, Span<byte> into)
+    {
+        var e = Entries[name];
+        var size = (e.Width + 2 * Padding) * (e.Height + 2 * Padding) * 4;
+        var block = blocks[name];
+        var data = block.Data.AsSpan(block.Offset, block.Length);
+        if (!block.Compressed)
+        {
+            data.CopyTo(into);
+            return true;
+        }
+
+        return LZ4Codec.Decode(data, into[..size]) == size;
+    }
+
+    /// <summary>A whole page's pixels, made from its sprites' blocks (for an upload in one go, and for tests).</summary>
+    public RasterImage ComposePage(int page)
+    {
+        var (pw, ph) = PageSizes[page];
+        var pixels = new byte[pw * ph * 4];
+        byte[] scratch = [];
+        foreach (var (name, e) in Entries)
+        {
+            if (e.Page != page)
+            {
+                continue;
+            }
+
+            var (x, y, w, h) = BlockRect(e);
+            if (scratch.Length < w * h * 4)
+            {
+                scratch = new byte[w * h * 4];
+            }
+
+            CopyBlock(name, scratch);
+            for (var row = 0; row < h; row++)
+            {
+                Buffer.BlockCopy(scratch, row * w * 4, pixels, ((y + row) * pw + x) * 4, w * 4);
+            }
+        }
+
+        return new RasterImage(pw, ph, pixels);
     }
 
     /// <summary>
@@ -114,47 +169,80 @@ internal sealed class PackedAtlas
         plans.Count == Entries.Count
         && plans.All(p => Entries.TryGetValue(p.Key, out var e) && e.Width == p.Value.Width && e.Height == p.Value.Height);
 
-    /// <summary>The file bytes: a header, the places (with a checksum) and each page as a pixel file.</summary>
+    /// <summary>The file bytes: a header, the page sizes and places (with a checksum), then each sprite's block compressed.</summary>
     public byte[] Encode()
     {
+        var names = Entries.Keys.Order(StringComparer.Ordinal).ToArray();
+        var packedBlocks = new byte[names.Length][];
+        Parallel.For(0, names.Length, i =>
+        {
+            var block = blocks[names[i]];
+            if (block.Compressed)
+            {
+                packedBlocks[i] = block.Data.AsSpan(block.Offset, block.Length).ToArray();
+                return;
+            }
+
+            var raw = block.Data.AsSpan(block.Offset, block.Length);
+            var into = new byte[LZ4Codec.MaximumOutputSize(raw.Length)];
+            var length = LZ4Codec.Encode(raw, into, LZ4Level.L00_FAST);
+            if (length < 0)
+            {
+                throw new InvalidOperationException("LZ4 could not compress a sprite");
+            }
+
+            Array.Resize(ref into, length);
+            packedBlocks[i] = into;
+        });
+
         using var places = new MemoryStream();
         using (var w = new BinaryWriter(places, Encoding.UTF8, leaveOpen: true))
         {
-            w.Write(Entries.Count);
-            foreach (var (name, e) in Entries.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (var (width, height) in PageSizes)
             {
-                w.Write(name);
+                w.Write(width);
+                w.Write(height);
+            }
+
+            w.Write(names.Length);
+            for (var i = 0; i < names.Length; i++)
+            {
+                var e = Entries[names[i]];
+                w.Write(names[i]);
                 w.Write(e.Page);
                 w.Write(e.X);
                 w.Write(e.Y);
                 w.Write(e.Width);
                 w.Write(e.Height);
                 w.Write(e.Opaque);
+                w.Write(packedBlocks[i].Length);
+                w.Write(PixelFile.Checksum(packedBlocks[i]));
             }
         }
 
-        var pageFiles = Pages.Select(PixelFile.Encode).ToArray();
         var placeBytes = places.ToArray();
         using var file = new MemoryStream();
         using (var w = new BinaryWriter(file))
         {
             w.Write(Magic);
             w.Write(Version);
-            w.Write(Pages.Length);
+            w.Write(PageSizes.Length);
             w.Write(placeBytes.Length);
             w.Write(PixelFile.Checksum(placeBytes));
             w.Write(placeBytes);
-            foreach (var page in pageFiles)
+            foreach (var block in packedBlocks)
             {
-                w.Write(page.Length);
-                w.Write(page);
+                w.Write(block);
             }
         }
 
         return file.ToArray();
     }
 
-    /// <summary>The atlas of file bytes, or null when they are not a whole, intact, consistent atlas file.</summary>
+    /// <summary>
+    /// The atlas of file bytes, or null when they are not a whole, intact, consistent atlas file. The blocks stay
+    /// compressed inside <paramref name="file"/> until they are sent.
+    /// </summary>
     public static PackedAtlas? Decode(byte[] file)
     {
         try
@@ -177,49 +265,86 @@ internal sealed class PackedAtlas
                 return null;
             }
 
+            var pages = new (int Width, int Height)[pageCount];
             var entries = new Dictionary<string, PackedEntry>(StringComparer.Ordinal);
+            var blocks = new Dictionary<string, Block>(StringComparer.Ordinal);
+            var sums = new List<(string Name, uint Sum)>();
             using (var r = new BinaryReader(new MemoryStream(file, at, placeLength, writable: false), Encoding.UTF8))
             {
+                for (var p = 0; p < pageCount; p++)
+                {
+                    pages[p] = (r.ReadInt32(), r.ReadInt32());
+                    if (pages[p].Width is < 1 or > MaxSide || pages[p].Height is < 1 or > MaxSide)
+                    {
+                        return null;
+                    }
+                }
+
                 var count = r.ReadInt32();
+                var blockAt = at + placeLength;
                 for (var i = 0; i < count; i++)
                 {
-                    entries[r.ReadString()] = new PackedEntry(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadBoolean());
+                    var name = r.ReadString();
+                    var e = new PackedEntry(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadBoolean());
+                    var length = r.ReadInt32();
+                    var sum = r.ReadUInt32();
+                    if (e.Page < 0 || e.Page >= pageCount || e.Width < 1 || e.Height < 1 || e.X < Padding || e.Y < Padding
+                        || e.X + e.Width + Padding > pages[e.Page].Width || e.Y + e.Height + Padding > pages[e.Page].Height
+                        || length < 0 || length > file.Length - blockAt)
+                    {
+                        return null;
+                    }
+
+                    entries[name] = e;
+                    blocks[name] = new Block(file, blockAt, length, Compressed: true);
+                    sums.Add((name, sum));
+                    blockAt += length;
                 }
-            }
 
-            at += placeLength;
-            var pages = new RasterImage[pageCount];
-            for (var p = 0; p < pageCount; p++)
-            {
-                var length = I32();
-                if (length < 0 || length > file.Length - at || PixelFile.Decode(file.AsSpan(at, length)) is not { } page)
-                {
-                    return null;
-                }
-
-                pages[p] = page;
-                at += length;
-            }
-
-            if (at != file.Length)
-            {
-                return null;
-            }
-
-            foreach (var e in entries.Values)
-            {
-                if (e.Page < 0 || e.Page >= pageCount || e.Width < 1 || e.Height < 1 || e.X < 0 || e.Y < 0
-                    || e.X + e.Width > pages[e.Page].Width || e.Y + e.Height > pages[e.Page].Height)
+                if (blockAt != file.Length)
                 {
                     return null;
                 }
             }
 
-            return new PackedAtlas(pages, entries);
+            foreach (var (name, sum) in sums)
+            {
+                var b = blocks[name];
+                if (PixelFile.Checksum(file.AsSpan(b.Offset, b.Length)) != sum)
+                {
+                    return null;
+                }
+            }
+
+            return new PackedAtlas(pages, entries, blocks);
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or EndOfStreamException or IOException or ArgumentException)
         {
             return null;
         }
     }
+
+    // An image inside its padding: the edge rows and columns repeated outwards, so edges filter cleanly.
+    private static byte[] Padded(RasterImage image)
+    {
+        var (w, h) = (image.Width + 2 * Padding, image.Height + 2 * Padding);
+        var block = new byte[w * h * 4];
+        var rowBytes = image.Width * 4;
+        for (var row = 0; row < h; row++)
+        {
+            var from = Math.Clamp(row - Padding, 0, image.Height - 1);
+            var to = row * w * 4;
+            Buffer.BlockCopy(image.Rgba, from * rowBytes, block, to + Padding * 4, rowBytes);
+            for (var d = 0; d < Padding; d++)
+            {
+                Buffer.BlockCopy(block, to + Padding * 4, block, to + d * 4, 4);
+                Buffer.BlockCopy(block, to + (Padding + image.Width - 1) * 4, block, to + (Padding + image.Width + d) * 4, 4);
+            }
+        }
+
+        return block;
+    }
+
+    // A sprite's pixels with padding, raw or LZ4-compressed, somewhere in an array.
+    private sealed record Block(byte[] Data, int Offset, int Length, bool Compressed);
 }

@@ -19,7 +19,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     private int generation;
     private int rescaleGeneration;
     private Task? pendingWrite;
-    private Task<(string Key, PackedAtlas Packed)?>? prefetch;
+    private Task<Prefetched?>? prefetch;
 
     /// <summary>The density in pixels per world unit the art is drawn at; 0 before the first load.</summary>
     public int Scale { get; private set; }
@@ -44,7 +44,8 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
 
     /// <summary>
     /// Starts reading, on a worker, the pages a scene had at the end of the last run (the launch's first scene,
-    /// while the window opens); <see cref="Load"/> takes them if the scene still wants exactly those sprites.
+    /// while the window opens): the sprites it had are checked against their drawings there, so <see cref="Load"/>
+    /// takes the pages without looking at a file if the scene still wants exactly those sprites.
     /// </summary>
     public void Prefetch(string scene)
     {
@@ -56,22 +57,30 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         var cache = pipeline.Cache;
         prefetch = Task.Run(() =>
         {
-            if (cache.TryRead(file, ".key") is not { } bytes)
+            if (cache.TryRead(file, ".key") is not { } bytes || SceneNote.Parse(System.Text.Encoding.UTF8.GetString(bytes)) is not { } note)
             {
-                return ((string, PackedAtlas)?)null;
+                return null;
             }
 
-            var key = System.Text.Encoding.UTF8.GetString(bytes);
-            return cache.TryRead(key, PackedAtlas.Extension) is { } atlas && PackedAtlas.Decode(atlas) is { } packed ? (key, packed) : null;
+            // The same sprites at the same density, drawn from the same files, are the same atlas.
+            var plans = pipeline.PlansOf(note.Sizes.Keys.ToList(), note.Scale, note.Sizes);
+            if (PackedAtlas.KeyOf(note.Scale, maxPage, plans) != note.Key)
+            {
+                return null;
+            }
+
+            return cache.TryRead(note.Key, PackedAtlas.Extension) is { } atlas && PackedAtlas.Decode(atlas) is { } packed && packed.Matches(plans)
+                ? new Prefetched(note, packed)
+                : null;
         });
     }
 
     /// <summary>
-    /// Packs the sprites a scene shows (and those kept across loads) at a density. With <paramref name="shownFirst"/>
-    /// (the sprites on screen at once), only their rows go to the graphics card now; the rest follow over the next
-    /// frames through <see cref="UploadMore"/>.
+    /// Packs the sprites a scene shows (and those kept across loads) at a density. <paramref name="staged"/>, each
+    /// sprite goes to the graphics card when first drawn and the rest follow over the next frames through
+    /// <see cref="UploadMore"/>, so the scene's first frame waits only for what it shows.
     /// </summary>
-    public void Load(IEnumerable<string> names, int scale, string? scene = null, IReadOnlySet<string>? shownFirst = null)
+    public void Load(IEnumerable<string> names, int scale, string? scene = null, bool staged = false)
     {
         var all = new HashSet<string>(names, StringComparer.Ordinal);
         all.UnionWith(always);
@@ -83,11 +92,10 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         late.Clear();
         lateImages.Clear();
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var first = shownFirst is null ? null : new HashSet<string>(shownFirst.Where(all.Contains), StringComparer.Ordinal);
-        var packed = PackedOrCached(all, scale, scene, first, out var from);
+        var packed = PackedOrCached(all, scale, scene, out var from);
         var count = packed.Entries.Count;
         var readyAt = watch.ElapsedMilliseconds;
-        main.Upload(packed, staged: first is not null);
+        main.Upload(packed, staged);
         Version++;
         packed = null;
         var uploaded = watch.ElapsedMilliseconds;
@@ -97,7 +105,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         }
 
         Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: {count} sprites on {main.PageCount} pages ({main.Bytes / (1024 * 1024)} MiB) {from} in {readyAt} ms, uploaded in {uploaded - readyAt} ms"
-            + (main.Pending ? $" (each sprite when first drawn, the rest over the next frames; {first!.Count} shown at once)" : $", pixels let go in {watch.ElapsedMilliseconds - uploaded} ms")
+            + (main.Pending ? $" (each sprite when first drawn, the rest over the next frames)" : $", pixels let go in {watch.ElapsedMilliseconds - uploaded} ms")
             + $"; process {Environment.WorkingSet >> 20} MiB, managed {GC.GetTotalMemory(false) >> 20} MiB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MiB)");
     }
 
@@ -122,19 +130,18 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
 
     // The scene's pages from the cache when the same sprites were packed at this density before; else the sprites
     // are read (or drawn), packed, and the pages stored on a worker for the next visit.
-    private PackedAtlas PackedOrCached(IReadOnlyCollection<string> names, int scale, string? scene, IReadOnlySet<string>? first, out string from)
+    private PackedAtlas PackedOrCached(IReadOnlyCollection<string> names, int scale, string? scene, out string from)
     {
-        var plans = pipeline.PlansOf(names, scale);
-        var key = PackedAtlas.KeyOf(scale, maxPage, plans, first);
         var cache = pipeline.Cache;
-        Remember(scene, key);
-        var early = TakePrefetch();
-        if (early is { } e && e.Key == key && e.Packed.Matches(plans))
+        if (TakePrefetch() is { } early && early.Note.Scale == scale && early.Note.Sizes.Count == names.Count && names.All(early.Note.Sizes.ContainsKey))
         {
             from = "read whole from the cache while the window opened";
-            return e.Packed;
+            return early.Packed;
         }
 
+        var plans = pipeline.PlansOf(names, scale);
+        var key = PackedAtlas.KeyOf(scale, maxPage, plans);
+        Remember(scene, key, scale, names);
         if (cache.TryRead(key, PackedAtlas.Extension) is { } file)
         {
             if (PackedAtlas.Decode(file) is { } cached && cached.Matches(plans))
@@ -146,7 +153,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
             Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: the cached pages '{cache.PathOf(key, PackedAtlas.Extension)}' are damaged; packing again");
         }
 
-        var packed = PackedAtlas.Pack(pipeline.Load(names, scale), maxPage, first);
+        var packed = PackedAtlas.Pack(pipeline.Load(names, scale), maxPage);
         var previous = pendingWrite;
         pendingWrite = Task.Run(() =>
         {
@@ -157,7 +164,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         return packed;
     }
 
-    private (string Key, PackedAtlas Packed)? TakePrefetch()
+    private Prefetched? TakePrefetch()
     {
         var task = prefetch;
         prefetch = null;
@@ -171,8 +178,8 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         }
     }
 
-    // Notes which pages a scene used, for the next launch's Prefetch.
-    private void Remember(string? scene, string key)
+    // Notes which pages a scene used and the sprites on them, for the next launch's Prefetch.
+    private void Remember(string? scene, string key, int scale, IReadOnlyCollection<string> names)
     {
         if (scene is null || SceneFileName(scene) is not { } file)
         {
@@ -180,17 +187,20 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         }
 
         var cache = pipeline.Cache;
+        var note = new SceneNote(key, scale, pipeline.SizesOf(names));
         var previous = pendingWrite;
         pendingWrite = Task.Run(() =>
         {
             previous?.Wait();
-            var bytes = System.Text.Encoding.UTF8.GetBytes(key);
+            var bytes = System.Text.Encoding.UTF8.GetBytes(note.Format());
             if (cache.TryRead(file, ".key") is not { } old || !old.AsSpan().SequenceEqual(bytes))
             {
                 cache.Write(file, bytes, ".key");
             }
         });
     }
+
+    private sealed record Prefetched(SceneNote Note, PackedAtlas Packed);
 
     // "scenes/NAME" for a scene name that is safe as a file name.
     private static string? SceneFileName(string scene) =>
@@ -306,13 +316,9 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     /// Every sprite the objects of the loaded scene and the kept objects show, hidden ones included, and every
     /// sprite the scene's layout asked for or declared for later (so a script that swaps one in never waits).
     /// </summary>
-    public static HashSet<string> SpritesOf(GameEngine engine) => SpritesOf(engine, out _);
-
-    /// <summary>As <see cref="SpritesOf(GameEngine)"/>; <paramref name="shown"/> gets those on screen now (shown by an active, enabled object).</summary>
-    public static HashSet<string> SpritesOf(GameEngine engine, out HashSet<string> shown)
+    public static HashSet<string> SpritesOf(GameEngine engine)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
-        shown = new HashSet<string>(StringComparer.Ordinal);
         foreach (var scene in new[] { engine.ActiveScene, engine.KeptScene })
         {
             names.UnionWith(scene.PreparedSprites);
@@ -330,10 +336,6 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
                     if (name is not null)
                     {
                         names.Add(name);
-                        if (c is Behaviour { Enabled: true } && o.ActiveInHierarchy)
-                        {
-                            shown.Add(name);
-                        }
                     }
                 }
             }

@@ -72,21 +72,22 @@ internal sealed class SceneAtlas : IDisposable
     public void Upload(PackedAtlas packed, bool staged = false)
     {
         Clear();
-        foreach (var image in packed.Pages)
+        for (var i = 0; i < packed.PageSizes.Length; i++)
         {
+            var (w, h) = packed.PageSizes[i];
             pages.Add(staged
-                ? new Page(CreatePage(image.Width, image.Height), image)
-                : new Page(UploadPage(image.Rgba, image.Width, image.Height), null));
-            Bytes += (long)image.Width * image.Height * 4;
+                ? new Page(CreatePage(w, h), packed)
+                : new Page(UploadPage(packed.ComposePage(i).Rgba, w, h), null));
+            Bytes += (long)w * h * 4;
         }
 
         // The order they wait in: first packed, first sent (the packer puts the first frame's sprites first).
         foreach (var (name, e) in packed.Entries.OrderBy(p => p.Value.Page).ThenBy(p => p.Value.Y).ThenBy(p => p.Value.X))
         {
-            var (pw, ph) = (packed.Pages[e.Page].Width, packed.Pages[e.Page].Height);
+            var (pw, ph) = packed.PageSizes[e.Page];
             var page = pages[e.Page];
             var entry = new AtlasEntry(page.Texture.Id, e.X / (float)pw, e.Y / (float)ph, (e.X + e.Width) / (float)pw, (e.Y + e.Height) / (float)ph, e.Width, e.Height, e.Opaque);
-            var slot = new Slot(entry, page, e) { Sent = !staged };
+            var slot = new Slot(name, entry, page, e) { Sent = !staged };
             entries[name] = slot;
             if (staged)
             {
@@ -147,38 +148,32 @@ internal sealed class SceneAtlas : IDisposable
     /// <inheritdoc />
     public void Dispose() => Clear();
 
-    // A sprite's pixels with their padding, copied out of the page into one tight block and sent.
+    // A sprite's pixels with their padding, unpacked into one tight block and sent.
     private void Send(Slot slot)
     {
         slot.Sent = true;
         var page = slot.Page;
-        if (page.Pixels is not { } pixels)
+        if (page.Source is not { } source)
         {
             return;
         }
 
-        var e = slot.Place;
-        var x0 = Math.Max(0, e.X - Padding);
-        var y0 = Math.Max(0, e.Y - Padding);
-        var x1 = Math.Min(page.Pixels.Width, e.X + e.Width + Padding);
-        var y1 = Math.Min(page.Pixels.Height, e.Y + e.Height + Padding);
-        var rowBytes = (x1 - x0) * 4;
-        var bytes = rowBytes * (y1 - y0);
+        var (x, y, w, h) = PackedAtlas.BlockRect(slot.Place);
+        var bytes = w * h * 4;
         if (scratch.Length < bytes)
         {
             scratch = new byte[bytes];
         }
 
-        for (var y = y0; y < y1; y++)
+        if (source.CopyBlock(slot.Name, scratch))
         {
-            Buffer.BlockCopy(pixels.Rgba, (y * pixels.Width + x0) * 4, scratch, (y - y0) * rowBytes, rowBytes);
+            UploadRect(page.Texture, scratch, x, y, w, h);
         }
 
-        UploadRect(page.Texture, scratch, x0, y0, x1 - x0, y1 - y0);
         if (--page.Unsent == 0)
         {
             // Only the card's copy stays.
-            page.Pixels = null;
+            page.Source = null;
         }
     }
 
@@ -217,19 +212,21 @@ internal sealed class SceneAtlas : IDisposable
         }
     }
 
-    private sealed class Page(Texture2D texture, RasterImage? pixels)
+    private sealed class Page(Texture2D texture, PackedAtlas? source)
     {
         public Texture2D Texture { get; } = texture;
 
-        /// <summary>The page's pixels, kept until every sprite on it is sent.</summary>
-        public RasterImage? Pixels { get; set; } = pixels;
+        /// <summary>The atlas its sprites come from, kept until every sprite on it is sent.</summary>
+        public PackedAtlas? Source { get; set; } = source;
 
         /// <summary>Sprites on it not sent yet.</summary>
         public int Unsent { get; set; }
     }
 
-    private sealed class Slot(AtlasEntry entry, Page page, PackedEntry place)
+    private sealed class Slot(string name, AtlasEntry entry, Page page, PackedEntry place)
     {
+        public string Name { get; } = name;
+
         public AtlasEntry Entry { get; } = entry;
 
         public Page Page { get; } = page;
@@ -237,46 +234,5 @@ internal sealed class SceneAtlas : IDisposable
         public PackedEntry Place { get; } = place;
 
         public bool Sent { get; set; }
-    }
-
-    /// <summary>Copies an image into a page and repeats its edge pixels into the padding, so edges filter cleanly.</summary>
-    internal static void Blit(byte[] page, int pageWidth, int pageHeight, RasterImage image, int x, int y)
-    {
-        var rowBytes = image.Width * 4;
-        for (var row = 0; row < image.Height; row++)
-        {
-            Buffer.BlockCopy(image.Rgba, row * rowBytes, page, ((y + row) * pageWidth + x) * 4, rowBytes);
-        }
-
-        for (var d = 1; d <= Padding; d++)
-        {
-            if (y - d >= 0)
-            {
-                Buffer.BlockCopy(page, (y * pageWidth + x) * 4, page, ((y - d) * pageWidth + x) * 4, rowBytes);
-            }
-
-            if (y + image.Height - 1 + d < pageHeight)
-            {
-                Buffer.BlockCopy(page, ((y + image.Height - 1) * pageWidth + x) * 4, page, ((y + image.Height - 1 + d) * pageWidth + x) * 4, rowBytes);
-            }
-        }
-
-        for (var row = Math.Max(0, y - Padding); row < Math.Min(pageHeight, y + image.Height + Padding); row++)
-        {
-            var left = (row * pageWidth + x) * 4;
-            var right = (row * pageWidth + x + image.Width - 1) * 4;
-            for (var d = 1; d <= Padding; d++)
-            {
-                if (x - d >= 0)
-                {
-                    Buffer.BlockCopy(page, left, page, left - d * 4, 4);
-                }
-
-                if (x + image.Width - 1 + d < pageWidth)
-                {
-                    Buffer.BlockCopy(page, right, page, right + d * 4, 4);
-                }
-            }
-        }
     }
 }

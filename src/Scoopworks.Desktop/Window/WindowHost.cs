@@ -89,12 +89,8 @@ internal sealed class WindowHost : IDisposable
             screenshots = new Screenshots(dir, engine, log);
         }
 
-        engine.SceneLoaded += s =>
-        {
-            // What the first frame shows goes to the card now; the rest follows over the next frames.
-            var names = SceneArt.SpritesOf(engine, out var shown);
-            art.Load(names, DesiredScale(), s.Name, shown);
-        };
+        // Each sprite goes to the card as the scene first draws it; the rest follows over the next frames.
+        engine.SceneLoaded += s => art.Load(SceneArt.SpritesOf(engine), DesiredScale(), s.Name, staged: true);
         engine.SceneLoaded += s => log.Debug($"start-up: scene '{s.Name}' ready at {StartupClock.Ms:0} ms");
         engine.SceneLoaded += s =>
         {
@@ -432,7 +428,7 @@ internal sealed class WindowHost : IDisposable
         {
             if (switchFrom is not null)
             {
-                log.Debug($"scene switch '{switchFrom}' -> '{shownScene}': {Stopwatch.GetElapsedTime(switchAsked, now).TotalMilliseconds:0.0} ms");
+                log.Debug($"scene switch '{switchFrom}' -> '{shownScene}': {Stopwatch.GetElapsedTime(switchAsked, now).TotalMilliseconds:0.0} ms (its step {stepMs:0} ms, its drawing {drawMs:0} ms)");
             }
 
             switchAsked = 0;

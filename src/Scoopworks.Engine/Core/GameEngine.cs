@@ -362,6 +362,7 @@ public sealed class GameEngine
     {
         var index = pendingScene;
         pendingScene = -1;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var old = ActiveScene;
         for (var i = old.Roots.Count - 1; i >= 0; i--)
         {
@@ -401,7 +402,7 @@ public sealed class GameEngine
         }
 
         Audio.WakeAll();
-        Log.Write(LogLevel.Debug, $"scene '{scene.Name}' loaded");
+        Log.Write(LogLevel.Debug, $"scene '{scene.Name}' loaded (the old one taken down, the new one built and awake in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms)");
         SceneLoaded?.Invoke(scene);
     }
 

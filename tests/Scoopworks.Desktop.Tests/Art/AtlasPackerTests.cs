@@ -62,6 +62,20 @@ public class AtlasPackerTests
     }
 
     [Fact]
+    public void Short_pictures_fill_the_room_beside_tall_ones_so_little_of_a_page_is_empty()
+    {
+        // A menu's set: three full-screen pictures, two panels, a title and a row of buttons.
+        (int, int)[] sizes = [(1700, 960), (1700, 960), (1700, 960), (1056, 672), (768, 480), (864, 288), .. Enumerable.Repeat((144, 144), 8)];
+
+        var layout = AtlasPacker.Pack(sizes, 8192, Padding);
+
+        var used = sizes.Sum(s => (long)(s.Item1 + 2 * Padding) * (s.Item2 + 2 * Padding));
+        var (w, h) = Assert.Single(layout.Pages);
+        Assert.True(used >= 0.8 * w * h, $"{used} of {(long)w * h} pixels of the page used");
+        Assert.Contains(layout.Placements[3].Y, layout.Placements[..3].Select(p => p.Y)); // the large panel sits beside a picture
+    }
+
+    [Fact]
     public void An_image_larger_than_a_page_is_refused_with_its_size()
     {
         var e = Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([(5000, 10)], 4096, Padding));

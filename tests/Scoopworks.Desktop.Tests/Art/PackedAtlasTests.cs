@@ -34,7 +34,7 @@ public class PackedAtlasTests
         foreach (var (name, image) in Images)
         {
             var e = atlas.Entries[name];
-            var page = atlas.Pages[e.Page];
+            var page = atlas.ComposePage(e.Page);
             Assert.Equal((image.Width, image.Height), (e.Width, e.Height));
             for (var y = 0; y < e.Height; y++)
             {
@@ -49,7 +49,7 @@ public class PackedAtlasTests
     {
         var packed = PackedAtlas.Pack(Images, 48);
         AssertHoldsItsImages(packed);
-        Assert.True(packed.Pages.Length >= 2);
+        Assert.True(packed.PageSizes.Length >= 2);
 
         var back = PackedAtlas.Decode(packed.Encode());
         Assert.NotNull(back);

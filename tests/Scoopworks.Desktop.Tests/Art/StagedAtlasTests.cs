@@ -71,8 +71,8 @@ public sealed class StagedAtlasTests : IDisposable
     [Fact]
     public void A_staged_atlas_sends_a_sprite_when_first_asked_for_and_the_rest_a_budget_at_a_time_ending_with_the_page_itself()
     {
-        var packed = PackedAtlas.Pack(Images, 256, new HashSet<string> { "dot" });
-        var pixels = packed.Pages[0].Rgba.ToArray();
+        var packed = PackedAtlas.Pack(Images, 256);
+        var pixels = packed.ComposePage(0).Rgba;
         using var atlas = new SceneAtlas();
         atlas.Upload(packed, staged: true);
         Assert.Equal(["create"], calls);
@@ -96,14 +96,14 @@ public sealed class StagedAtlasTests : IDisposable
         {
             for (var y = e.Y - PackedAtlas.Padding; y < e.Y + e.Height + PackedAtlas.Padding; y++)
             {
-                if (y < 0 || y >= packed.Pages[0].Height)
+                if (y < 0 || y >= packed.PageSizes[0].Height)
                 {
                     continue;
                 }
 
                 var x0 = Math.Max(0, e.X - PackedAtlas.Padding);
-                var x1 = Math.Min(packed.Pages[0].Width, e.X + e.Width + PackedAtlas.Padding);
-                var at = (y * packed.Pages[0].Width + x0) * 4;
+                var x1 = Math.Min(packed.PageSizes[0].Width, e.X + e.Width + PackedAtlas.Padding);
+                var at = (y * packed.PageSizes[0].Width + x0) * 4;
                 Assert.True(card.AsSpan(at, (x1 - x0) * 4).SequenceEqual(pixels.AsSpan(at, (x1 - x0) * 4)), $"row {y}");
             }
         }
@@ -121,19 +121,6 @@ public sealed class StagedAtlasTests : IDisposable
         Assert.False(atlas.Pending);
         Assert.False(atlas.UploadSome(1 << 20));
     }
-
-    [Fact]
-    public void Sprites_wanted_first_take_the_top_of_the_first_page()
-    {
-        var first = new HashSet<string> { "dot", "bar" };
-        var packed = PackedAtlas.Pack(Images, 256, first);
-        var lowestFirst = first.Max(n => packed.Entries[n].Y + packed.Entries[n].Height);
-        Assert.All(Images.Keys.Except(first), n => Assert.True(packed.Entries[n].Y >= lowestFirst - 40, n));
-        Assert.True(packed.Entries["dot"].Y < packed.Entries["bg"].Y);
-        Assert.NotEqual(PackedAtlas.KeyOf(96, 256, Plans()), PackedAtlas.KeyOf(96, 256, Plans(), first));
-    }
-
-    private static Dictionary<string, SpritePlan> Plans() => Images.ToDictionary(p => p.Key, p => new SpritePlan("k" + p.Key, p.Value.Width, p.Value.Height));
 
     public static TheoryData<string, int, int, int, bool> Opacity => new()
     {
