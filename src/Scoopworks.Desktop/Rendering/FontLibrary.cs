@@ -7,7 +7,8 @@ namespace Scoopworks.Desktop.Rendering;
 /// The game's font at the pixel sizes texts are drawn at, so glyphs are rasterized for their size rather than
 /// stretched. Sizes are rounded to steps about 6% apart (a label that grows in a tween does not load a font per
 /// frame); fonts carry the characters of every text seen so far; glyph textures are premultiplied to match the
-/// renderer's blending.
+/// renderer's blending. Sizes are rasterized on worker threads ahead of use (<see cref="Prepare"/>) and go to the
+/// graphics card once ready (<see cref="Poll"/>); a frame waits only for a size it draws that is not ready yet.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -17,6 +18,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly Dictionary<int, (Font Font, long LastUsed)> fonts = new();
     private readonly SortedSet<int> codepoints = new();
     private readonly List<int> missingSizes = new();
+    private readonly Dictionary<int, Task<Parts?>> inFlight = new();
+    private int[]? codepointsNow;
+    private int rasterized;
     private byte[]? ttf;
     private bool resolved;
     private long clock;
@@ -36,6 +40,9 @@ internal sealed unsafe class FontLibrary : IDisposable
             codepoints.Add(c);
         }
     }
+
+    /// <summary>Font sizes rasterized so far (for the log's slow-frame lines).</summary>
+    public int Rasterized => Volatile.Read(ref rasterized);
 
     /// <summary>Whether a real font was found (otherwise raylib's pixel font draws).</summary>
     public bool HasFont
@@ -91,20 +98,79 @@ internal sealed unsafe class FontLibrary : IDisposable
             return entry.Font;
         }
 
+        if (!inFlight.TryGetValue(size, out var coming))
+        {
+            var cps = codepointsNow ??= codepoints.ToArray();
+            coming = Task.Run(() => Rasterize(size, cps));
+            inFlight[size] = coming;
+        }
+
+        if (!coming.IsCompleted && Nearest(fonts.Keys, size) is { } stand)
+        {
+            // A size passed through in a tween, or shown before it was ready: a loaded size near it is drawn at
+            // this size for the frames until its own is ready.
+            fonts[stand] = (fonts[stand].Font, clock);
+            return fonts[stand].Font;
+        }
+
+        inFlight.Remove(size);
+        MakeRoom();
+        var font = coming.GetAwaiter().GetResult() is { } parts ? Upload(parts) : Load(size);
+        fonts[size] = (font, clock);
+        return font;
+    }
+
+    /// <summary>The loaded size to stand in for a wanted one: the closest within a factor of two, a larger one first (it scales down more cleanly).</summary>
+    internal static int? Nearest(IEnumerable<int> loaded, int size)
+    {
+        int? above = null, below = null;
+        foreach (var z in loaded)
+        {
+            if (z >= size && z <= size * 2 && (above is null || z < above))
+            {
+                above = z;
+            }
+            else if (z < size && z * 2 >= size && (below is null || z > below))
+            {
+                below = z;
+            }
+        }
+
+        return above ?? below;
+    }
+
+    /// <summary>Puts the sizes finished on workers on the graphics card (main thread, once a frame).</summary>
+    public void Poll()
+    {
+        if (inFlight.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var (size, task) in inFlight.Where(p => p.Value.IsCompleted).ToList())
+        {
+            inFlight.Remove(size);
+            if (task.IsCompletedSuccessfully && task.Result is { } parts)
+            {
+                MakeRoom();
+                fonts[size] = (Upload(parts), ++clock);
+            }
+        }
+    }
+
+    private void MakeRoom()
+    {
         if (fonts.Count >= MaxFonts)
         {
             var oldest = fonts.MinBy(kv => kv.Value.LastUsed);
             Raylib.UnloadFont(oldest.Value.Font);
             fonts.Remove(oldest.Key);
         }
-
-        var font = Load(size);
-        fonts[size] = (font, clock);
-        return font;
     }
 
     /// <inheritdoc />
     public void Dispose() => Clear();
+
 
     private void Clear()
     {
@@ -114,6 +180,25 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         fonts.Clear();
+        codepointsNow = null;
+
+        // Sizes still being drawn lack the new characters: they are finished and thrown away.
+        foreach (var task in inFlight.Values)
+        {
+            try
+            {
+                if (task.GetAwaiter().GetResult() is { } parts)
+                {
+                    Raylib.UnloadFont(Upload(parts));
+                }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Nothing to free.
+            }
+        }
+
+        inFlight.Clear();
     }
 
     private void Resolve()
@@ -141,8 +226,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// Loads, side by side on worker threads, the sizes that the coming frame's texts need and that are not loaded
-    /// yet (only the upload to the GPU stays on this thread), so a scene full of labels opens without a stall.
+    /// Starts drawing, on worker threads, the sizes that these texts need and that are not loaded or on their way
+    /// yet (the upload to the GPU stays on this thread, in <see cref="Poll"/> or when a frame asks for the size), so a
+    /// scene full of labels opens without a stall and a panel's text is ready before the panel shows.
     /// </summary>
     public void Prepare(IReadOnlyList<(float Pixels, string Text)> texts)
     {
@@ -170,27 +256,21 @@ internal sealed unsafe class FontLibrary : IDisposable
         foreach (var (px, _) in texts)
         {
             var z = Quantize(px);
-            if (!fonts.ContainsKey(z) && !missingSizes.Contains(z) && missingSizes.Count < MaxFonts / 2)
+            if (!fonts.ContainsKey(z) && !inFlight.ContainsKey(z) && !missingSizes.Contains(z) && fonts.Count + inFlight.Count + missingSizes.Count < MaxFonts)
             {
                 missingSizes.Add(z);
             }
         }
 
-        if (missingSizes.Count < 2)
+        if (missingSizes.Count == 0)
         {
             return;
         }
 
-        var sizes = missingSizes.ToArray();
-        var cps = codepoints.ToArray();
-        var parts = new Parts?[sizes.Length];
-        Parallel.For(0, sizes.Length, i => parts[i] = Rasterize(sizes[i], cps));
-        for (var i = 0; i < sizes.Length; i++)
+        var cps = codepointsNow ??= codepoints.ToArray();
+        foreach (var size in missingSizes)
         {
-            if (parts[i] is { } p)
-            {
-                fonts[sizes[i]] = (Upload(p), ++clock);
-            }
+            inFlight[size] = Task.Run(() => Rasterize(size, cps));
         }
     }
 
@@ -209,6 +289,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>The CPU half of loading a size: glyphs and their atlas image, premultiplied. Safe on any thread.</summary>
     private Parts? Rasterize(int size, int[] cps)
     {
+        Interlocked.Increment(ref rasterized);
         const int padding = 4;
         var font = new Font { BaseSize = size, GlyphCount = cps.Length, GlyphPadding = padding };
         fixed (byte* data = ttf)

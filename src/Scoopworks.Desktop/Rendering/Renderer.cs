@@ -36,12 +36,16 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     private readonly List<(float Pixels, string Text)> texts = new();
     private readonly StaticBackdrop backdrop = new();
     private RenderTexture2D flat;
+    private Scene? fontsScene;
 
     /// <summary>Whether the still scenery may be drawn as one picture (on unless the host turns it off).</summary>
     public bool Flatten { get; set; } = true;
 
     /// <summary>What the last frame drew.</summary>
     public FrameStats LastFrame { get; private set; }
+
+    /// <summary>Pictures of the still scenery made so far (for the log's slow-frame lines).</summary>
+    public int BackdropsMade { get; private set; }
 
     /// <summary>The list drawn last (tests and stats).</summary>
     public RenderList List => list;
@@ -58,7 +62,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         var view = ViewMapping.Of(camera, viewport);
         list.Collect(engine);
         EnsureArt();
-        EnsureFonts(view);
+        EnsureFonts(engine, view);
         var bg = camera.Background;
         var clear = new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255);
         // What lies under an opaque picture over the whole viewport (a splash, a loading screen) is not drawn at all.
@@ -242,6 +246,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         PixelSpace.Apply(width, height);
         batch.Invalidate();
         backdrop.Made();
+        BackdropsMade++;
         return backdrop.Count;
     }
 
@@ -271,9 +276,37 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         }
     }
 
-    private void EnsureFonts(in ViewMapping view)
+    private void EnsureFonts(GameEngine engine, in ViewMapping view)
     {
+        fonts.Poll();
         texts.Clear();
+        if (!ReferenceEquals(engine.ActiveScene, fontsScene))
+        {
+            // A new scene: the sizes of all its labels, hidden ones too, are drawn on workers from now on.
+            fontsScene = engine.ActiveScene;
+            foreach (var o in engine.ActiveScene.AllObjects())
+            {
+                foreach (var c in o.Components)
+                {
+                    if (c is not TextLabel hidden)
+                    {
+                        continue;
+                    }
+
+                    // As it is now, and as it is once a panel that pops in from nothing has grown to full size.
+                    var now = hidden.FontSize * view.Compose(hidden.Transform.World).ScaleAlongY;
+                    var grown = hidden.FontSize * view.ScaleY * MathF.Abs(hidden.Transform.LocalScale.Y);
+                    foreach (var px in (ReadOnlySpan<float>)[now, grown])
+                    {
+                        if (px >= 6f)
+                        {
+                            texts.Add((px, hidden.Text));
+                        }
+                    }
+                }
+            }
+        }
+
         var items = list.Items;
         for (var i = 0; i < items.Length; i++)
         {

@@ -22,6 +22,11 @@ internal sealed class WindowHost : IDisposable
     private const float ResizeSettleSeconds = 0.35f;
     private const int MaxAtlasPage = 8192;
 
+    // For the slow-frame lines: what the frames before had already done.
+    private double pausedBefore;
+    private int fontsBefore;
+    private int backdropsBefore;
+
     // About 5 ms of texture upload under a software renderer, where it costs the most.
     private const long UploadPerFrame = 6L << 20;
     private static readonly Raylib_cs.Color BarColor = new(238, 226, 232, 255);
@@ -416,11 +421,17 @@ internal sealed class WindowHost : IDisposable
             intervals.Add(interval);
             if (interval > 100f)
             {
-                log.Debug($"slow frame {frames}: {interval:0} ms since the last one (work {workTimes[^1]:0} ms: step {stepMs:0}, draw {drawMs:0}; collections so far {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms)");
+                var paused = GC.GetTotalPauseDuration().TotalMilliseconds;
+                log.Debug($"slow frame {frames}: {interval:0} ms since the last one (work {workTimes[^1]:0} ms: step {stepMs:0}, draw {drawMs:0}; "
+                    + $"collections so far {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {paused - pausedBefore:0} ms since the last frame; "
+                    + $"{fonts.Rasterized - fontsBefore} font sizes drawn, {renderer.BackdropsMade - backdropsBefore} still-scenery pictures made)");
             }
         }
 
         lastPresent = now;
+        pausedBefore = GC.GetTotalPauseDuration().TotalMilliseconds;
+        fontsBefore = fonts.Rasterized;
+        backdropsBefore = renderer.BackdropsMade;
 
         // The rest of the scene's art, a few megabytes a frame, after the frame that needed it is on screen.
         art.UploadMore(UploadPerFrame);

@@ -72,4 +72,20 @@ public class TextAndFontTests
         Assert.Null(WavFile.ReadMono16(Scoopworks.Desktop.Audio.Synth.SoundBank.ToWav(samples, 22050), 44100));
         Assert.Null(WavFile.ReadMono16("RIFF...."u8, 44100));
     }
+
+    public static TheoryData<int[], int, int?> StandIns => new()
+    {
+        // loaded sizes, wanted size, the one drawn until the wanted one is ready
+        { [20, 24, 40], 22, 24 },
+        { [20, 40], 22, 40 },
+        { [20, 50], 22, 20 },
+        { [10, 61], 30, null },
+        { [], 30, null },
+        { [30], 30, 30 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StandIns))]
+    public void A_size_not_ready_is_drawn_with_the_nearest_loaded_one_within_twice_its_size_larger_first(int[] loaded, int wanted, int? drawn) =>
+        Assert.Equal(drawn, FontLibrary.Nearest(loaded, wanted));
 }
