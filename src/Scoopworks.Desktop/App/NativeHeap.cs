@@ -12,11 +12,16 @@ namespace Scoopworks.Desktop.App;
 internal static class NativeHeap
 {
     private const int MmapThreshold = -3;
+    private const int ArenaMax = -8;
     private const int OneMiB = 1 << 20;
     private static bool available = OperatingSystem.IsLinux();
 
-    /// <summary>Large blocks (1 MiB and over) come from and go back to the system. Call once, early.</summary>
-    public static void KeepLargeBlocksApart() => Call(() => mallopt(MmapThreshold, OneMiB));
+    /// <summary>
+    /// Large blocks (1 MiB and over) come from and go back to the system, and the threads share two heaps rather
+    /// than one each (the driver's drawing threads and ours would otherwise each keep a heap of what they freed).
+    /// Call once, early.
+    /// </summary>
+    public static void KeepLargeBlocksApart() => Call(() => mallopt(MmapThreshold, OneMiB) & mallopt(ArenaMax, 2));
 
     /// <summary>Hands free memory at the heap's end and in its free pages back to the system.</summary>
     public static void Trim() => Call(() => malloc_trim(0));

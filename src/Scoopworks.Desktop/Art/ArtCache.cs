@@ -132,6 +132,23 @@ internal sealed class ArtCache(string root, ILog log)
                 }
             }
 
+            // Pictures kept under the keys of an earlier version of the cache are never read again.
+            foreach (var file in Directory.EnumerateFiles(Root, "*", SearchOption.AllDirectories))
+            {
+                if (IsOutdated(file))
+                {
+                    try
+                    {
+                        File.Delete(file);
+                        removed++;
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        // Left for the next run.
+                    }
+                }
+            }
+
             var densities = Directory.EnumerateDirectories(Root)
                 .Select(d => new DirectoryInfo(d))
                 .Where(d => int.TryParse(d.Name, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _))
@@ -163,6 +180,36 @@ internal sealed class ArtCache(string root, ILog log)
         }
 
         return removed;
+    }
+
+    // A picture or scene note under the first version's keys ("HASH-r1.px", "HASH-r1.png", a note without its
+    // header), or an atlas file of an older layout.
+    private static bool IsOutdated(string path)
+    {
+        var name = Path.GetFileName(path);
+        if (name.EndsWith("-r1.px", StringComparison.Ordinal) || name.EndsWith("-r1.png", StringComparison.Ordinal))
+        {
+            return true;
+        }
+
+        if (!name.EndsWith(PackedAtlas.Extension, StringComparison.Ordinal) && !name.EndsWith(".key", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        try
+        {
+            Span<byte> head = stackalloc byte[8];
+            using var f = File.OpenRead(path);
+            var read = f.Read(head);
+            return name.EndsWith(".key", StringComparison.Ordinal)
+                ? !head[..read].SequenceEqual("scene v2"u8)
+                : !PackedAtlas.IsCurrentHeader(head[..read]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     // NAME.png.PID.THREAD.tmp: a leftover when its process is gone, or when it is old.

@@ -164,6 +164,10 @@ internal sealed class PackedAtlas
         return true;
     }
 
+    /// <summary>Whether a file starts as an atlas file of this layout does (5 bytes or more of it).</summary>
+    public static bool IsCurrentHeader(ReadOnlySpan<byte> head) =>
+        head.Length >= 5 && BinaryPrimitives.ReadUInt32LittleEndian(head) == Magic && head[4] == Version;
+
     /// <summary>Whether this atlas holds exactly these sprites at these pixel sizes.</summary>
     public bool Matches(IReadOnlyDictionary<string, SpritePlan> plans) =>
         plans.Count == Entries.Count

@@ -6,7 +6,7 @@ namespace Scoopworks.Desktop.Audio;
 /// A clip played on repeat through a raylib audio stream that we fill ourselves: the end of the clip runs straight
 /// into its start inside one buffer, so the loop has no gap and no click (the sound bank makes its loops seamless).
 /// </summary>
-internal sealed unsafe class LoopStream(float[] samples) : IDisposable
+internal sealed unsafe class LoopStream(short[] samples) : IDisposable
 {
     /// <summary>Frames per stream buffer (about 93 ms at 44.1 kHz; the stream keeps two).</summary>
     public const int Frames = 4096;
@@ -42,7 +42,7 @@ internal sealed unsafe class LoopStream(float[] samples) : IDisposable
         {
             for (var i = 0; i < Frames; i++)
             {
-                scratch[i] = samples[position];
+                scratch[i] = samples[position] * (1f / short.MaxValue);
                 if (++position == samples.Length)
                 {
                     position = 0;

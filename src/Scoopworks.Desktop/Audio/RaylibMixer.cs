@@ -9,6 +9,8 @@ namespace Scoopworks.Desktop.Audio;
 /// <summary>
 /// The engine's mixer over raylib's audio device. One-shots overlap through a small pool of aliases per clip;
 /// looping voices (machine loops, the music) are streams fed from the clip's samples, wrapping without a gap.
+/// Clips are kept as 16-bit samples; the device gets its own (larger) copy of a clip only once it is played as a
+/// one-shot, so the music and the machine loops exist once.
 /// Clips arrive from the sound bank in the background; a voice started before its clip is ready starts when it
 /// arrives. Without a sound device everything is silent and nothing fails.
 /// </summary>
@@ -16,7 +18,7 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
 {
     private const int AliasesPerClip = 4;
     private const int SamplesPerUpdate = 400_000;
-    private readonly ConcurrentQueue<(string Name, float[] Samples)> arriving = new();
+    private readonly ConcurrentQueue<(string Name, short[] Samples)> arriving = new();
     private readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, double> lengths = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> voices = new();
@@ -54,7 +56,7 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
     public void Offer(string name, float[] samples)
     {
         lengths[name] = samples.Length / (double)SoundBank.SampleRate;
-        arriving.Enqueue((name, samples));
+        arriving.Enqueue((name, ToPcm16(samples)));
     }
 
     /// <summary>Reads the volumes and mute again and applies them to what plays.</summary>
@@ -212,24 +214,46 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
 
     private float Gain(AudioChannel channel) => channel == AudioChannel.Music ? musicGain : effectsGain;
 
+    /// <summary>Samples in -1..1 as 16-bit (what the sound bank's files hold too), clipped at full scale.</summary>
+    internal static short[] ToPcm16(ReadOnlySpan<float> samples)
+    {
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            pcm[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        }
+
+        return pcm;
+    }
+
     /// <summary>A clip in the device: its samples (for loops) and its sound with a pool of aliases (for one-shots).</summary>
     private sealed class Clip : IDisposable
     {
         private readonly List<Sound> aliases = new();
-        private readonly Sound sound;
+        private Sound sound;
+        private bool loaded;
         private int next;
 
-        public Clip(float[] samples)
-        {
-            Samples = samples;
-            fixed (float* data = samples)
-            {
-                var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = SoundBank.SampleRate, SampleSize = 32, Channels = 1, Data = data };
-                sound = Raylib.LoadSoundFromWave(wave);
-            }
-        }
+        public Clip(short[] samples) => Samples = samples;
 
-        public float[] Samples { get; }
+        public short[] Samples { get; }
+
+        // The device's own copy, made the first time the clip plays as a one-shot.
+        private Sound Loaded()
+        {
+            if (!loaded)
+            {
+                fixed (short* data = Samples)
+                {
+                    var wave = new Wave { SampleCount = (uint)Samples.Length, SampleRate = SoundBank.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+                    sound = Raylib.LoadSoundFromWave(wave);
+                }
+
+                loaded = true;
+            }
+
+            return sound;
+        }
 
         /// <summary>An alias that is not playing, or (all busy) the one that started longest ago.</summary>
         public Sound TakeAlias()
@@ -244,7 +268,7 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
 
             if (aliases.Count < AliasesPerClip)
             {
-                var alias = Raylib.LoadSoundAlias(sound);
+                var alias = Raylib.LoadSoundAlias(Loaded());
                 aliases.Add(alias);
                 return alias;
             }
@@ -264,8 +288,12 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
             }
 
             aliases.Clear();
-            Raylib.StopSound(sound);
-            Raylib.UnloadSound(sound);
+            if (loaded)
+            {
+                Raylib.StopSound(sound);
+                Raylib.UnloadSound(sound);
+                loaded = false;
+            }
         }
     }
 

@@ -306,8 +306,13 @@ internal sealed unsafe class FontLibrary : IDisposable
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, cps.Length, size, padding, 0);
         font.Recs = recs;
-        Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(&atlas);
+        // Two bytes a pixel, premultiplied: white glyphs are (coverage, coverage) as grey and alpha.
+        Raylib.ImageFormat(&atlas, PixelFormat.UncompressedGrayAlpha);
+        var pixels = (byte*)atlas.Data;
+        for (long i = 0, n = (long)atlas.Width * atlas.Height; i < n; i++)
+        {
+            pixels[2 * i] = (byte)(pixels[2 * i] * pixels[2 * i + 1] / 255);
+        }
         return new Parts(font, atlas);
     }
 

@@ -79,6 +79,26 @@ public sealed class ArtCacheTidyTests : IDisposable
     }
 
     [Fact]
+    public void Files_under_an_earlier_version_of_the_keys_or_layout_are_removed_and_current_ones_kept()
+    {
+        var cache = new ArtCache(root, new Scoopworks.Engine.Host.MemoryLog());
+        var oldSprite = Put("96/0a1b-r1.px");
+        var oldIcon = Put("-128/0a1b-r1.png");
+        var sprite = Put("96/0a1b-x1.px");
+        var oldAtlas = Put("96/atlas-00.atlas");
+        var atlas = Path.Combine(root, "96", "atlas-11.atlas");
+        File.WriteAllBytes(atlas, PackedAtlas.Pack(new Dictionary<string, RasterImage> { ["a"] = new(1, 1, [1, 2, 3, 255]) }, 64).Encode());
+        var oldNote = Put("scenes/Main.key");
+        var note = Path.Combine(root, "scenes", "Sel.key");
+        File.WriteAllText(note, new SceneNote("96/atlas-11", 96, new Dictionary<string, System.Numerics.Vector2>()).Format());
+
+        cache.Tidy();
+
+        Assert.All([oldSprite, oldIcon, oldAtlas, oldNote], f => Assert.False(File.Exists(f), f));
+        Assert.All([sprite, atlas, note], f => Assert.True(File.Exists(f), f));
+    }
+
+    [Fact]
     public void Densities_unused_for_a_long_time_are_dropped_and_the_cache_keeps_a_few_at_most()
     {
         var cache = new ArtCache(root, new Scoopworks.Engine.Host.MemoryLog());
