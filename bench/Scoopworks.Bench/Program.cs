@@ -20,4 +20,10 @@ if (args.Length > 0 && args[0] == "stages")
     return;
 }
 
+if (args.Length > 0 && args[0] == "svgs")
+{
+    Scoopworks.Bench.SvgTimes.Run(args.Length > 1 && int.TryParse(args[1], out var top) ? top : 10);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Scoopworks.Bench.FrameBench).Assembly).Run(args);

@@ -28,7 +28,9 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
         var rasterized = 0;
         try
         {
-            Parallel.ForEach(names, name =>
+            // Largest first, one at a time to each worker, so a big background is not left to start last.
+            var order = names.OrderByDescending(n => Area(n, sizes)).ToList();
+            Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), name =>
             {
                 done[name] = LoadOne(name, scale, sizes, out var fresh);
                 if (fresh)
@@ -52,6 +54,12 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
         }
 
         return new Dictionary<string, RasterImage>(done, StringComparer.Ordinal);
+    }
+
+    private float Area(string name, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes)
+    {
+        var size = sizes is not null && sizes.TryGetValue(name, out var known) ? known : sources.SizeOf(name);
+        return size.X * size.Y;
     }
 
     /// <summary>The cache folder the pipeline reads and fills.</summary>

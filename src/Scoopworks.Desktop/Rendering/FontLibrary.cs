@@ -41,6 +41,9 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>Sizes loaded, and the bytes of their glyph textures.</summary>
+    public (int Sizes, long Bytes) Loaded => (fonts.Count, fonts.Values.Sum(f => (long)f.Font.Texture.Width * f.Font.Texture.Height * 2));
+
     /// <summary>Font sizes rasterized so far (for the log's slow-frame lines).</summary>
     public int Rasterized => Volatile.Read(ref rasterized);
 

@@ -182,7 +182,10 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     }
 
     /// <inheritdoc />
-    public void Dispose()
+    public void Dispose() => ForgetBackdrop();
+
+    /// <summary>Lets go of the still scenery's picture (a new scene makes its own when it has one).</summary>
+    public void ForgetBackdrop()
     {
         if (flat.Id != 0)
         {
@@ -191,6 +194,32 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         }
 
         backdrop.Forget();
+    }
+
+    // A picture to draw into with no depth buffer (2D drawing never tests depth): half the memory of raylib's own.
+    private static unsafe RenderTexture2D ColourTarget(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(fbo);
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(fbo, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(texture.Id);
+            return Raylib.LoadRenderTexture(width, height);
+        }
+
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D { Id = fbo, Texture = texture };
     }
 
     // How many items at the bottom the picture stands for this frame (0: draw them all); makes it first when due.
@@ -217,7 +246,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
                 Raylib.UnloadRenderTexture(flat);
             }
 
-            flat = Raylib.LoadRenderTexture(width, height);
+            flat = ColourTarget(width, height);
             Raylib.SetTextureFilter(flat.Texture, TextureFilter.Point);
             Raylib.SetTextureWrap(flat.Texture, TextureWrap.Clamp);
         }

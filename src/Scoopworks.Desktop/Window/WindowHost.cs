@@ -95,8 +95,12 @@ internal sealed class WindowHost : IDisposable
         }
 
         // Each sprite goes to the card as the scene first draws it; the rest follows over the next frames.
-        engine.SceneLoaded += s => art.Load(SceneArt.SpritesOf(engine), DesiredScale(), s.Name, staged: true);
-        engine.SceneLoaded += s => log.Debug($"start-up: scene '{s.Name}' ready at {StartupClock.Ms:0} ms");
+        engine.SceneLoaded += s =>
+        {
+            renderer.ForgetBackdrop();
+            art.Load(SceneArt.SpritesOf(engine), DesiredScale(), s.Name, staged: true);
+        };
+        engine.SceneLoaded += s => log.Debug($"start-up: scene '{s.Name}' ready at {StartupClock.Ms:0} ms; fonts {fonts.Loaded.Sizes} sizes ({fonts.Loaded.Bytes >> 20} MiB)");
         engine.SceneLoaded += s =>
         {
             // Timed from the frame that asked for the load (the last one drawn) to the new scene's first drawn frame.
