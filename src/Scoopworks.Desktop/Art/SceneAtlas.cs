@@ -189,16 +189,19 @@ internal sealed class SceneAtlas : IDisposable
         }
     }
 
-    private static unsafe Texture2D Create(int width, int height)
+    /// <summary>An RGBA texture with no pixels given yet.</summary>
+    internal static unsafe Texture2D EmptyTexture(int width, int height) => new()
     {
-        var texture = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
+        Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+        Width = width,
+        Height = height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    private static Texture2D Create(int width, int height)
+    {
+        var texture = EmptyTexture(width, height);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

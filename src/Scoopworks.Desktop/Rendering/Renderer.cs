@@ -197,18 +197,11 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     }
 
     // A picture to draw into with no depth buffer (2D drawing never tests depth): half the memory of raylib's own.
-    private static unsafe RenderTexture2D ColourTarget(int width, int height)
+    private static RenderTexture2D ColourTarget(int width, int height)
     {
         var fbo = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(fbo);
-        var texture = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
+        var texture = SceneAtlas.EmptyTexture(width, height);
         Rlgl.FramebufferAttach(fbo, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(fbo))
         {
