@@ -20,6 +20,12 @@ internal static class CommandLine
     public static int? TryParse(string[] args, TextWriter output, TextWriter error, out LaunchOptions options)
     {
         options = new LaunchOptions();
+        if (args.Length == 0)
+        {
+            // How a player starts the game (the applications menu, a double click): nothing to read, so the parser
+            // (some tens of milliseconds before the window can open) is not even built.
+            return null;
+        }
         var scene = new Option<string>("--scene") { Description = "First scene (default: the menu, \"Main\")", HelpName = "NAME" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen (F11 toggles at run time)" };
         var windowed = new Option<string>("--windowed") { Description = "Start in a window of this size, e.g. 1280x723", HelpName = "WxH" };

@@ -71,6 +71,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void No_arguments_start_the_game_as_the_full_parser_reads_an_option_left_at_its_default()
+    {
+        var (code, options, output, err) = Parse();
+
+        Assert.Null(code);
+        Assert.Equal((string.Empty, string.Empty), (output, err));
+        Assert.Equal(Parse("--mute").Options with { Mute = false }, options);
+    }
+
+    [Fact]
     public void Every_option_reaches_the_launch_options()
     {
         var (code, o, _, _) = Parse(
