@@ -34,6 +34,7 @@ public static class GameApp
     /// <summary>Every class of the game that lays out a scene, with its mark (scene name and walkthrough).</summary>
     public static IEnumerable<(GameSceneAttribute Mark, Type Type)> SceneMarks() =>
         typeof(GameApp).Assembly.GetTypes()
+            .Where(t => t.IsDefined(typeof(GameSceneAttribute), inherit: false))
             .Select(t => (Mark: t.GetCustomAttribute<GameSceneAttribute>(), Type: t))
             .Where(x => x.Mark is not null)
             .Select(x => (x.Mark!, x.Type))
