@@ -1,13 +1,16 @@
 #!/usr/bin/env python3
 """Start-up, scene-switch and memory figures of the real window, side by side with the floor.
 
-The floor is bench/Scoopworks.Floor: the same window, one cleared frame, nothing else. Runs alternate between
-the floor and the game so that a busy machine affects both alike; medians are printed.
+The floor is bench/Scoopworks.Floor: the same window, one cleared frame, nothing else. Both are timed as published
+(self-contained, composite ReadyToRun: what a parent installs), or with --build release as plain Release builds
+run through dotnet. Runs alternate between the floor and the game so that a busy machine affects both alike;
+medians are printed.
 
-    python3 bench/window-figures.py              the published builds: 5 runs of each start-up figure, one chapter-1 play for memory
+    python3 bench/window-figures.py              5 runs of each start-up figure, one chapter-1 play for memory
     python3 bench/window-figures.py --runs 10 --memory-runs 3
     python3 bench/window-figures.py --no-memory  start-up only (the chapter play, for memory and switches, takes minutes)
     python3 bench/window-figures.py --cold-scene s1_Warehouse --no-memory   adds the first cold visit to a scene
+    python3 bench/window-figures.py --build release --no-memory             the plain Release builds
 
 The chapter play is measured warm: one unmeasured play of chapter 1 first fills the art cache for every scene it
 visits (a cache filled by the menu alone would time the first rasterizing of each scene, not a switch).
