@@ -25,8 +25,8 @@ internal static class Launcher
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        // The art's sources and the scene list (found by looking through the game's types) are made on a worker
-        // while the command line is read here.
+        // The art's sources and then the scene list (found by looking through the game's types) are made on a worker
+        // while the command line is read here; a window waits for the list only once it is open.
         var found = Task.Run(() =>
         {
             if (AppFolders.FindAssets() is not { } assets)
@@ -37,9 +37,9 @@ internal static class Launcher
             var artSources = new ArtSources(new SpriteLibrary(Path.Combine(assets, "sprites")));
             BuiltInArt.Register(artSources);
             GalleryArt.Register(artSources);
-            var galleryInput = new GalleryInput();
-            return new Found(assets, artSources, galleryInput, BuildScenes(artSources, galleryInput));
+            return new Found(assets, artSources, new GalleryInput());
         });
+        var listed = found.ContinueWith(t => t.Result is { } f ? BuildScenes(f.Art, f.GalleryInput) : null, TaskScheduler.Default);
 
         var parsed = CommandLine.TryParse(args, stdout, stderr, out var options);
         if (parsed is int code)
@@ -54,28 +54,51 @@ internal static class Launcher
             return Failure;
         }
 
-        var (assets, artSources, galleryInput, scenes) = ready;
+        var (assets, artSources, galleryInput) = ready;
+        var first = options.Scene ?? GameApp.FirstScene;
 
-        if (options.ListScenes)
+        // A name that is not a scene at all is told before any window opens; the list itself is checked once it is
+        // made (for a window, after the window opened: a scene listed but not laid out yet is all that can fail then).
+        var scenes = listed;
+        if (options.ListScenes || options.Headless || !IsSceneName(first) || (options.Until is { } u && !IsSceneName(u)))
         {
-            for (var i = 0; i < scenes.Count; i++)
+            var list = Await(listed)!;
+            if (options.ListScenes)
             {
-                if (scenes.IsBuilt(i))
+                for (var i = 0; i < list.Count; i++)
                 {
-                    stdout.WriteLine(scenes.NameAt(i));
+                    if (list.IsBuilt(i))
+                    {
+                        stdout.WriteLine(list.NameAt(i));
+                    }
                 }
+
+                return Ok;
             }
 
-            return Ok;
-        }
+            if (CheckScenes(list, first, options.Until, stderr) is int bad)
+            {
+                return bad;
+            }
 
-        var first = options.Scene ?? GameApp.FirstScene;
-        if (CheckScenes(scenes, first, options.Until, stderr) is int bad)
+            StandInForUntil(list, options.Until);
+            scenes = Task.FromResult<SceneList?>(list);
+        }
+        else
         {
-            return bad;
-        }
+            scenes = listed.ContinueWith(t =>
+            {
+                var list = t.GetAwaiter().GetResult()!;
+                var problem = new StringWriter();
+                if (CheckScenes(list, first, options.Until, problem) is not null)
+                {
+                    throw new SceneListException(problem.ToString().TrimEnd());
+                }
 
-        StandInForUntil(scenes, options.Until);
+                StandInForUntil(list, options.Until);
+                return (SceneList?)list;
+            }, TaskScheduler.Default);
+        }
 
         if (!options.Headless && options.Screenshots is { } shots && (FolderProblem(shots, create: true) ?? WriteProblem(shots)) is { } shotProblem)
         {
@@ -120,7 +143,7 @@ internal static class Launcher
 
     private static int RunWithLog(
         LaunchOptions options, string dataDir, DataFolderLock folderLock, FileLog? fileLog, string assets, double parsedAt,
-        SceneList scenes, ArtSources artSources, GalleryInput galleryInput, string first, TextWriter stdout, TextWriter stderr)
+        Task<SceneList?> scenes, ArtSources artSources, GalleryInput galleryInput, string first, TextWriter stdout, TextWriter stderr)
     {
         // Logging never throws: a line the disk refuses is dropped, and the terminal still gets the warnings.
         ILog log = fileLog is null
@@ -143,7 +166,7 @@ internal static class Launcher
 
         // The store, the engine and the font look-up are made on workers while the window opens here.
         var keep = folderLock.Result == DataFolderLockResult.Held;
-        var setup = Task.Run(() => GameSetup.Create(options, dataDir, keep, log, scenes, artSources, stdout));
+        var setup = scenes.ContinueWith(t => GameSetup.Create(options, dataDir, keep, log, t.GetAwaiter().GetResult()!, artSources, stdout), TaskScheduler.Default);
         var fontFile = options.Headless
             ? Task.FromResult<string?>(null)
             : Task.Run(() => FontFinder.Find(FontFinder.ReadFamilies(Path.Combine(assets, "font.txt")), log));
@@ -175,6 +198,11 @@ internal static class Launcher
             }
 
             return result;
+        }
+        catch (SceneListException e)
+        {
+            stderr.WriteLine(e.Message);
+            return Usage;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -305,7 +333,13 @@ internal static class Launcher
         }
     }
 
-    private sealed record Found(string Assets, ArtSources Art, GalleryInput GalleryInput, SceneList Scenes);
+    private sealed record Found(string Assets, ArtSources Art, GalleryInput GalleryInput);
+
+    // The --scene and --until names a launch may give, known without the scene list.
+    private static bool IsSceneName(string name) => name == GalleryScene.Name || Scoopworks.Game.State.SceneNames.All.Contains(name);
+
+    /// <summary>The scene list refused the launch's --scene or --until (its message is the usage error's).</summary>
+    private sealed class SceneListException(string message) : Exception(message);
 
     /// <summary>The game's scenes and the gallery after them.</summary>
     public static SceneList BuildScenes(ArtSources art, GalleryInput galleryInput)
