@@ -96,20 +96,7 @@ public class MonkeyTests(ITestOutputHelper log)
     [Fact]
     public void AnExceptionInAFrameEndsTheRunNamingTheSceneTheSeedAndTheLastInput()
     {
-        // Every scene of the game is laid out now, so the test lists one more that is not.
-        var run = Fresh(new MemoryStore(), 1);
-        run.Engine.Scenes.Add(Door.Later);
-        MonkeyPlayer.AddStandIns(run.Engine.Scenes);
-        run.Engine.Scenes.SetBuilder("Main", s =>
-        {
-            Scoopworks.Game.Kit.SceneKit.Camera(s);
-            s.Create("bomb").AddComponent(new Bomb());
-        });
-        run.Engine.LoadScene("Main");
-        var monkey = new MonkeyPlayer(run.Engine, 10f, 42);
-        while (monkey.Step())
-        {
-        }
+        var monkey = PlayedOn("bomb", new Bomb(), 42);
 
         Assert.NotNull(monkey.Failure);
         Assert.Contains("seed 42", monkey.Failure);
@@ -121,24 +108,32 @@ public class MonkeyTests(ITestOutputHelper log)
     [Fact]
     public void AHandOverToASceneNotLaidOutYetEndsTheRunThere()
     {
-        // Every scene of the game is laid out now, so the test lists one more that is not.
+        var monkey = PlayedOn("door", new Door(), 1);
+
+        Assert.Null(monkey.Failure);
+        Assert.Contains("not laid out yet", monkey.EndReason);
+        Assert.Contains("'Main'", monkey.EndReason);
+    }
+
+    // The monkey's whole run over a "Main" holding one object with a script. Every scene of the game is laid out
+    // now, so the run lists one more that is not.
+    private static MonkeyPlayer PlayedOn(string name, Script script, int seed)
+    {
         var run = Fresh(new MemoryStore(), 1);
         run.Engine.Scenes.Add(Door.Later);
         MonkeyPlayer.AddStandIns(run.Engine.Scenes);
         run.Engine.Scenes.SetBuilder("Main", s =>
         {
             Scoopworks.Game.Kit.SceneKit.Camera(s);
-            s.Create("door").AddComponent(new Door());
+            s.Create(name).AddComponent(script);
         });
         run.Engine.LoadScene("Main");
-        var monkey = new MonkeyPlayer(run.Engine, 10f, 1);
+        var monkey = new MonkeyPlayer(run.Engine, 10f, seed);
         while (monkey.Step())
         {
         }
 
-        Assert.Null(monkey.Failure);
-        Assert.Contains("not laid out yet", monkey.EndReason);
-        Assert.Contains("'Main'", monkey.EndReason);
+        return monkey;
     }
 
     private sealed class Bomb : Script

@@ -203,7 +203,7 @@ internal sealed class ArtCache(string root, ILog log)
             using var f = File.OpenRead(path);
             var read = f.Read(head);
             return name.EndsWith(".key", StringComparison.Ordinal)
-                ? !head[..read].SequenceEqual("scene v2"u8)
+                ? !SceneNote.IsCurrentHeader(head[..read])
                 : !PackedAtlas.IsCurrentHeader(head[..read]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

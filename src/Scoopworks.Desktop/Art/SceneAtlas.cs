@@ -81,7 +81,7 @@ internal sealed class SceneAtlas : IDisposable
             Bytes += (long)w * h * 4;
         }
 
-        // The order they wait in: first packed, first sent (the packer puts the first frame's sprites first).
+        // The order they wait in: each page from its top down.
         foreach (var (name, e) in packed.Entries.OrderBy(p => p.Value.Page).ThenBy(p => p.Value.Y).ThenBy(p => p.Value.X))
         {
             var (pw, ph) = packed.PageSizes[e.Page];

@@ -13,6 +13,9 @@ internal sealed record SceneNote(string Key, int Scale, IReadOnlyDictionary<stri
 {
     private const string Header = "scene v2";
 
+    /// <summary>Whether a file starts as a note of this version does.</summary>
+    public static bool IsCurrentHeader(ReadOnlySpan<byte> head) => head.StartsWith(Encoding.UTF8.GetBytes(Header));
+
     /// <summary>The note as text.</summary>
     public string Format()
     {

@@ -12,8 +12,7 @@ using Transform = Scoopworks.Engine.Transform;
 
 /// <summary>What the last frame drew, for the log and the smoke check.</summary>
 /// <param name="Flattened">Sprites at the bottom drawn as one picture of the still scenery (0 when it was not used).</param>
-/// <param name="Covered">Items not drawn because an opaque picture over the whole viewport hid them.</param>
-internal readonly record struct FrameStats(int Sprites, int Texts, int Ui, int Particles, int Quads, int TextureSwitches, int Flattened = 0, int Covered = 0);
+internal readonly record struct FrameStats(int Sprites, int Texts, int Ui, int Particles, int Quads, int TextureSwitches, int Flattened = 0);
 
 /// <summary>
 /// Draws the engine's render list into the letterboxed viewport: sprites (with their transforms, colours, sliced and
@@ -125,7 +124,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        LastFrame = new FrameStats(sprites, texts, ui, particles, batch.Quads, batch.Switches + textSwitches, skip, Math.Max(0, cover));
+        LastFrame = new FrameStats(sprites, texts, ui, particles, batch.Quads, batch.Switches + textSwitches, skip);
     }
 
     // The last item of the list that hides the whole viewport under opaque pixels, or -1.
