@@ -12,7 +12,8 @@ medians are printed.
     python3 bench/window-figures.py --cold-scene s1_Warehouse --no-memory   adds the first cold visit to a scene
     python3 bench/window-figures.py --build release --no-memory             the plain Release builds
 
-The chapter play is measured warm: one unmeasured play of chapter 1 first fills the art cache for every scene it
+Warm launches find the art cache and the progress file of an earlier run, as every launch after a player's first
+does; cold ones find neither, as the first does. The chapter play is measured warm: one unmeasured play of chapter 1 first fills the art cache for every scene it
 visits (a cache filled by the menu alone would time the first rasterizing of each scene, not a switch).
 
 Needs xvfb-run (Debian: xvfb) and /usr/bin/time (Debian: time). The screen is 1920x1080x24 under Xvfb.
@@ -128,7 +129,10 @@ def main():
         rows["floor"].append(first_frame(out))
         rows["floor memory"].append(peak)
 
+        # Warm is a launch after the first: the art cache and the player's progress are both there.
         data = os.path.join(work, f"warm-{i}")
+        os.makedirs(data)
+        shutil.copy(os.path.join(work, "prime", "progress.json"), data)
         run(game + ["--frames", "2", "--data-dir", data], game_env(base, warm_cache))
         rows["warm"].append(first_frame(game_log(data)))
 

@@ -5,5 +5,5 @@ namespace Scoopworks.Desktop;
 /// <summary>The Scoopworks program.</summary>
 internal static class Program
 {
-    private static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
+    private static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error, new Window.EarlyWindow());
 }

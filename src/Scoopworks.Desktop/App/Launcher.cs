@@ -23,8 +23,48 @@ internal static class Launcher
     public const int Failure = 1;
     public const int Usage = CommandLine.UsageError;
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    /// <summary>
+    /// Runs the program. With <paramref name="early"/> (the real program's), a launch that will want a window starts
+    /// opening it at once, on this thread, while everything before the first frame is made on workers.
+    /// </summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, EarlyWindow? early = null)
     {
+        NativeHeap.KeepLargeBlocksApart();
+        if (early is null || !early.WantedFor(args))
+        {
+            return Prepare(args, stdout, stderr, out var session) is int code ? code : Play(session!, null, stdout, stderr);
+        }
+
+        var prepared = Task.Run(() => (Code: Prepare(args, stdout, stderr, out var s), Session: s));
+        early.Open();
+        (int? Code, Session? Session) p;
+        try
+        {
+            p = Await(prepared);
+        }
+        catch
+        {
+            early.Close();
+            throw;
+        }
+
+        if (p.Code is int refused)
+        {
+            // Never shown: it was still hidden.
+            early.Close();
+            return refused;
+        }
+
+        return Play(p.Session!, early, stdout, stderr);
+    }
+
+    // Everything up to the window: the command line, the assets, the data folder and its log, and (started on
+    // workers) the scene list, the store and the engine, and the window's host with the first scene's art read.
+    // Null with the session to play, or the exit code.
+    private static int? Prepare(string[] args, TextWriter stdout, TextWriter stderr, out Session? session)
+    {
+        session = null;
+
         // The art's sources and then the scene list (found by looking through the game's types) are made on a worker
         // while the command line is read here; a window waits for the list only once it is open.
         var found = Task.Run(() =>
@@ -57,7 +97,7 @@ internal static class Launcher
         var (assets, artSources, galleryInput) = ready;
         var first = options.Scene ?? GameApp.FirstScene;
 
-        // A name that is not a scene at all is told before any window opens; the list itself is checked once it is
+        // A name that is not a scene at all is told before any window shows; the list itself is checked once it is
         // made (for a window, after the window opened: a scene listed but not laid out yet is all that can fail then).
         var scenes = listed;
         if (options.ListScenes || options.Headless || !IsSceneName(first) || (options.Until is { } u && !IsSceneName(u)))
@@ -119,105 +159,169 @@ internal static class Launcher
         }
 
         var (dataDir, folderLock) = data.Value;
-        using (folderLock)
+        FileLog? fileLog = null;
+        if (folderLock.Result == DataFolderLockResult.Held)
         {
-            FileLog? fileLog = null;
-            if (folderLock.Result == DataFolderLockResult.Held)
+            try
             {
-                try
-                {
-                    fileLog = new FileLog(dataDir, report: stderr);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    stderr.WriteLine($"warning: no log file in '{Echo.Cut(dataDir, 100)}' ({Echo.Cut(e.Message, 100)}); warnings still show here");
-                }
+                fileLog = new FileLog(dataDir, report: stderr);
             }
-
-            using (fileLog)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return RunWithLog(options, dataDir, folderLock, fileLog, assets, parsedAt, scenes, artSources, galleryInput, first, stdout, stderr);
+                stderr.WriteLine($"warning: no log file in '{Echo.Cut(dataDir, 100)}' ({Echo.Cut(e.Message, 100)}); warnings still show here");
+            }
+        }
+
+        session = new Session(options, folderLock, fileLog, first, stderr);
+        try
+        {
+            session.Start(dataDir, assets, parsedAt, scenes, artSources, galleryInput, stdout);
+        }
+        catch
+        {
+            session.Dispose();
+            session = null;
+            throw;
+        }
+
+        return null;
+    }
+
+    private static int Play(Session session, EarlyWindow? early, TextWriter stdout, TextWriter stderr)
+    {
+        using (session)
+        {
+            var (options, log, fileLog) = (session.Options, session.Log, session.FileLog);
+            GameSetup? game = null;
+            try
+            {
+                if (session.Window is not { } window)
+                {
+                    early?.Close();
+                    game = Await(session.Setup);
+                    return RunHeadless(options, game, session.First, session.Cancel, log, stdout, stderr);
+                }
+
+                window.Open(early);
+                game = Await(session.Setup);
+                window.Attach(game.Engine, game.Mixer, game.Audio);
+                var failure = window.Run(session.First, game.Limits, game.Player, session.Cancel, game.Monkey);
+                var result = Finish(failure, game, log, stdout, stderr, "window");
+                var summary = window.Summary();
+                log.Debug(summary);
+                if (options.Frames is not null || options.Until is not null || options.Screenshots is not null)
+                {
+                    stdout.WriteLine(summary);
+                    foreach (var shot in window.Saved)
+                    {
+                        stdout.WriteLine("screenshot " + shot);
+                    }
+                }
+
+                return result;
+            }
+            catch (SceneListException e)
+            {
+                stderr.WriteLine(e.Message);
+                return Usage;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The whole story goes to the log file; the terminal gets the message.
+                fileLog?.Write(LogLevel.Error, $"crash: {e}");
+                stderr.WriteLine($"error: {e.Message}");
+                return Failure;
+            }
+            finally
+            {
+                (game ?? (session.Setup.IsCompletedSuccessfully ? session.Setup.Result : null))?.Store.Flush();
+                if (session.StoppedBy is { } signal)
+                {
+                    log.Info($"{signal}: the run ended cleanly, progress saved");
+                }
+
+                early?.Close();
             }
         }
     }
 
-    private static int RunWithLog(
-        LaunchOptions options, string dataDir, DataFolderLock folderLock, FileLog? fileLog, string assets, double parsedAt,
-        Task<SceneList?> scenes, ArtSources artSources, GalleryInput galleryInput, string first, TextWriter stdout, TextWriter stderr)
+    /// <summary>
+    /// One run from its data folder on: the log, the clean stop on a signal, the game being made on workers and, for a
+    /// window, its host (the first scene's art already being read). Disposed when the run ends, the window first.
+    /// </summary>
+    private sealed class Session(LaunchOptions options, DataFolderLock folderLock, FileLog? fileLog, string first, TextWriter stderr) : IDisposable
     {
+        private readonly CancellationTokenSource cancel = new();
+        private PosixSignalRegistration? onInt;
+        private PosixSignalRegistration? onTerm;
+
+        public LaunchOptions Options => options;
+
+        public FileLog? FileLog => fileLog;
+
+        public string First => first;
+
         // Logging never throws: a line the disk refuses is dropped, and the terminal still gets the warnings.
-        ILog log = fileLog is null
+        public ILog Log { get; } = fileLog is null
             ? new TextLog(stderr, LogLevel.Warning)
             : new TeeLog(fileLog, new TextLog(stderr, LogLevel.Warning));
-        log.Debug($"start: data in '{dataDir}', assets in '{assets}'; arguments read at {parsedAt:0} ms");
 
-        // Ctrl+C, SIGINT and SIGTERM end the run as closing the window does: at the end of a frame, with progress saved.
-        using var cancel = new CancellationTokenSource();
-        string? stoppedBy = null;
-        void Stop(PosixSignalContext c)
+        public CancellationToken Cancel => cancel.Token;
+
+        public string? StoppedBy { get; private set; }
+
+        public Task<GameSetup> Setup { get; private set; } = null!;
+
+        public WindowHost? Window { get; private set; }
+
+        public void Start(string dataDir, string assets, double parsedAt, Task<SceneList?> scenes, ArtSources artSources, GalleryInput galleryInput, TextWriter stdout)
         {
-            c.Cancel = true;
-            stoppedBy ??= c.Signal.ToString();
-            cancel.Cancel();
-        }
+            Log.Debug($"start: data in '{dataDir}', assets in '{assets}'; arguments read at {parsedAt:0} ms");
 
-        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            // Ctrl+C, SIGINT and SIGTERM end the run as closing the window does: at the end of a frame, with progress saved.
+            onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 
-        // The store, the engine and the font look-up are made on workers while the window opens here.
-        var keep = folderLock.Result == DataFolderLockResult.Held;
-        var setup = scenes.ContinueWith(t => GameSetup.Create(options, dataDir, keep, log, t.GetAwaiter().GetResult()!, artSources, stdout), TaskScheduler.Default);
-        var fontFile = options.Headless
-            ? Task.FromResult<string?>(null)
-            : Task.Run(() => FontFinder.Find(FontFinder.ReadFamilies(Path.Combine(assets, "font.txt")), log));
-        GameSetup? game = null;
-        try
-        {
+            // The store, the engine and the font look-up are made on workers while the window opens.
+            var keep = folderLock.Result == DataFolderLockResult.Held;
+            var log = Log;
+            Setup = scenes.ContinueWith(t => GameSetup.Create(options, dataDir, keep, log, t.GetAwaiter().GetResult()!, artSources, stdout), TaskScheduler.Default);
             if (options.Headless)
             {
-                game = Await(setup);
-                return RunHeadless(options, game, first, cancel.Token, log, stdout, stderr);
+                return;
             }
 
-            using var window = new WindowHost(new DesktopContext(options, assets, AppFolders.Cache(), log, artSources, galleryInput, fontFile));
-            window.Prefetch(first);
-            window.Open();
-            game = Await(setup);
-            window.Attach(game.Engine, game.Mixer, game.Audio);
-            var failure = window.Run(first, game.Limits, game.Player, cancel.Token, game.Monkey);
-            var result = Finish(failure, game, log, stdout, stderr, "window");
-            var summary = window.Summary();
-            log.Debug(summary);
-            if (options.Frames is not null || options.Until is not null || options.Screenshots is not null)
+            // A window's first scene is built here too (the random-input player builds its own, to catch what breaks).
+            if (options.Monkey is null)
             {
-                stdout.WriteLine(summary);
-                foreach (var shot in window.Saved)
+                Setup = Setup.ContinueWith(t =>
                 {
-                    stdout.WriteLine("screenshot " + shot);
-                }
+                    var game = t.GetAwaiter().GetResult();
+                    game.Engine.Prebuild(first);
+                    return game;
+                }, TaskScheduler.Default);
             }
 
-            return result;
+            var fontFile = Task.Run(() => FontFinder.Find(FontFinder.ReadFamilies(Path.Combine(assets, "font.txt")), log));
+            Window = new WindowHost(new DesktopContext(options, assets, AppFolders.Cache(), log, artSources, galleryInput, fontFile));
+            Window.Prefetch(first);
         }
-        catch (SceneListException e)
+
+        public void Dispose()
         {
-            stderr.WriteLine(e.Message);
-            return Usage;
+            Window?.Dispose();
+            onInt?.Dispose();
+            onTerm?.Dispose();
+            cancel.Dispose();
+            fileLog?.Dispose();
+            folderLock.Dispose();
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+
+        private void Stop(PosixSignalContext c)
         {
-            // The whole story goes to the log file; the terminal gets the message.
-            fileLog?.Write(LogLevel.Error, $"crash: {e}");
-            stderr.WriteLine($"error: {e.Message}");
-            return Failure;
-        }
-        finally
-        {
-            (game ?? (setup.IsCompletedSuccessfully ? setup.Result : null))?.Store.Flush();
-            if (stoppedBy is not null)
-            {
-                log.Info($"{stoppedBy}: the run ended cleanly, progress saved");
-            }
+            c.Cancel = true;
+            StoppedBy ??= c.Signal.ToString();
+            cancel.Cancel();
         }
     }
 

@@ -1,12 +1,17 @@
 namespace Scoopworks.Desktop.Art;
 
 /// <summary>
-/// Packs rectangles onto as few texture pages as fit: tallest first, in shelves, on a page about as wide as the
-/// square root of their area; each goes on the first shelf with room left for it, so short pictures fill the space
-/// beside tall ones. Each rectangle keeps a border of padding to itself, so filtering never samples a neighbour.
+/// Packs rectangles onto texture pages: tallest first, in shelves, on a page about as wide as the square root of
+/// their area; each goes on the first shelf with room left for it, so short pictures fill the space beside tall
+/// ones. A page holds about <see cref="PageArea"/> pixels at most (more only for one picture that is larger), so a
+/// texture is quick to make and a frame makes only the pages it draws from. Each rectangle keeps a border of
+/// padding to itself, so filtering never samples a neighbour.
 /// </summary>
 internal static class AtlasPacker
 {
+    /// <summary>About the pixels of a page at most: one full-screen picture and a row of small ones (8 MiB).</summary>
+    public const long PageArea = 2048 * 1024;
+
     /// <summary>Where a rectangle went: its page and the top-left corner of its pixels (inside the padding).</summary>
     internal readonly record struct Placement(int Page, int X, int Y);
 
@@ -44,13 +49,22 @@ internal static class AtlasPacker
                 widest = Math.Max(widest, sizes[i].Width + pad2);
             }
 
+            area = Math.Min(area, PageArea);
+            var tallest = sizes[remaining[0]].Height + pad2;
+
             // A few widths round the square root of the area are tried; the page that takes the most rectangles
             // in the least room wins.
             Page? best = null;
             foreach (var factor in WidthFactors)
             {
                 var width = Math.Clamp((int)Math.Ceiling(Math.Sqrt(area) * factor), widest, maxPage);
-                var page = Shelve(sizes, remaining, width, maxPage, pad2);
+                var height = (int)Math.Clamp(PageArea / width, tallest, maxPage);
+                if ((long)width * height > PageArea && width > widest && best is not null)
+                {
+                    continue;
+                }
+
+                var page = Shelve(sizes, remaining, width, height, pad2);
                 if (best is null || page.Placed.Count > best.Placed.Count
                     || (page.Placed.Count == best.Placed.Count && (long)page.Width * page.Height < (long)best.Width * best.Height))
                 {
@@ -73,7 +87,7 @@ internal static class AtlasPacker
     private static readonly double[] WidthFactors = [0.9, 1.0, 1.1, 1.2, 1.3, 1.45, 1.6, 1.8, 2.0];
 
     // One page of the given width: each rectangle (tallest first) on the first shelf with room, else on a new shelf.
-    private static Page Shelve(IReadOnlyList<(int Width, int Height)> sizes, List<int> order, int pageWidth, int maxPage, int pad2)
+    private static Page Shelve(IReadOnlyList<(int Width, int Height)> sizes, List<int> order, int pageWidth, int maxHeight, int pad2)
     {
         var shelves = new List<Shelf>();
         var page = new Page();
@@ -84,7 +98,7 @@ internal static class AtlasPacker
             var shelf = shelves.Find(s => s.X + w <= pageWidth && h <= s.Height);
             if (shelf is null)
             {
-                if (page.Height + h > maxPage)
+                if (page.Height + h > maxHeight)
                 {
                     page.Leftover.Add(i);
                     continue;

@@ -48,7 +48,7 @@ internal sealed class PackedAtlas
     /// </summary>
     public static string KeyOf(int scale, int maxPage, IReadOnlyDictionary<string, SpritePlan> plans)
     {
-        var text = new StringBuilder($"atlas v{Version} page {maxPage} padding {Padding}\n");
+        var text = new StringBuilder($"atlas v{Version} page {maxPage} area {AtlasPacker.PageArea} padding {Padding}\n");
         foreach (var (name, plan) in plans.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             text.Append(name).Append('\t').Append(plan.Key).Append('\t').Append(plan.Width).Append('x').Append(plan.Height).Append('\n');

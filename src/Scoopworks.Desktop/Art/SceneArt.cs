@@ -37,7 +37,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     public void AddAlways(string name) => always.Add(name);
 
     /// <summary>Whether a sprite is packed.</summary>
-    public bool Contains(string name) => main.TryGet(name, out _) || late.TryGet(name, out _);
+    public bool Contains(string name) => main.Has(name) || late.Has(name);
 
     /// <summary>The atlas entry of a sprite.</summary>
     public bool TryGet(string name, out AtlasEntry entry) => main.TryGet(name, out entry) || late.TryGet(name, out entry);

@@ -44,6 +44,9 @@ internal sealed class SceneAtlas : IDisposable
     /// <summary>Names of the sprites packed.</summary>
     public IEnumerable<string> Names => entries.Keys;
 
+    /// <summary>Whether a sprite is in the atlas (sent or still waiting: asking does not send it).</summary>
+    public bool Has(string name) => entries.ContainsKey(name);
+
     /// <summary>The entry of a sprite, if packed (its pixels are sent at once if they were still waiting).</summary>
     public bool TryGet(string name, out AtlasEntry entry)
     {
@@ -76,8 +79,8 @@ internal sealed class SceneAtlas : IDisposable
         {
             var (w, h) = packed.PageSizes[i];
             pages.Add(staged
-                ? new Page(CreatePage(w, h), packed)
-                : new Page(UploadPage(packed.ComposePage(i).Rgba, w, h), null));
+                ? new Page(w, h, packed)
+                : new Page(w, h, null) { Texture = UploadPage(packed.ComposePage(i).Rgba, w, h) });
             Bytes += (long)w * h * 4;
         }
 
@@ -86,7 +89,7 @@ internal sealed class SceneAtlas : IDisposable
         {
             var (pw, ph) = packed.PageSizes[e.Page];
             var page = pages[e.Page];
-            var entry = new AtlasEntry(page.Texture.Id, e.X / (float)pw, e.Y / (float)ph, (e.X + e.Width) / (float)pw, (e.Y + e.Height) / (float)ph, e.Width, e.Height, e.Opaque);
+            var entry = new AtlasEntry(staged ? 0 : page.Texture.Id, e.X / (float)pw, e.Y / (float)ph, (e.X + e.Width) / (float)pw, (e.Y + e.Height) / (float)ph, e.Width, e.Height, e.Opaque);
             var slot = new Slot(name, entry, page, e) { Sent = !staged };
             entries[name] = slot;
             if (staged)
@@ -109,6 +112,8 @@ internal sealed class SceneAtlas : IDisposable
                 continue;
             }
 
+            // Making a page's texture costs about what filling it does, so it counts against the budget too.
+            budgetBytes -= slot.Page.Made ? 0 : (long)slot.Page.Width * slot.Page.Height * 4;
             Send(slot);
             budgetBytes -= (long)(slot.Place.Width + 2 * Padding) * (slot.Place.Height + 2 * Padding) * 4;
             if (budgetBytes <= 0)
@@ -133,7 +138,7 @@ internal sealed class SceneAtlas : IDisposable
     /// <summary>Frees the textures.</summary>
     public void Clear()
     {
-        foreach (var p in pages)
+        foreach (var p in pages.Where(p => p.Made))
         {
             UnloadPage(p.Texture);
         }
@@ -153,6 +158,13 @@ internal sealed class SceneAtlas : IDisposable
     {
         slot.Sent = true;
         var page = slot.Page;
+        if (!page.Made)
+        {
+            // A staged page's texture is made when its first sprite is sent: a frame makes only the pages it draws from.
+            page.Texture = CreatePage(page.Width, page.Height);
+        }
+
+        slot.Entry = slot.Entry with { Texture = page.Texture.Id };
         if (page.Source is not { } source)
         {
             return;
@@ -215,9 +227,24 @@ internal sealed class SceneAtlas : IDisposable
         }
     }
 
-    private sealed class Page(Texture2D texture, PackedAtlas? source)
+    private sealed class Page(int width, int height, PackedAtlas? source)
     {
-        public Texture2D Texture { get; } = texture;
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        /// <summary>Its texture, once made (a staged page's is made with its first sprite).</summary>
+        public Texture2D Texture
+        {
+            get;
+            set
+            {
+                field = value;
+                Made = true;
+            }
+        }
+
+        public bool Made { get; private set; }
 
         /// <summary>The atlas its sprites come from, kept until every sprite on it is sent.</summary>
         public PackedAtlas? Source { get; set; } = source;
@@ -230,7 +257,7 @@ internal sealed class SceneAtlas : IDisposable
     {
         public string Name { get; } = name;
 
-        public AtlasEntry Entry { get; } = entry;
+        public AtlasEntry Entry { get; set; } = entry;
 
         public Page Page { get; } = page;
 

@@ -67,7 +67,6 @@ internal sealed class WindowHost : IDisposable
     {
         this.context = context;
         log = context.Log;
-        NativeHeap.KeepLargeBlocksApart();
         cache = new ArtCache(Path.Combine(context.CacheRoot, "art"), log);
         var pipeline = new ArtPipeline(context.Art, cache, PixelFile.Decode, log) { MaxSide = MaxAtlasPage - 8 };
         art = new SceneArt(pipeline, MaxAtlasPage, log);
@@ -120,16 +119,27 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Starts reading the first scene's art from the cache on a worker (call before <see cref="Open"/>).</summary>
     public void Prefetch(string firstScene) => art.Prefetch(firstScene);
 
-    /// <summary>Opens the window (hidden until it has its size, so it does not jump).</summary>
-    public void Open()
+    /// <summary>
+    /// Opens the window (hidden until it has its size, so it does not jump), or takes over one the launch opened
+    /// early, and sizes and shows it.
+    /// </summary>
+    public void Open(EarlyWindow? early = null)
     {
-        // Raylib's own chatter (and its glyph-size notes) stays out of the terminal; real failures still show.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         icon = Task.Run(() => WindowIcon.Prepare(context.Assets, cache, log));
-        log.Debug($"start-up: opening the window at {StartupClock.Ms:0} ms");
-        Raylib.InitWindow(1280, 723, "Scoopworks");
-        log.Debug($"start-up: window open at {StartupClock.Ms:0} ms");
+        if (early is { IsOpen: true })
+        {
+            early.HandOver();
+            log.Debug($"start-up: opening the window at {early.StartedAt:0} ms, while the game was made");
+            log.Debug($"start-up: window open at {early.OpenedAt:0} ms");
+        }
+        else
+        {
+            EarlyWindow.SetFlags();
+            log.Debug($"start-up: opening the window at {StartupClock.Ms:0} ms");
+            Raylib.InitWindow(1280, 723, "Scoopworks");
+            log.Debug($"start-up: window open at {StartupClock.Ms:0} ms");
+        }
+
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened (is the display usable?)");
@@ -191,7 +201,11 @@ internal sealed class WindowHost : IDisposable
             player.StepTaken += _ => screenshots.Request("step");
         }
 
-        engine.LoadScene(firstScene);
+        if (engine.PrebuiltScene != firstScene)
+        {
+            engine.LoadScene(firstScene);
+        }
+
         UpdateScreen();
         log.Debug($"start-up: first frame begins at {StartupClock.Ms:0} ms");
         while (true)

@@ -18,6 +18,7 @@ public sealed class GameEngine
     private readonly List<(GameObject Target, double Due)> pendingDestroys = new();
     private readonly List<Component> pendingComponentDestroys = new();
     private int pendingScene = -1;
+    private bool prebuilt;
 
     /// <summary>An engine with a scene list and host services.</summary>
     public GameEngine(SceneList scenes, EngineServices? services = null)
@@ -121,6 +122,21 @@ public sealed class GameEngine
     /// <summary>Requests a scene load by name, applied at the start of the next frame; an unknown or unbuilt name throws at once.</summary>
     public void LoadScene(string name) => pendingScene = Scenes.Resolve(name);
 
+    /// <summary>The scene <see cref="Prebuild"/> built, until the frame that announces it; else null.</summary>
+    public string? PrebuiltScene => prebuilt ? ActiveScene.Name : null;
+
+    /// <summary>
+    /// Builds a scene at once, before the first frame (on a worker while the window opens, say: nothing else may
+    /// touch the engine meanwhile). The next frame starts with it as with a scene just loaded, and
+    /// <see cref="SceneLoaded"/> is raised then, where a load raises it.
+    /// </summary>
+    public void Prebuild(string name)
+    {
+        pendingScene = Scenes.Resolve(name);
+        ApplySceneLoad(announce: false);
+        prebuilt = true;
+    }
+
     /// <summary>Requests a scene load by build position, applied at the start of the next frame.</summary>
     public void LoadScene(int buildIndex)
     {
@@ -142,6 +158,11 @@ public sealed class GameEngine
         if (pendingScene >= 0)
         {
             ApplySceneLoad();
+        }
+        else if (prebuilt)
+        {
+            prebuilt = false;
+            SceneLoaded?.Invoke(ActiveScene);
         }
 
         // 2. Start: scripts added since the last frame start now, before physics and their first update, so no
@@ -358,10 +379,11 @@ public sealed class GameEngine
         }
     }
 
-    private void ApplySceneLoad()
+    private void ApplySceneLoad(bool announce = true)
     {
         var index = pendingScene;
         pendingScene = -1;
+        prebuilt = false;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var old = ActiveScene;
         for (var i = old.Roots.Count - 1; i >= 0; i--)
@@ -403,7 +425,10 @@ public sealed class GameEngine
 
         Audio.WakeAll();
         Log.Write(LogLevel.Debug, $"scene '{scene.Name}' loaded (the old one taken down, the new one built and awake in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms)");
-        SceneLoaded?.Invoke(scene);
+        if (announce)
+        {
+            SceneLoaded?.Invoke(scene);
+        }
     }
 
     private Camera? FindMainCamera()

@@ -1,4 +1,5 @@
 using Scoopworks.Desktop.App;
+using Scoopworks.Desktop.Window;
 using Scoopworks.Engine.Storage;
 using Scoopworks.Engine.Tests.Storage;
 
@@ -113,6 +114,49 @@ public sealed class LauncherTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.StartsWith("error: --screenshots:", err);
+    }
+
+    public static TheoryData<string[], bool> EarlyWindowCases => new()
+    {
+        { [], true },
+        { ["--frames", "2", "--data-dir", "d"], true },
+        { ["--headless", "--frames", "2"], false },
+        { ["--list-scenes"], false },
+        { ["--help"], false },
+        { ["-h"], false },
+        { ["@args.txt"], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(EarlyWindowCases))]
+    public void AWindowStartsOpeningAtOnceOnlyForALaunchThatWillShowOne(string[] args, bool wanted)
+    {
+        Assert.Equal(wanted, EarlyWindow.Wanted(args, n => n == "DISPLAY" ? ":9" : null, isLinux: true));
+        Assert.False(EarlyWindow.Wanted(args, _ => null, isLinux: true)); // no display: none can open
+    }
+
+    [Fact]
+    public void AnEarlyWindowIsClosedUnseenWhenTheLaunchIsRefusedAndNeverOpenedForHeadless()
+    {
+        var calls = new List<string>();
+        EarlyWindow Stand() => new(() => { calls.Add("open"); return true; }, () => calls.Add("close"), n => n == "DISPLAY" ? ":9" : null);
+        var data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+
+        Assert.Equal(2, Launcher.Run(["--scene", "Nowhere", "--data-dir", data], TextWriter.Null, TextWriter.Null, Stand()));
+        Assert.Equal(["open", "close"], calls);
+
+        calls.Clear();
+        var file = Path.Combine(root, "a-file");
+        File.WriteAllText(file, "");
+        var err = new StringWriter();
+        Assert.Equal(2, Launcher.Run(["--frames", "1", "--screenshots", file, "--data-dir", data], TextWriter.Null, err, Stand()));
+        Assert.StartsWith("error: --screenshots:", err.ToString());
+        Assert.Equal(["open", "close"], calls);
+
+        calls.Clear();
+        Assert.Equal(0, Launcher.Run(["--headless", "--frames", "2", "--data-dir", data], TextWriter.Null, TextWriter.Null, Stand()));
+        Assert.Empty(calls);
     }
 
     [Fact]

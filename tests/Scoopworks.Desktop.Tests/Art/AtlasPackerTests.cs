@@ -62,7 +62,7 @@ public class AtlasPackerTests
     }
 
     [Fact]
-    public void Short_pictures_fill_the_room_beside_tall_ones_so_little_of_a_page_is_empty()
+    public void A_menu_takes_small_pages_with_little_of_them_empty()
     {
         // A menu's set: three full-screen pictures, two panels, a title and a row of buttons.
         (int, int)[] sizes = [(1700, 960), (1700, 960), (1700, 960), (1056, 672), (768, 480), (864, 288), .. Enumerable.Repeat((144, 144), 8)];
@@ -70,9 +70,19 @@ public class AtlasPackerTests
         var layout = AtlasPacker.Pack(sizes, 8192, Padding);
 
         var used = sizes.Sum(s => (long)(s.Item1 + 2 * Padding) * (s.Item2 + 2 * Padding));
-        var (w, h) = Assert.Single(layout.Pages);
-        Assert.True(used >= 0.8 * w * h, $"{used} of {(long)w * h} pixels of the page used");
-        Assert.Contains(layout.Placements[3].Y, layout.Placements[..3].Select(p => p.Y)); // the large panel sits beside a picture
+        var total = layout.Pages.Sum(p => (long)p.Width * p.Height);
+        Assert.True(used >= 0.8 * total, $"{used} of {total} pixels of the pages used");
+        Assert.All(layout.Pages, p => Assert.True((long)p.Width * p.Height <= AtlasPacker.PageArea, $"a {p.Width}x{p.Height} page"));
+        Assert.Equal(3, layout.Placements[..3].Select(p => p.Page).Distinct().Count()); // each picture's page is made only when it is drawn
+    }
+
+    [Fact]
+    public void A_picture_larger_than_a_page_area_gets_a_page_of_its_own()
+    {
+        var layout = AtlasPacker.Pack([(3072, 998), (100, 100)], 8192, Padding);
+
+        Assert.Equal((3072 + 2 * Padding, 998 + 2 * Padding), layout.Pages[layout.Placements[0].Page]);
+        Assert.NotEqual(layout.Placements[0].Page, layout.Placements[1].Page);
     }
 
     [Fact]

@@ -75,13 +75,17 @@ public sealed class StagedAtlasTests : IDisposable
         var pixels = packed.ComposePage(0).Rgba;
         using var atlas = new SceneAtlas();
         atlas.Upload(packed, staged: true);
-        Assert.Equal(["create"], calls);
+        Assert.Empty(calls); // the page's texture is made with its first sprite
         Assert.True(atlas.Pending);
+        Assert.True(atlas.Has("panel"));
+        Assert.Empty(calls); // asking whether it is there sends nothing
 
-        // Asked for twice, sent once, with its padding.
-        Assert.True(atlas.TryGet("panel", out _));
-        Assert.True(atlas.TryGet("panel", out _));
+        // Asked for twice, sent once, with its padding, on the page made for it.
+        Assert.True(atlas.TryGet("panel", out var entry));
+        Assert.True(atlas.TryGet("panel", out var again));
         Assert.Equal(["create", "rect 34x34"], calls);
+        Assert.Equal(entry, again);
+        Assert.True(cards.ContainsKey(entry.Texture));
 
         // A budget of one byte still sends one sprite; then the rest in one go.
         Assert.True(atlas.UploadSome(1));
@@ -89,6 +93,7 @@ public sealed class StagedAtlasTests : IDisposable
         Assert.False(atlas.UploadSome(long.MaxValue));
         Assert.False(atlas.Pending);
         Assert.Equal(5, calls.Count);
+        Assert.All(packed.Entries.Keys, n => Assert.True(atlas.TryGet(n, out var e) && e.Texture == entry.Texture));
 
         // Every sprite with its padding is on the card exactly as packed.
         var card = cards.Values.Single().Pixels;
@@ -110,13 +115,28 @@ public sealed class StagedAtlasTests : IDisposable
     }
 
     [Fact]
+    public void A_staged_atlas_makes_only_the_pages_of_the_sprites_drawn_and_frees_only_those()
+    {
+        var packed = PackedAtlas.Pack(Images, 64);
+        Assert.True(packed.PageSizes.Length > 1);
+        using var atlas = new SceneAtlas();
+        atlas.Upload(packed, staged: true);
+
+        Assert.True(atlas.TryGet("bg", out _));
+        Assert.Equal(["create", "rect 64x44"], calls);
+        atlas.Clear();
+        Assert.Empty(cards);
+    }
+
+    [Fact]
     public void An_atlas_not_staged_goes_up_whole_and_a_new_upload_frees_the_old_pages()
     {
         var packed = PackedAtlas.Pack(Images, 256);
         using var atlas = new SceneAtlas();
         atlas.Upload(packed, staged: true);
+        Assert.True(atlas.TryGet("dot", out _));
         atlas.Upload(packed);
-        Assert.Equal(["create", "whole"], calls);
+        Assert.Equal(["create", "rect 9x9", "whole"], calls);
         Assert.Single(cards);
         Assert.False(atlas.Pending);
         Assert.False(atlas.UploadSome(1 << 20));

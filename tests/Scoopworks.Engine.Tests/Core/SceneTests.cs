@@ -74,6 +74,38 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_prebuilt_scene_is_awake_at_once_and_announced_and_started_in_the_first_frame_as_a_load_is()
+    {
+        var log = new List<string>();
+        var engine = new GameEngine(new SceneList()
+            .Add("one", s => s.Create("a").AddComponent(new Recorder { Log = log }))
+            .Add("two", s => s.Create("b").AddComponent(new Recorder { Log = log, Tag2 = "b" })));
+        var announced = new List<string>();
+        engine.SceneLoaded += s => announced.Add($"{s.Name} after {log.Count}");
+
+        engine.Prebuild("one");
+        Assert.Equal(["r.awake", "r.enable"], log);
+        Assert.Empty(announced);
+        Assert.Equal("one", engine.PrebuiltScene);
+
+        var host = new Scoopworks.Engine.Host.HeadlessHost(engine);
+        host.Step();
+        host.Step();
+        Assert.Equal(["one after 2"], announced);
+        Assert.Equal(["r.awake", "r.enable", "r.start", "r.update", "r.late", "r.update", "r.late"], log);
+        Assert.Null(engine.PrebuiltScene);
+
+        // A load asked for before the first frame replaces the prebuilt scene, which is then never announced.
+        log.Clear();
+        announced.Clear();
+        engine.Prebuild("one");
+        engine.LoadScene("two");
+        host.Step();
+        Assert.StartsWith("two after", Assert.Single(announced));
+        Assert.Equal("two", engine.ActiveScene.Name);
+    }
+
+    [Fact]
     public void Unknown_and_unbuilt_scenes_fail_at_the_request_with_their_names()
     {
         var engine = new GameEngine(new SceneList().Add("Main", _ => { }).Add("Sel"));

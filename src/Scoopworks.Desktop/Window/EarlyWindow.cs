@@ -1,0 +1,97 @@
+using Raylib_cs;
+using Scoopworks.Desktop.App;
+
+namespace Scoopworks.Desktop.Window;
+
+/// <summary>
+/// Opening the window (the display connection, the GL context) is the longest single step of a start, so a launch
+/// that will want a window starts it first, hidden, on the main thread, while the command line is read and the game
+/// is made on workers. A launch that turns out to want none (a usage error, a folder in use) closes it unseen.
+/// </summary>
+internal sealed class EarlyWindow
+{
+    // Arguments after which the run shows no window: it is not worth opening one for them.
+    private static readonly string[] NoWindow = ["--headless", "--list-scenes", "--help", "-h", "-?", "/?", "/h"];
+
+    private readonly Func<bool> init;
+    private readonly Action close;
+    private readonly Func<string, string?> env;
+
+    /// <summary>The real window (raylib's).</summary>
+    public EarlyWindow()
+        : this(OpenHidden, Raylib.CloseWindow, Environment.GetEnvironmentVariable)
+    {
+    }
+
+    /// <summary>A stand-in for tests: <paramref name="init"/> opens and tells whether it worked.</summary>
+    internal EarlyWindow(Func<bool> init, Action close, Func<string, string?> env)
+    {
+        this.init = init;
+        this.close = close;
+        this.env = env;
+    }
+
+    /// <summary>Milliseconds since the process started when the opening began, and when it ended.</summary>
+    public double StartedAt { get; private set; }
+
+    public double OpenedAt { get; private set; }
+
+    /// <summary>True while a window this opened is open and not yet taken over by the host.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>
+    /// Whether a launch with these arguments is worth starting a window for: not one that asks for no window, or
+    /// reads its arguments from a file, and not where no window can open at all.
+    /// </summary>
+    public bool WantedFor(string[] args) => Wanted(args, env, OperatingSystem.IsLinux());
+
+    /// <inheritdoc cref="WantedFor"/>
+    public static bool Wanted(string[] args, Func<string, string?> env, bool isLinux)
+    {
+        foreach (var a in args)
+        {
+            if (a.StartsWith('@') || NoWindow.Any(n => a.StartsWith(n, StringComparison.Ordinal)))
+            {
+                return false;
+            }
+        }
+
+        return DisplayCheck.HasDisplay(env, isLinux);
+    }
+
+    /// <summary>The flags every window of the game opens with (hidden until it has its size, so it does not jump).</summary>
+    public static void SetFlags()
+    {
+        // Raylib's own chatter (and its glyph-size notes) stays out of the terminal; real failures still show.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>Opens the hidden window here (the main thread). A failure is left for the host to meet and report.</summary>
+    public void Open()
+    {
+        StartedAt = StartupClock.Ms;
+        IsOpen = init();
+        OpenedAt = StartupClock.Ms;
+    }
+
+    /// <summary>The host takes the open window over (it closes it from then on).</summary>
+    public void HandOver() => IsOpen = false;
+
+    /// <summary>Closes the window if it is still this one's.</summary>
+    public void Close()
+    {
+        if (IsOpen)
+        {
+            IsOpen = false;
+            close();
+        }
+    }
+
+    private static bool OpenHidden()
+    {
+        SetFlags();
+        Raylib.InitWindow(1280, 723, "Scoopworks");
+        return Raylib.IsWindowReady();
+    }
+}
