@@ -32,10 +32,10 @@ internal static class Launcher
         NativeHeap.KeepLargeBlocksApart();
         if (early is null || !early.WantedFor(args))
         {
-            return Prepare(args, stdout, stderr, out var session) is int code ? code : Play(session!, null, stdout, stderr);
+            return Prepare(args, stdout, stderr, null, out var session) is int code ? code : Play(session!, null, stdout, stderr);
         }
 
-        var prepared = Task.Run(() => (Code: Prepare(args, stdout, stderr, out var s), Session: s));
+        var prepared = Task.Run(() => (Code: Prepare(args, stdout, stderr, early.Screen, out var s), Session: s));
         early.Open();
         (int? Code, Session? Session) p;
         try
@@ -61,7 +61,7 @@ internal static class Launcher
     // Everything up to the window: the command line, the assets, the data folder and its log, and (started on
     // workers) the scene list, the store and the engine, and the window's host with the first scene's art read.
     // Null with the session to play, or the exit code.
-    private static int? Prepare(string[] args, TextWriter stdout, TextWriter stderr, out Session? session)
+    private static int? Prepare(string[] args, TextWriter stdout, TextWriter stderr, Task<(int Width, int Height)?>? screen, out Session? session)
     {
         session = null;
 
@@ -175,7 +175,7 @@ internal static class Launcher
         session = new Session(options, folderLock, fileLog, first, stderr);
         try
         {
-            session.Start(dataDir, assets, parsedAt, scenes, artSources, galleryInput, stdout);
+            session.Start(dataDir, assets, parsedAt, scenes, artSources, galleryInput, screen, stdout);
         }
         catch
         {
@@ -203,6 +203,12 @@ internal static class Launcher
                 }
 
                 window.Open(early);
+                if (!session.Setup.IsCompleted)
+                {
+                    // A first launch: the first scene's art is still being drawn on workers.
+                    window.WarmUp(() => session.Setup.IsCompleted);
+                }
+
                 game = Await(session.Setup);
                 window.Attach(game.Engine, game.Mixer, game.Audio);
                 var failure = window.Run(session.First, game.Limits, game.Player, session.Cancel, game.Monkey);
@@ -274,7 +280,9 @@ internal static class Launcher
 
         public WindowHost? Window { get; private set; }
 
-        public void Start(string dataDir, string assets, double parsedAt, Task<SceneList?> scenes, ArtSources artSources, GalleryInput galleryInput, TextWriter stdout)
+        public void Start(
+            string dataDir, string assets, double parsedAt, Task<SceneList?> scenes, ArtSources artSources, GalleryInput galleryInput,
+            Task<(int Width, int Height)?>? screen, TextWriter stdout)
         {
             Log.Debug($"start: data in '{dataDir}', assets in '{assets}'; arguments read at {parsedAt:0} ms");
 
@@ -291,20 +299,26 @@ internal static class Launcher
                 return;
             }
 
-            // A window's first scene is built here too (the random-input player builds its own, to catch what breaks).
+            var fontFile = Task.Run(() => FontFinder.Find(FontFinder.ReadFamilies(Path.Combine(assets, "font.txt")), log));
+            var window = Window = new WindowHost(new DesktopContext(options, assets, AppFolders.Cache(), log, artSources, galleryInput, fontFile));
+            window.Prefetch(first);
+
+            // A window's first scene is built here too (the random-input player builds its own, to catch what breaks),
+            // and on a first launch its art is drawn here for the screen found before the window began to open.
             if (options.Monkey is null)
             {
                 Setup = Setup.ContinueWith(t =>
                 {
                     var game = t.GetAwaiter().GetResult();
                     game.Engine.Prebuild(first);
+                    if (screen?.GetAwaiter().GetResult() is { } size)
+                    {
+                        window.PrepareFirstArt(game.Engine, size.Width, size.Height);
+                    }
+
                     return game;
                 }, TaskScheduler.Default);
             }
-
-            var fontFile = Task.Run(() => FontFinder.Find(FontFinder.ReadFamilies(Path.Combine(assets, "font.txt")), log));
-            Window = new WindowHost(new DesktopContext(options, assets, AppFolders.Cache(), log, artSources, galleryInput, fontFile));
-            Window.Prefetch(first);
         }
 
         public void Dispose()

@@ -128,17 +128,46 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         return main.Pending;
     }
 
+    /// <summary>
+    /// Makes a scene's pages at a density ahead of its <see cref="Load"/> (the first scene's, on a worker while the
+    /// window opens, at the density it will most likely have), unless <see cref="Prefetch"/> already found them.
+    /// The load takes them if it wants these sprites at this density. Nothing may use the art meanwhile.
+    /// </summary>
+    public void PrepareAhead(IEnumerable<string> names, int scale, string scene)
+    {
+        var all = new HashSet<string>(names, StringComparer.Ordinal);
+        all.UnionWith(always);
+        if (TakePrefetch() is { } early && Fits(early, all, scale))
+        {
+            prefetch = Task.FromResult<Prefetched?>(early);
+            return;
+        }
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var packed = Build(all, scale, scene, out var from);
+        var note = new SceneNote("", scale, pipeline.SizesOf(all));
+        prefetch = Task.FromResult<Prefetched?>(new Prefetched(note, packed, $"{from} while the window opened (in {watch.ElapsedMilliseconds} ms)"));
+    }
+
+    private static bool Fits(Prefetched early, IReadOnlyCollection<string> names, int scale) =>
+        early.Note.Scale == scale && early.Note.Sizes.Count == names.Count && names.All(early.Note.Sizes.ContainsKey);
+
     // The scene's pages from the cache when the same sprites were packed at this density before; else the sprites
     // are read (or drawn), packed, and the pages stored on a worker for the next visit.
     private PackedAtlas PackedOrCached(IReadOnlyCollection<string> names, int scale, string? scene, out string from)
     {
-        var cache = pipeline.Cache;
-        if (TakePrefetch() is { } early && early.Note.Scale == scale && early.Note.Sizes.Count == names.Count && names.All(early.Note.Sizes.ContainsKey))
+        if (TakePrefetch() is { } early && Fits(early, names, scale))
         {
-            from = "read whole from the cache while the window opened";
+            from = early.From;
             return early.Packed;
         }
 
+        return Build(names, scale, scene, out from);
+    }
+
+    private PackedAtlas Build(IReadOnlyCollection<string> names, int scale, string? scene, out string from)
+    {
+        var cache = pipeline.Cache;
         var plans = pipeline.PlansOf(names, scale);
         var key = PackedAtlas.KeyOf(scale, maxPage, plans);
         Remember(scene, key, scale, names);
@@ -200,7 +229,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         });
     }
 
-    private sealed record Prefetched(SceneNote Note, PackedAtlas Packed);
+    private sealed record Prefetched(SceneNote Note, PackedAtlas Packed, string From = "read whole from the cache while the window opened");
 
     // "scenes/NAME" for a scene name that is safe as a file name.
     private static string? SceneFileName(string scene) =>

@@ -16,20 +16,26 @@ internal sealed class EarlyWindow
     private readonly Func<bool> init;
     private readonly Action close;
     private readonly Func<string, string?> env;
+    private readonly Func<(int Width, int Height)?> query;
+    private readonly TaskCompletionSource<(int Width, int Height)?> screen = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>The real window (raylib's).</summary>
     public EarlyWindow()
-        : this(OpenHidden, Raylib.CloseWindow, Environment.GetEnvironmentVariable)
+        : this(OpenHidden, Raylib.CloseWindow, Environment.GetEnvironmentVariable, ScreenGuess.Query)
     {
     }
 
     /// <summary>A stand-in for tests: <paramref name="init"/> opens and tells whether it worked.</summary>
-    internal EarlyWindow(Func<bool> init, Action close, Func<string, string?> env)
+    internal EarlyWindow(Func<bool> init, Action close, Func<string, string?> env, Func<(int Width, int Height)?>? query = null)
     {
         this.init = init;
         this.close = close;
         this.env = env;
+        this.query = query ?? (() => null);
     }
+
+    /// <summary>The screen's size as found just before the window began to open (null if unknown).</summary>
+    public Task<(int Width, int Height)?> Screen => screen.Task;
 
     /// <summary>Milliseconds since the process started when the opening began, and when it ended.</summary>
     public double StartedAt { get; private set; }
@@ -70,6 +76,16 @@ internal sealed class EarlyWindow
     /// <summary>Opens the hidden window here (the main thread). A failure is left for the host to meet and report.</summary>
     public void Open()
     {
+        // Asked here, on the window's thread, before the window's own connection to the display is made.
+        try
+        {
+            screen.TrySetResult(query());
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            screen.TrySetResult(null);
+        }
+
         StartedAt = StartupClock.Ms;
         IsOpen = init();
         OpenedAt = StartupClock.Ms;

@@ -120,6 +120,27 @@ internal sealed class WindowHost : IDisposable
     public void Prefetch(string firstScene) => art.Prefetch(firstScene);
 
     /// <summary>
+    /// On a worker, while the window opens: makes the prebuilt first scene's pages at the density a window on a
+    /// screen of this size will have, unless the cache already had them. Only a head start: the scene's load checks
+    /// the density against the open window and makes its pages again if the guess was wrong.
+    /// </summary>
+    public void PrepareFirstArt(GameEngine game, int screenWidth, int screenHeight)
+    {
+        try
+        {
+            var (w, h) = context.Options.Windowed is { } asked ? WorkArea.Fit(asked, screenWidth, screenHeight, out _) : DefaultSize(screenWidth, screenHeight);
+            var camera = game.MainCamera;
+            var viewport = Letterbox.Fit(w, h, camera.Aspect);
+            var scale = ArtScale.Step(ArtScale.PixelsPerUnit(viewport.Height, camera.OrthographicSize));
+            art.PrepareAhead(SceneArt.SpritesOf(game), scale, game.ActiveScene.Name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            log.Debug($"art: the first scene's pages were not made ahead ({e.Message}); they are made when it loads");
+        }
+    }
+
+    /// <summary>
     /// Opens the window (hidden until it has its size, so it does not jump), or takes over one the launch opened
     /// early, and sizes and shows it.
     /// </summary>
@@ -175,6 +196,14 @@ internal sealed class WindowHost : IDisposable
             : 0;
         context.Gallery.PreviewCard = () => Raylib.IsKeyPressed(KeyboardKey.A);
         context.Gallery.ToggleBanner = () => Raylib.IsKeyPressed(KeyboardKey.B);
+    }
+
+    /// <summary>Readies the renderer's ways of drawing while the main thread would only wait for the first scene.</summary>
+    public void WarmUp(Func<bool> ready)
+    {
+        var start = StartupClock.Ms;
+        var ways = DrawWarmUp.Run(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), ready);
+        log.Debug($"start-up: {ways} ways of drawing readied in {StartupClock.Ms - start:0} ms while the first scene was made");
     }
 
     /// <summary>The largest window of the game's aspect that fits in 90% of the monitor.</summary>

@@ -193,6 +193,25 @@ public sealed class SceneAtlasCacheTests : IDisposable
     }
 
     [Fact]
+    public void Pages_made_ahead_are_taken_only_at_their_density_with_their_sprites_and_the_next_launch_finds_them()
+    {
+        string Ahead(int aheadScale, int loadScale, params string[] names)
+        {
+            var log = new MemoryLog();
+            using var art = Make(log);
+            art.Prefetch("Main");
+            art.PrepareAhead(names, aheadScale, "Main");
+            art.Load(names, loadScale, "Main");
+            return log.Messages(LogLevel.Debug).Single(l => l.Contains(" sprites on ", StringComparison.Ordinal));
+        }
+
+        Assert.Contains("packed while the window opened", Ahead(24, 24, "shell/dot", "shell/box"));
+        Assert.Contains(" packed in ", Ahead(30, 24, "shell/dot")); // the guessed density was wrong
+        Assert.Contains("read whole from the cache while the window opened", Ahead(24, 24, "shell/dot", "shell/box"));
+        Assert.Empty(live);
+    }
+
+    [Fact]
     public void Damaged_cached_pages_are_packed_again_and_replaced()
     {
         Visit("shell/dot", "shell/box");
