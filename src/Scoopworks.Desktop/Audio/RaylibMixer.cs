@@ -190,6 +190,25 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
         }
     }
 
+    /// <summary>
+    /// Lets go of the device's copies of clips that nothing plays (a scene switch: the next scene plays other
+    /// sounds). A copy is many times the clip, in the device's own format; it is made again when next played.
+    /// </summary>
+    public int ReleaseIdle()
+    {
+        var inUse = new HashSet<string>(voices.Values.Select(v => v.ClipName), StringComparer.Ordinal);
+        var released = 0;
+        foreach (var (name, clip) in clips)
+        {
+            if (!inUse.Contains(name) && clip.ReleaseIfIdle())
+            {
+                released++;
+            }
+        }
+
+        return released;
+    }
+
     /// <inheritdoc />
     public void Dispose()
     {
@@ -279,6 +298,18 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
             return oldest;
         }
 
+        /// <summary>Frees the device's copy if one was made and none of its plays is still sounding.</summary>
+        public bool ReleaseIfIdle()
+        {
+            if (!loaded || aliases.Any(a => Raylib.IsSoundPlaying(a)))
+            {
+                return false;
+            }
+
+            Dispose();
+            return true;
+        }
+
         public void Dispose()
         {
             foreach (var a in aliases)
@@ -287,6 +318,7 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
                 Raylib.UnloadSoundAlias(a);
             }
 
+            next = 0;
             aliases.Clear();
             if (loaded)
             {

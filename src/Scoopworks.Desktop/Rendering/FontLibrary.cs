@@ -166,8 +166,36 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (fonts.Count >= MaxFonts)
         {
             var oldest = fonts.MinBy(kv => kv.Value.LastUsed);
-            Raylib.UnloadFont(oldest.Value.Font);
+            Unload(oldest.Value.Font);
             fonts.Remove(oldest.Key);
+        }
+    }
+
+    /// <summary>
+    /// For a new scene: the loaded sizes none of its texts uses are let go (one asked for again is drawn again, with
+    /// a near size standing in meanwhile), so what stays loaded follows the scene on screen, not every scene played.
+    /// </summary>
+    public void KeepOnly(IReadOnlyList<(float Pixels, string Text)> texts)
+    {
+        var wanted = new HashSet<int>();
+        foreach (var (px, _) in texts)
+        {
+            wanted.Add(Quantize(px));
+        }
+
+        foreach (var size in fonts.Keys.Where(z => !wanted.Contains(z)).ToList())
+        {
+            Unload(fonts[size].Font);
+            fonts.Remove(size);
+        }
+    }
+
+    // The built-in font stands in when the font file fails; it is raylib's own and never unloaded here.
+    private static void Unload(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib.UnloadFont(font);
         }
     }
 
@@ -179,7 +207,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         foreach (var (_, (font, _)) in fonts)
         {
-            Raylib.UnloadFont(font);
+            Unload(font);
         }
 
         fonts.Clear();

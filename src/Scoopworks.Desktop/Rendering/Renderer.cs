@@ -301,7 +301,8 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     {
         fonts.Poll();
         texts.Clear();
-        if (!ReferenceEquals(engine.ActiveScene, fontsScene))
+        var newScene = !ReferenceEquals(engine.ActiveScene, fontsScene);
+        if (newScene)
         {
             // A new scene: the sizes of all its labels, hidden ones too, are drawn on workers from now on.
             fontsScene = engine.ActiveScene;
@@ -335,6 +336,11 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
             {
                 texts.Add((label.FontSize * view.Compose(label.Transform.World).ScaleAlongY, label.Text));
             }
+        }
+
+        if (newScene)
+        {
+            fonts.KeepOnly(texts);
         }
 
         fonts.Prepare(texts);

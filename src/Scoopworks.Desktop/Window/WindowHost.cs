@@ -98,6 +98,10 @@ internal sealed class WindowHost : IDisposable
         {
             renderer.ForgetBackdrop();
             art.Load(SceneArt.SpritesOf(engine), DesiredScale(), s.Name, staged: true);
+            if (mixer?.ReleaseIdle() is > 0 and var freed)
+            {
+                log.Debug($"sound: the device's copies of {freed} clips nothing plays now let go");
+            }
         };
         engine.SceneLoaded += s => log.Debug($"start-up: scene '{s.Name}' ready at {StartupClock.Ms:0} ms; fonts {fonts.Loaded.Sizes} sizes ({fonts.Loaded.Bytes >> 20} MiB)");
         engine.SceneLoaded += s =>
