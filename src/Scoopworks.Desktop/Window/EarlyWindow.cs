@@ -42,6 +42,9 @@ internal sealed class EarlyWindow
 
     public double OpenedAt { get; private set; }
 
+    /// <summary>Whether <see cref="Open"/> was called (whatever came of it).</summary>
+    public bool Tried { get; private set; }
+
     /// <summary>True while a window this opened is open and not yet taken over by the host.</summary>
     public bool IsOpen { get; private set; }
 
@@ -87,6 +90,7 @@ internal sealed class EarlyWindow
         }
 
         StartedAt = StartupClock.Ms;
+        Tried = true;
         IsOpen = init();
         OpenedAt = StartupClock.Ms;
     }

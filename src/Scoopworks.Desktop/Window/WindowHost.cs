@@ -157,6 +157,11 @@ internal sealed class WindowHost : IDisposable
             log.Debug($"start-up: opening the window at {early.StartedAt:0} ms, while the game was made");
             log.Debug($"start-up: window open at {early.OpenedAt:0} ms");
         }
+        else if (early is { Tried: true })
+        {
+            // It failed once already; a second try at the same display would only fail again (or worse).
+            throw new InvalidOperationException("the window could not be opened (is the display usable?)");
+        }
         else
         {
             EarlyWindow.SetFlags();
