@@ -203,11 +203,7 @@ internal static class Launcher
                 }
 
                 window.Open(early);
-                if (!session.Setup.IsCompleted)
-                {
-                    // A first launch: the first scene's art is still being drawn on workers.
-                    window.WarmUp(() => session.Setup.IsCompleted);
-                }
+                window.WarmUp(() => session.Setup.IsCompleted);
 
                 game = Await(session.Setup);
                 window.Attach(game.Engine, game.Mixer, game.Audio);

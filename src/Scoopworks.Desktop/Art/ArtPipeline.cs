@@ -56,6 +56,45 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
         return new Dictionary<string, RasterImage>(done, StringComparer.Ordinal);
     }
 
+    /// <summary>
+    /// Starts preparing every named sprite at a scale on workers, largest first as <see cref="Load"/> does, and
+    /// gives each one's picture as a task of its own, so a caller can use the first ones while the rest are drawn.
+    /// With <paramref name="sizes"/> (from <see cref="SizesOf"/>) it never touches the sprite library.
+    /// </summary>
+    public Dictionary<string, Task<RasterImage>> Begin(IReadOnlyCollection<string> names, int scale, IReadOnlyDictionary<string, System.Numerics.Vector2> sizes)
+    {
+        var pictures = names.ToDictionary(n => n, _ => new TaskCompletionSource<RasterImage>(TaskCreationOptions.RunContinuationsAsynchronously), StringComparer.Ordinal);
+        var order = names.OrderByDescending(n => Area(n, sizes)).ToList();
+        _ = Task.Run(() =>
+        {
+            var watch = Stopwatch.StartNew();
+            var rasterized = 0;
+            Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), name =>
+            {
+                try
+                {
+                    pictures[name].SetResult(LoadOne(name, scale, sizes, out var fresh));
+                    if (fresh)
+                    {
+                        Interlocked.Increment(ref rasterized);
+                    }
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // Met by whoever wants this picture, as a failed Load would be.
+                    pictures[name].SetException(e);
+                }
+            });
+
+            if (order.Count > 0)
+            {
+                log.Debug($"art: {order.Count} sprites at {scale} px/unit ({rasterized} rasterized, {order.Count - rasterized} from cache) in {watch.ElapsedMilliseconds} ms, each used as soon as it was ready");
+            }
+        });
+
+        return pictures.ToDictionary(p => p.Key, p => p.Value.Task, StringComparer.Ordinal);
+    }
+
     private float Area(string name, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes)
     {
         var size = sizes is not null && sizes.TryGetValue(name, out var known) ? known : sources.SizeOf(name);

@@ -29,11 +29,68 @@ internal sealed class PackedAtlas
 
     private readonly Dictionary<string, Block> blocks;
 
-    private PackedAtlas((int Width, int Height)[] pageSizes, Dictionary<string, PackedEntry> entries, Dictionary<string, Block> blocks)
+    // Pictures still being drawn (an atlas made by Streaming): each becomes a block when first copied.
+    private readonly Dictionary<string, Task<RasterImage>>? coming;
+
+    private PackedAtlas((int Width, int Height)[] pageSizes, Dictionary<string, PackedEntry> entries, Dictionary<string, Block> blocks, Dictionary<string, Task<RasterImage>>? coming = null)
     {
         PageSizes = pageSizes;
         Entries = entries;
         this.blocks = blocks;
+        this.coming = coming;
+    }
+
+    /// <summary>
+    /// An atlas laid out from its sprites' sizes alone while their pictures are still being drawn: a sprite's block
+    /// (and its opaque flag) is there once its picture is, and <see cref="CopyBlock"/> waits for that one picture
+    /// only. So a scene's first frame waits for the sprites it shows, not for every sprite of the scene. Its blocks
+    /// are made on the thread that copies them; <see cref="Encode"/> once <see cref="Complete"/>.
+    /// </summary>
+    public static PackedAtlas Streaming(IReadOnlyDictionary<string, (int Width, int Height)> sizes, IReadOnlyDictionary<string, Task<RasterImage>> pictures, int maxPage)
+    {
+        var names = sizes.Keys.Order(StringComparer.Ordinal).ToArray();
+        var entries = new Dictionary<string, PackedEntry>(StringComparer.Ordinal);
+        var coming = new Dictionary<string, Task<RasterImage>>(StringComparer.Ordinal);
+        if (names.Length == 0)
+        {
+            return new PackedAtlas([], entries, new Dictionary<string, Block>(StringComparer.Ordinal), coming);
+        }
+
+        var layout = AtlasPacker.Pack(names.Select(n => sizes[n]).ToArray(), maxPage, Padding);
+        for (var i = 0; i < names.Length; i++)
+        {
+            var place = layout.Placements[i];
+            entries[names[i]] = new PackedEntry(place.Page, place.X, place.Y, sizes[names[i]].Width, sizes[names[i]].Height);
+            coming[names[i]] = pictures[names[i]];
+        }
+
+        return new PackedAtlas(layout.Pages, entries, new Dictionary<string, Block>(StringComparer.Ordinal), coming);
+    }
+
+    /// <summary>Whether a sprite's block can be copied without waiting for its picture.</summary>
+    public bool IsReady(string name) => coming is null || !coming.TryGetValue(name, out var task) || task.IsCompleted;
+
+    /// <summary>Whether every block is made (always, but for a streaming atlas whose pictures are not all copied yet).</summary>
+    public bool Complete => coming is null || coming.Count == 0;
+
+    // A streaming atlas's picture, waited for and made a block (with its opaque flag) the first time it is wanted.
+    private void Arrive(string name)
+    {
+        if (coming is null || !coming.Remove(name, out var task))
+        {
+            return;
+        }
+
+        var image = task.GetAwaiter().GetResult();
+        var e = Entries[name];
+        if (image.Width != e.Width || image.Height != e.Height)
+        {
+            throw new InvalidDataException($"'{name}' was drawn at {image.Width}x{image.Height}, not the {e.Width}x{e.Height} it was laid out for");
+        }
+
+        var padded = Padded(image);
+        blocks[name] = new Block(padded, 0, padded.Length, Compressed: false);
+        Entries[name] = e with { Opaque = IsOpaque(image) };
     }
 
     /// <summary>Each page's size in pixels.</summary>
@@ -98,6 +155,7 @@ internal sealed class PackedAtlas
     /// </summary>
     public bool CopyBlock(string name, Span<byte> into)
     {
+        Arrive(name);
         var e = Entries[name];
         var size = (e.Width + 2 * Padding) * (e.Height + 2 * Padding) * 4;
         var block = blocks[name];
@@ -117,7 +175,7 @@ internal sealed class PackedAtlas
         var (pw, ph) = PageSizes[page];
         var pixels = new byte[pw * ph * 4];
         byte[] scratch = [];
-        foreach (var (name, e) in Entries)
+        foreach (var (name, e) in Entries.ToArray())
         {
             if (e.Page != page)
             {
@@ -176,6 +234,11 @@ internal sealed class PackedAtlas
     /// <summary>The file bytes: a header, the page sizes and places (with a checksum), then each sprite's block compressed.</summary>
     public byte[] Encode()
     {
+        if (!Complete)
+        {
+            throw new InvalidOperationException("a streaming atlas is encoded only once every picture is in it");
+        }
+
         var names = Entries.Keys.Order(StringComparer.Ordinal).ToArray();
         var packedBlocks = new byte[names.Length][];
         Parallel.For(0, names.Length, i =>

@@ -20,6 +20,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     private int rescaleGeneration;
     private Task? pendingWrite;
     private Task<Prefetched?>? prefetch;
+    private (string Key, PackedAtlas Atlas)? streamed;
 
     /// <summary>The density in pixels per world unit the art is drawn at; 0 before the first load.</summary>
     public int Scale { get; private set; }
@@ -91,6 +92,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         Scale = scale;
         late.Clear();
         lateImages.Clear();
+        streamed = null;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var packed = PackedOrCached(all, scale, scene, out var from);
         var count = packed.Entries.Count;
@@ -101,6 +103,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         var uploaded = watch.ElapsedMilliseconds;
         if (!main.Pending)
         {
+            StoreStreamed();
             ReleasePixels();
         }
 
@@ -122,6 +125,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
 
         if (!main.UploadSome(budgetBytes))
         {
+            StoreStreamed();
             ReleasePixels();
         }
 
@@ -144,9 +148,45 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         }
 
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var packed = Build(all, scale, scene, out var from);
-        var note = new SceneNote("", scale, pipeline.SizesOf(all));
-        prefetch = Task.FromResult<Prefetched?>(new Prefetched(note, packed, $"{from} while the window opened (in {watch.ElapsedMilliseconds} ms)"));
+        var sizes = pipeline.SizesOf(all);
+        var note = new SceneNote("", scale, sizes);
+        var plans = pipeline.PlansOf(all, scale, sizes);
+        var key = PackedAtlas.KeyOf(scale, maxPage, plans);
+        Remember(scene, key, scale, all);
+        if (pipeline.Cache.TryRead(key, PackedAtlas.Extension) is { } file && PackedAtlas.Decode(file) is { } cached && cached.Matches(plans))
+        {
+            prefetch = Task.FromResult<Prefetched?>(new Prefetched(note, cached, $"read whole from the cache while the window opened (in {watch.ElapsedMilliseconds} ms)"));
+            return;
+        }
+
+        // Laid out from the sizes; each sprite is drawn on a worker and sent when first shown, so the first frame
+        // waits only for what it shows. The pages go to the cache once every sprite is in them.
+        var pictures = pipeline.Begin(all, scale, sizes);
+        var streaming = PackedAtlas.Streaming(plans.ToDictionary(p => p.Key, p => (p.Value.Width, p.Value.Height), StringComparer.Ordinal), pictures, maxPage);
+        prefetch = Task.FromResult<Prefetched?>(new Prefetched(note, streaming, $"laid out while the window opened (in {watch.ElapsedMilliseconds} ms), each sprite sent as soon as it is drawn", key));
+    }
+
+    // A streaming atlas whose every sprite is now sent is complete: its pages go to the cache for the next launch.
+    private void StoreStreamed()
+    {
+        if (streamed is not { } done)
+        {
+            return;
+        }
+
+        streamed = null;
+        if (!done.Atlas.Complete)
+        {
+            return;
+        }
+
+        var cache = pipeline.Cache;
+        var previous = pendingWrite;
+        pendingWrite = Task.Run(() =>
+        {
+            previous?.Wait();
+            cache.Write(done.Key, done.Atlas.Encode(), PackedAtlas.Extension);
+        });
     }
 
     private static bool Fits(Prefetched early, IReadOnlyCollection<string> names, int scale) =>
@@ -159,6 +199,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         if (TakePrefetch() is { } early && Fits(early, names, scale))
         {
             from = early.From;
+            streamed = early.WriteKey is { } key ? (key, early.Packed) : null;
             return early.Packed;
         }
 
@@ -229,7 +270,8 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         });
     }
 
-    private sealed record Prefetched(SceneNote Note, PackedAtlas Packed, string From = "read whole from the cache while the window opened");
+    // WriteKey: the cache key the pages go to once complete (a streaming atlas), else null.
+    private sealed record Prefetched(SceneNote Note, PackedAtlas Packed, string From = "read whole from the cache while the window opened", string? WriteKey = null);
 
     // "scenes/NAME" for a scene name that is safe as a file name.
     private static string? SceneFileName(string scene) =>

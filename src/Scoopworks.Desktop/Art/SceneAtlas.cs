@@ -105,10 +105,17 @@ internal sealed class SceneAtlas : IDisposable
     /// </summary>
     public bool UploadSome(long budgetBytes)
     {
-        while (waiting.TryDequeue(out var slot))
+        // Each waiting sprite is looked at once at most: one whose picture is still being drawn waits its turn again.
+        for (var tries = waiting.Count; tries > 0 && waiting.TryDequeue(out var slot); tries--)
         {
             if (slot.Sent)
             {
+                continue;
+            }
+
+            if (slot.Page.Source is { } source && !source.IsReady(slot.Name))
+            {
+                waiting.Enqueue(slot);
                 continue;
             }
 
@@ -181,6 +188,9 @@ internal sealed class SceneAtlas : IDisposable
         {
             UploadRect(page.Texture, scratch, x, y, w, h);
         }
+
+        // A picture that was still being drawn when the atlas was laid out knows only now whether it is opaque.
+        slot.Entry = slot.Entry with { Opaque = source.Entries[slot.Name].Opaque };
 
         if (--page.Unsent == 0)
         {

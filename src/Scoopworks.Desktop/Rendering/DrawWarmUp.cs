@@ -5,15 +5,15 @@ namespace Scoopworks.Desktop.Rendering;
 
 /// <summary>
 /// A software renderer compiles each way of drawing (texture format, filter, blending) the first time a frame uses
-/// it: tens of milliseconds each, far more when its own cache is empty. When the window is open before the first
-/// scene is ready (a first launch, its art still being drawn), the main thread would only wait; it draws the ways
-/// every frame uses into the unseen back buffer instead, so the first frames find them compiled.
+/// it: tens of milliseconds each, far more when its own cache is empty. Once the window is open the main thread
+/// draws the way the first frame draws into the unseen back buffer, and, while the first scene is not ready yet (a
+/// first launch), the other ways every frame uses, so the first frames find them compiled.
 /// </summary>
 internal static class DrawWarmUp
 {
     /// <summary>
-    /// Draws each way in turn, the first frame's first, until <paramref name="enough"/> says the scene is ready
-    /// (one way costs up to some tens of milliseconds, which the frames that need it would otherwise pay).
+    /// Draws the first frame's way, then each other way in turn until <paramref name="enough"/> says the scene is
+    /// ready (one way costs up to some tens of milliseconds, which the frames that need it would otherwise pay).
     /// </summary>
     public static unsafe int Run(int framebufferWidth, int framebufferHeight, Func<bool> enough)
     {
@@ -43,7 +43,8 @@ internal static class DrawWarmUp
             ];
             foreach (var way in ways)
             {
-                if (enough())
+                // The first way is the one every first frame draws: it is paid here or there, so always here.
+                if (done > 0 && enough())
                 {
                     break;
                 }

@@ -207,12 +207,15 @@ internal sealed class WindowHost : IDisposable
         context.Gallery.ToggleBanner = () => Raylib.IsKeyPressed(KeyboardKey.B);
     }
 
-    /// <summary>Readies the renderer's ways of drawing while the main thread would only wait for the first scene.</summary>
+    /// <summary>
+    /// Readies the renderer's way of drawing a first frame, and its other ways while the main thread would only wait
+    /// for the first scene (made on workers, <paramref name="ready"/> once it is).
+    /// </summary>
     public void WarmUp(Func<bool> ready)
     {
         var start = StartupClock.Ms;
         var ways = DrawWarmUp.Run(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), ready);
-        log.Debug($"start-up: {ways} ways of drawing readied in {StartupClock.Ms - start:0} ms while the first scene was made");
+        log.Debug($"start-up: {ways} ways of drawing readied in {StartupClock.Ms - start:0} ms before the first frame");
     }
 
     /// <summary>The largest window of the game's aspect that fits in 90% of the monitor.</summary>

@@ -205,7 +205,7 @@ public sealed class SceneAtlasCacheTests : IDisposable
             return log.Messages(LogLevel.Debug).Single(l => l.Contains(" sprites on ", StringComparison.Ordinal));
         }
 
-        Assert.Contains("packed while the window opened", Ahead(24, 24, "shell/dot", "shell/box"));
+        Assert.Contains("laid out while the window opened", Ahead(24, 24, "shell/dot", "shell/box"));
         Assert.Contains(" packed in ", Ahead(30, 24, "shell/dot")); // the guessed density was wrong
         Assert.Contains("read whole from the cache while the window opened", Ahead(24, 24, "shell/dot", "shell/box"));
         Assert.Empty(live);

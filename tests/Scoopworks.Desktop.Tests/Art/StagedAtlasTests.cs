@@ -129,6 +129,43 @@ public sealed class StagedAtlasTests : IDisposable
     }
 
     [Fact]
+    public void A_streaming_atlas_sends_each_sprite_once_its_picture_is_drawn_with_its_opaque_flag_then_encodes_whole()
+    {
+        var solid = new byte[300 * 300 * 4];
+        Array.Fill(solid, (byte)255);
+        var pictures = new Dictionary<string, RasterImage>(Images) { ["cover"] = new RasterImage(300, 300, solid) };
+        var drawn = pictures.Keys.ToDictionary(n => n, _ => new TaskCompletionSource<RasterImage>());
+        var streaming = PackedAtlas.Streaming(pictures.ToDictionary(p => p.Key, p => (p.Value.Width, p.Value.Height)), drawn.ToDictionary(p => p.Key, p => p.Value.Task), 512);
+        using var atlas = new SceneAtlas();
+        atlas.Upload(streaming, staged: true);
+
+        // Nothing drawn yet: the after-frame upload sends nothing and does not wait.
+        Assert.True(atlas.UploadSome(long.MaxValue));
+        Assert.Empty(calls);
+
+        // The cover arrives first and is known opaque once sent; the rest follow as they are drawn.
+        drawn["cover"].SetResult(pictures["cover"]);
+        Assert.True(atlas.TryGet("cover", out var cover));
+        Assert.True(cover.Opaque);
+        drawn["dot"].SetResult(pictures["dot"]);
+        Assert.True(atlas.UploadSome(long.MaxValue));
+        Assert.Equal(["create", "rect 304x304", "rect 9x9"], calls);
+        Assert.False(streaming.Complete);
+
+        foreach (var n in new[] { "bg", "panel", "bar" })
+        {
+            drawn[n].SetResult(pictures[n]);
+        }
+
+        Assert.False(atlas.UploadSome(long.MaxValue));
+        Assert.True(streaming.Complete);
+        var again = PackedAtlas.Decode(streaming.Encode())!;
+        Assert.Equal(streaming.Entries, again.Entries);
+        Assert.True(again.Entries["cover"].Opaque);
+        Assert.Equal(PackedAtlas.Pack(pictures, 512).ComposePage(0).Rgba, again.ComposePage(0).Rgba);
+    }
+
+    [Fact]
     public void An_atlas_not_staged_goes_up_whole_and_a_new_upload_frees_the_old_pages()
     {
         var packed = PackedAtlas.Pack(Images, 256);
