@@ -59,6 +59,9 @@ def silent_sound():
 
 def run(cmd, env):
     """Runs a command in a fresh Xvfb; returns (stdout+stderr, peak resident MiB)."""
+    # The cold runs write tens of megabytes of cache; what the kernel still has to write back would otherwise slow
+    # whichever run comes next, the floor's or the game's.
+    os.sync()
     full = ["/usr/bin/time", "-f", "peak-kib %M", "xvfb-run", "-a", "-s", SCREEN] + cmd
     p = subprocess.run(full, env=env, stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
     out = p.stdout
