@@ -28,9 +28,7 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
         var rasterized = 0;
         try
         {
-            // Largest first, one at a time to each worker, so a big background is not left to start last.
-            var order = names.OrderByDescending(n => Area(n, sizes)).ToList();
-            Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), name =>
+            LargestFirst(names, sizes, name =>
             {
                 done[name] = LoadOne(name, scale, sizes, out var fresh);
                 if (fresh)
@@ -48,11 +46,7 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
                 : new InvalidOperationException($"preparing sprites failed: {first.Message}", first);
         }
 
-        if (names.Count > 0)
-        {
-            log.Debug($"art: {names.Count} sprites at {scale} px/unit ({rasterized} rasterized, {names.Count - rasterized} from cache) in {watch.ElapsedMilliseconds} ms");
-        }
-
+        LogDrawn(names.Count, scale, rasterized, watch, "");
         return new Dictionary<string, RasterImage>(done, StringComparer.Ordinal);
     }
 
@@ -64,12 +58,11 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
     public Dictionary<string, Task<RasterImage>> Begin(IReadOnlyCollection<string> names, int scale, IReadOnlyDictionary<string, System.Numerics.Vector2> sizes)
     {
         var pictures = names.ToDictionary(n => n, _ => new TaskCompletionSource<RasterImage>(TaskCreationOptions.RunContinuationsAsynchronously), StringComparer.Ordinal);
-        var order = names.OrderByDescending(n => Area(n, sizes)).ToList();
         _ = Task.Run(() =>
         {
             var watch = Stopwatch.StartNew();
             var rasterized = 0;
-            Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), name =>
+            LargestFirst(names, sizes, name =>
             {
                 try
                 {
@@ -86,13 +79,25 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
                 }
             });
 
-            if (order.Count > 0)
-            {
-                log.Debug($"art: {order.Count} sprites at {scale} px/unit ({rasterized} rasterized, {order.Count - rasterized} from cache) in {watch.ElapsedMilliseconds} ms, each used as soon as it was ready");
-            }
+            LogDrawn(names.Count, scale, rasterized, watch, ", each used as soon as it was ready");
         });
 
         return pictures.ToDictionary(p => p.Key, p => p.Value.Task, StringComparer.Ordinal);
+    }
+
+    // Largest first, one at a time to each worker, so a big background is not left to start last.
+    private void LargestFirst(IReadOnlyCollection<string> names, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes, Action<string> body)
+    {
+        var order = names.OrderByDescending(n => Area(n, sizes)).ToList();
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), body);
+    }
+
+    private void LogDrawn(int count, int scale, int rasterized, Stopwatch watch, string how)
+    {
+        if (count > 0)
+        {
+            log.Debug($"art: {count} sprites at {scale} px/unit ({rasterized} rasterized, {count - rasterized} from cache) in {watch.ElapsedMilliseconds} ms{how}");
+        }
     }
 
     private float Area(string name, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes)

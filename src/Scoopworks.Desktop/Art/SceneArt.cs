@@ -152,8 +152,8 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         var note = new SceneNote("", scale, sizes);
         var plans = pipeline.PlansOf(all, scale, sizes);
         var key = PackedAtlas.KeyOf(scale, maxPage, plans);
-        Remember(scene, key, scale, all);
-        if (pipeline.Cache.TryRead(key, PackedAtlas.Extension) is { } file && PackedAtlas.Decode(file) is { } cached && cached.Matches(plans))
+        Remember(scene, key, scale, sizes);
+        if (Cached(key, plans) is { } cached)
         {
             prefetch = Task.FromResult<Prefetched?>(new Prefetched(note, cached, $"read whole from the cache while the window opened (in {watch.ElapsedMilliseconds} ms)"));
             return;
@@ -181,11 +181,17 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         }
 
         var cache = pipeline.Cache;
+        AfterWrites(() => cache.Write(done.Key, done.Atlas.Encode(), PackedAtlas.Extension));
+    }
+
+    // Cache writes go one after another on a worker, in the order they were asked for.
+    private void AfterWrites(Action write)
+    {
         var previous = pendingWrite;
         pendingWrite = Task.Run(() =>
         {
             previous?.Wait();
-            cache.Write(done.Key, done.Atlas.Encode(), PackedAtlas.Extension);
+            write();
         });
     }
 
@@ -208,30 +214,39 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
 
     private PackedAtlas Build(IReadOnlyCollection<string> names, int scale, string? scene, out string from)
     {
-        var cache = pipeline.Cache;
-        var plans = pipeline.PlansOf(names, scale);
+        var sizes = pipeline.SizesOf(names);
+        var plans = pipeline.PlansOf(names, scale, sizes);
         var key = PackedAtlas.KeyOf(scale, maxPage, plans);
-        Remember(scene, key, scale, names);
-        if (cache.TryRead(key, PackedAtlas.Extension) is { } file)
+        Remember(scene, key, scale, sizes);
+        if (Cached(key, plans) is { } cached)
         {
-            if (PackedAtlas.Decode(file) is { } cached && cached.Matches(plans))
-            {
-                from = "read whole from the cache";
-                return cached;
-            }
-
-            Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: the cached pages '{cache.PathOf(key, PackedAtlas.Extension)}' are damaged; packing again");
+            from = "read whole from the cache";
+            return cached;
         }
 
-        var packed = PackedAtlas.Pack(pipeline.Load(names, scale), maxPage);
-        var previous = pendingWrite;
-        pendingWrite = Task.Run(() =>
-        {
-            previous?.Wait();
-            cache.Write(key, packed.Encode(), PackedAtlas.Extension);
-        });
+        var packed = PackedAtlas.Pack(pipeline.Load(names, scale, sizes), maxPage);
+        var cache = pipeline.Cache;
+        AfterWrites(() => cache.Write(key, packed.Encode(), PackedAtlas.Extension));
         from = "packed";
         return packed;
+    }
+
+    // The pages cached under a key if they are whole and hold exactly these sprites; damaged ones are said so.
+    private PackedAtlas? Cached(string key, IReadOnlyDictionary<string, SpritePlan> plans)
+    {
+        var cache = pipeline.Cache;
+        if (cache.TryRead(key, PackedAtlas.Extension) is not { } file)
+        {
+            return null;
+        }
+
+        if (PackedAtlas.Decode(file) is { } cached && cached.Matches(plans))
+        {
+            return cached;
+        }
+
+        Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: the cached pages '{cache.PathOf(key, PackedAtlas.Extension)}' are damaged; packing again");
+        return null;
     }
 
     private Prefetched? TakePrefetch()
@@ -249,7 +264,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     }
 
     // Notes which pages a scene used and the sprites on them, for the next launch's Prefetch.
-    private void Remember(string? scene, string key, int scale, IReadOnlyCollection<string> names)
+    private void Remember(string? scene, string key, int scale, IReadOnlyDictionary<string, System.Numerics.Vector2> sizes)
     {
         if (scene is null || SceneFileName(scene) is not { } file)
         {
@@ -257,11 +272,9 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         }
 
         var cache = pipeline.Cache;
-        var note = new SceneNote(key, scale, pipeline.SizesOf(names));
-        var previous = pendingWrite;
-        pendingWrite = Task.Run(() =>
+        var note = new SceneNote(key, scale, sizes);
+        AfterWrites(() =>
         {
-            previous?.Wait();
             var bytes = System.Text.Encoding.UTF8.GetBytes(note.Format());
             if (cache.TryRead(file, ".key") is not { } old || !old.AsSpan().SequenceEqual(bytes))
             {

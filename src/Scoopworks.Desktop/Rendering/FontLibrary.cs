@@ -202,7 +202,6 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <inheritdoc />
     public void Dispose() => Clear();
 
-
     private void Clear()
     {
         foreach (var (_, (font, _)) in fonts)
@@ -220,7 +219,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             {
                 if (task.GetAwaiter().GetResult() is { } parts)
                 {
-                    Raylib.UnloadFont(Upload(parts));
+                    Discard(parts);
                 }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
@@ -354,6 +353,14 @@ internal sealed unsafe class FontLibrary : IDisposable
         Raylib.UnloadImage(parts.Atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    // Frees a size drawn on a worker that is never uploaded (what UnloadFont frees, but no texture was made).
+    private static void Discard(Parts parts)
+    {
+        Raylib.UnloadImage(parts.Atlas);
+        Raylib.UnloadFontData(parts.Font.Glyphs, parts.Font.GlyphCount);
+        Raylib.MemFree(parts.Font.Recs);
     }
 
     private sealed record Parts(Font Font, Image Atlas);

@@ -132,11 +132,8 @@ internal sealed class WindowHost : IDisposable
     {
         try
         {
-            var (w, h) = context.Options.Windowed is { } asked ? WorkArea.Fit(asked, screenWidth, screenHeight, out _) : DefaultSize(screenWidth, screenHeight);
-            var camera = game.MainCamera;
-            var viewport = Letterbox.Fit(w, h, camera.Aspect);
-            var scale = ArtScale.Step(ArtScale.PixelsPerUnit(viewport.Height, camera.OrthographicSize));
-            art.PrepareAhead(SceneArt.SpritesOf(game), scale, game.ActiveScene.Name);
+            var (w, h) = WindowSize(screenWidth, screenHeight, out _);
+            art.PrepareAhead(SceneArt.SpritesOf(game), ScaleFor(w, h, game.MainCamera), game.ActiveScene.Name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
@@ -157,13 +154,10 @@ internal sealed class WindowHost : IDisposable
             log.Debug($"start-up: opening the window at {early.StartedAt:0} ms, while the game was made");
             log.Debug($"start-up: window open at {early.OpenedAt:0} ms");
         }
-        else if (early is { Tried: true })
+        else if (early is not { Tried: true })
         {
-            // It failed once already; a second try at the same display would only fail again (or worse).
-            throw new InvalidOperationException("the window could not be opened (is the display usable?)");
-        }
-        else
-        {
+            // One that failed to open early is not tried again (it would only fail again, or worse): the check
+            // below reports it.
             EarlyWindow.SetFlags();
             log.Debug($"start-up: opening the window at {StartupClock.Ms:0} ms");
             Raylib.InitWindow(1280, 723, "Scoopworks");
@@ -180,10 +174,9 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(320, 181);
         var monitor = Raylib.GetCurrentMonitor();
         var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        var (w, h) = DefaultSize(mw, mh);
+        var (w, h) = WindowSize(mw, mh, out var shrunk);
         if (context.Options.Windowed is { } asked)
         {
-            (w, h) = WorkArea.Fit(asked, mw, mh, out var shrunk);
             if (shrunk)
             {
                 log.Warn($"--windowed {asked.Width}x{asked.Height} does not fit this screen ({mw}x{mh}, work area about {WorkArea.Of(mw, mh)!.Value.Width}x{WorkArea.Of(mw, mh)!.Value.Height}); the window opens at {w}x{h}");
@@ -216,6 +209,22 @@ internal sealed class WindowHost : IDisposable
         var start = StartupClock.Ms;
         var ways = DrawWarmUp.Run(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), ready);
         log.Debug($"start-up: {ways} ways of drawing readied in {StartupClock.Ms - start:0} ms before the first frame");
+    }
+
+    // The window's size on a monitor: as --windowed asks (shrunk to fit), else the default.
+    private (int Width, int Height) WindowSize(int monitorWidth, int monitorHeight, out bool shrunk)
+    {
+        shrunk = false;
+        return context.Options.Windowed is { } asked
+            ? WorkArea.Fit(asked, monitorWidth, monitorHeight, out shrunk)
+            : DefaultSize(monitorWidth, monitorHeight);
+    }
+
+    // The art's density for a framebuffer of this size: the camera's view letterboxed into it.
+    private static int ScaleFor(int framebufferWidth, int framebufferHeight, Camera? camera)
+    {
+        var viewport = Letterbox.Fit(framebufferWidth, framebufferHeight, camera?.Aspect ?? DefaultAspect);
+        return ArtScale.Step(ArtScale.PixelsPerUnit(viewport.Height, camera?.OrthographicSize ?? 5f));
     }
 
     /// <summary>The largest window of the game's aspect that fits in 90% of the monitor.</summary>
@@ -424,11 +433,7 @@ internal sealed class WindowHost : IDisposable
         return viewport;
     }
 
-    private int DesiredScale()
-    {
-        var viewport = Letterbox.Fit(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), CurrentCamera()?.Aspect ?? DefaultAspect);
-        return ArtScale.Step(ArtScale.PixelsPerUnit(viewport.Height, CurrentCamera()?.OrthographicSize ?? 5f));
-    }
+    private int DesiredScale() => ScaleFor(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), CurrentCamera());
 
     private Camera? CurrentCamera()
     {
