@@ -85,12 +85,18 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
         return pictures.ToDictionary(p => p.Key, p => p.Value.Task, StringComparer.Ordinal);
     }
 
-    // Largest first, one at a time to each worker, so a big background is not left to start last.
+    // Largest first, one at a time to each worker, so a big background is not left to start last; a few cores are
+    // left to the window's thread and the renderer's own work (compiling its ways of drawing), which a frame waits on.
     private void LargestFirst(IReadOnlyCollection<string> names, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes, Action<string> body)
     {
         var order = names.OrderByDescending(n => Area(n, sizes)).ToList();
-        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), body);
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), Spread, body);
     }
+
+    private static readonly ParallelOptions Spread = new() { MaxDegreeOfParallelism = Workers(Environment.ProcessorCount) };
+
+    /// <summary>How many drawings run at once on a machine with this many cores: all but three, at least one.</summary>
+    public static int Workers(int cores) => Math.Max(1, cores - 3);
 
     private void LogDrawn(int count, int scale, int rasterized, Stopwatch watch, string how)
     {

@@ -11,58 +11,68 @@ namespace Scoopworks.Desktop.Rendering;
 /// </summary>
 internal static class DrawWarmUp
 {
-    /// <summary>
-    /// Draws the first frame's way, then each other way in turn until <paramref name="enough"/> says the scene is
-    /// ready (one way costs up to some tens of milliseconds, which the frames that need it would otherwise pay).
-    /// </summary>
-    public static unsafe int Run(int framebufferWidth, int framebufferHeight, Func<bool> enough)
-    {
-        // Not powers of two, as the pages are not: the renderer compiles those apart from square ones.
-        const int W = 6, H = 5;
-        var pixels = stackalloc byte[W * H * 4];
-        new Span<byte>(pixels, W * H * 4).Fill(255);
-        var sprite = Raylib.LoadTextureFromImage(new Image { Data = pixels, Width = W, Height = H, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        var glyphs = Raylib.LoadTextureFromImage(new Image { Data = pixels, Width = W, Height = H, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
-        var done = 0;
-        try
-        {
-            // Set up as the atlas pages and the glyph pages are, drawn as a frame draws them.
-            Raylib.SetTextureFilter(sprite, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(sprite, TextureWrap.Clamp);
-            Raylib.SetTextureFilter(glyphs, TextureFilter.Bilinear);
-            PixelSpace.Apply(framebufferWidth, framebufferHeight);
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(0, 0, framebufferWidth, framebufferHeight);
-            var where = new Rectangle(0, 0, 8, 8);
-            Action[] ways =
-            [
-                () => Raylib.DrawTexturePro(sprite, new Rectangle(0, 0, W, H), where, Vector2.Zero, 0f, Color.White),
-                () => Raylib.DrawTexturePro(glyphs, new Rectangle(0, 0, W, H), where, Vector2.Zero, 0f, Color.White),
-                () => Raylib.DrawRectangleRec(where, Color.White),
-            ];
-            foreach (var way in ways)
-            {
-                // The first way is the one every first frame draws: it is paid here or there, so always here.
-                if (done > 0 && enough())
-                {
-                    break;
-                }
+    /// <summary>One way of drawing: the texture's format and size (powers of two or not), its filter and its wrap.</summary>
+    public readonly record struct Way(bool Grey, int Width, int Height, bool Linear, bool Clamp);
 
-                way();
-                Rlgl.DrawRenderBatchActive();
-                done++;
+    /// <summary>
+    /// The ways the game's frames draw, the first frame's first: an atlas page (not square, bilinear, clamped), a
+    /// glyph page (grey and alpha, square), plain shapes (raylib's white pixel), raylib's own font, a square page.
+    /// </summary>
+    public static readonly Way[] Ways =
+    [
+        new(false, 6, 5, true, true),
+        new(true, 8, 8, true, false),
+        new(false, 1, 1, false, false),
+        new(true, 8, 8, false, false),
+        new(false, 8, 8, true, true),
+    ];
+
+    /// <summary>
+    /// Draws the first frame's way, then each other way <paramref name="worth"/> says is worth drawing now (one not
+    /// yet compiled costs up to some tens of milliseconds, which the frames that need it would otherwise pay).
+    /// </summary>
+    public static unsafe int Run(Shader shader, int framebufferWidth, int framebufferHeight, Func<int, bool> worth)
+    {
+        var pixels = stackalloc byte[8 * 8 * 4];
+        new Span<byte>(pixels, 8 * 8 * 4).Fill(255);
+        var done = 0;
+
+        // Set up as a frame draws.
+        PixelSpace.Apply(framebufferWidth, framebufferHeight);
+        Raylib.BeginShaderMode(shader);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, framebufferWidth, framebufferHeight);
+        var where = new Rectangle(0, 0, 8, 8);
+        for (var i = 0; i < Ways.Length; i++)
+        {
+            // The first way is the one every first frame draws: it is paid here or there, so always here.
+            var way = Ways[i];
+            if (i > 0 && !worth(i))
+            {
+                continue;
             }
 
-            Rlgl.DisableScissorTest();
-            Raylib.EndBlendMode();
-        }
-        finally
-        {
-            Raylib.UnloadTexture(sprite);
-            Raylib.UnloadTexture(glyphs);
+            var format = way.Grey ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
+            var texture = Raylib.LoadTextureFromImage(new Image { Data = pixels, Width = way.Width, Height = way.Height, Mipmaps = 1, Format = format });
+            try
+            {
+                Raylib.SetTextureFilter(texture, way.Linear ? TextureFilter.Bilinear : TextureFilter.Point);
+                Raylib.SetTextureWrap(texture, way.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, way.Width, way.Height), where, Vector2.Zero, 0f, Color.White);
+                Rlgl.DrawRenderBatchActive();
+            }
+            finally
+            {
+                Raylib.UnloadTexture(texture);
+            }
+
+            done++;
         }
 
+        Rlgl.DisableScissorTest();
+        Raylib.EndBlendMode();
+        Raylib.EndShaderMode();
         return done;
     }
 }

@@ -17,22 +17,27 @@ internal sealed class EarlyWindow
     private readonly Action close;
     private readonly Func<string, string?> env;
     private readonly Func<(int Width, int Height)?> query;
+    private readonly Func<DriverWarmer?> warm;
     private readonly TaskCompletionSource<(int Width, int Height)?> screen = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>The real window (raylib's).</summary>
     public EarlyWindow()
-        : this(OpenHidden, Raylib.CloseWindow, Environment.GetEnvironmentVariable, ScreenGuess.Query)
+        : this(OpenHidden, Raylib.CloseWindow, Environment.GetEnvironmentVariable, ScreenGuess.Query, () => DriverWarmer.Start(AppFolders.Cache()))
     {
     }
 
     /// <summary>A stand-in for tests: <paramref name="init"/> opens and tells whether it worked.</summary>
-    internal EarlyWindow(Func<bool> init, Action close, Func<string, string?> env, Func<(int Width, int Height)?>? query = null)
+    internal EarlyWindow(Func<bool> init, Action close, Func<string, string?> env, Func<(int Width, int Height)?>? query = null, Func<DriverWarmer?>? warm = null)
     {
         this.init = init;
         this.close = close;
         this.env = env;
         this.query = query ?? (() => null);
+        this.warm = warm ?? (() => null);
     }
+
+    /// <summary>The workers readying the renderer's ways of drawing while the window opens (null if none started).</summary>
+    public DriverWarmer? Driver { get; private set; }
 
     /// <summary>The screen's size as found just before the window began to open (null if unknown).</summary>
     public Task<(int Width, int Height)?> Screen => screen.Task;
@@ -90,6 +95,7 @@ internal sealed class EarlyWindow
         }
 
         StartedAt = StartupClock.Ms;
+        Driver = warm();
         Tried = true;
         IsOpen = init();
         OpenedAt = StartupClock.Ms;

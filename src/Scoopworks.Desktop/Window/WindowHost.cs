@@ -60,6 +60,8 @@ internal sealed class WindowHost : IDisposable
     private readonly List<float> sceneDraws = new();
     private int sceneFlattened;
     private Task<Image?>? icon;
+    private DriverWarmer? driver;
+    private Shader shader;
     private float stepMs;
     private float drawMs;
 
@@ -151,6 +153,7 @@ internal sealed class WindowHost : IDisposable
         if (early is { IsOpen: true })
         {
             early.HandOver();
+            driver = early.Driver;
             log.Debug($"start-up: opening the window at {early.StartedAt:0} ms, while the game was made");
             log.Debug($"start-up: window open at {early.OpenedAt:0} ms");
         }
@@ -170,6 +173,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         open = true;
+        shader = GameShader.Load();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 181);
         var monitor = Raylib.GetCurrentMonitor();
@@ -201,13 +205,24 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Readies the renderer's way of drawing a first frame, and its other ways while the main thread would only wait
-    /// for the first scene (made on workers, <paramref name="ready"/> once it is).
+    /// Readies the renderer's way of drawing a first frame, and its other ways where that is cheap now: each one a
+    /// worker has already readied (found in the renderer's cache), or, with no workers, each one while the main
+    /// thread would only wait for the first scene (made on workers, <paramref name="ready"/> once it is).
     /// </summary>
     public void WarmUp(Func<bool> ready)
     {
         var start = StartupClock.Ms;
-        var ways = DrawWarmUp.Run(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), ready);
+        if (driver is not null)
+        {
+            // Readying the first way on a worker began as the window did; waiting for it costs less than doing it
+            // again here, and what it compiled is then found in the renderer's cache.
+            var waited = driver.First.Wait(TimeSpan.FromMilliseconds(250));
+            log.Debug($"start-up: the first way of drawing {(waited ? "readied" : "still being readied")} on a worker at {StartupClock.Ms:0} ms");
+        }
+
+        var warmer = driver;
+        var ways = DrawWarmUp.Run(shader, Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()),
+            way => warmer is not null ? warmer.IsDone(way) : !ready());
         log.Debug($"start-up: {ways} ways of drawing readied in {StartupClock.Ms - start:0} ms before the first frame");
     }
 
@@ -349,6 +364,7 @@ internal sealed class WindowHost : IDisposable
         fonts.Dispose();
         art.Dispose();
         mixer?.Dispose();
+        Raylib.UnloadShader(shader);
         Raylib.CloseWindow();
         open = false;
     }
@@ -454,6 +470,7 @@ internal sealed class WindowHost : IDisposable
         PixelSpace.Apply(lastFbWidth, lastFbHeight);
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(BarColor);
+        Raylib.BeginShaderMode(shader);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (CurrentCamera() is not null)
         {
@@ -465,6 +482,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         Raylib.EndBlendMode();
+        Raylib.EndShaderMode();
 
         // CPU time of the frame up to the swap (vsync waits and saving screenshots are not work).
         if (frames++ > 0)
@@ -530,6 +548,14 @@ internal sealed class WindowHost : IDisposable
             }
 
             icon = null;
+        }
+
+        if (driver is not null && driver.Done)
+        {
+            log.Debug($"start-up: ways of drawing readied on workers: {driver.Summary()}");
+            var done = driver;
+            _ = Task.Run(done.Remember);
+            driver = null;
         }
     }
 

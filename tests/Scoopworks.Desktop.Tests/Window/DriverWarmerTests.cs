@@ -1,0 +1,52 @@
+using Scoopworks.Desktop.Rendering;
+using Scoopworks.Desktop.Window;
+
+namespace Scoopworks.Desktop.Tests.Window;
+
+public class DriverWarmerTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("warmer-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Fact]
+    public async Task Every_way_is_readied_once_and_later_launches_start_no_workers()
+    {
+        var drawn = new System.Collections.Concurrent.ConcurrentBag<DrawWarmUp.Way>();
+        var warmer = DriverWarmer.Start(root, way =>
+        {
+            drawn.Add(way);
+            return new(true, "drawn");
+        });
+
+        Assert.NotNull(warmer);
+        await warmer.First.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(SpinWait.SpinUntil(() => warmer.Done, TimeSpan.FromSeconds(10)));
+        Assert.Equal(DrawWarmUp.Ways.OrderBy(w => w.ToString()), drawn.OrderBy(w => w.ToString()));
+        Assert.True(warmer.Remember());
+
+        Assert.Null(DriverWarmer.Start(root, _ => throw new InvalidOperationException("not again")));
+    }
+
+    [Theory]
+    [InlineData("a way the renderer refused")]
+    [InlineData("a mark left by another build")]
+    public void The_ways_are_readied_again_after_a_failure_or_by_a_build_with_other_ways(string case_)
+    {
+        if (case_ == "a mark left by another build")
+        {
+            File.WriteAllText(Path.Combine(root, DriverWarmer.MarkName), "0123456789ABCDEF");
+        }
+        else
+        {
+            var refused = DriverWarmer.Start(root, way => new(way != DrawWarmUp.Ways[^1], "no context"))!;
+            Assert.True(SpinWait.SpinUntil(() => refused.Done, TimeSpan.FromSeconds(10)));
+            Assert.False(refused.Remember());
+        }
+
+        var again = DriverWarmer.Start(root, _ => new(true, "drawn"));
+        Assert.NotNull(again);
+        Assert.True(SpinWait.SpinUntil(() => again.Done, TimeSpan.FromSeconds(10)));
+        Assert.True(again.Remember());
+    }
+}
