@@ -61,6 +61,7 @@ internal sealed class WindowHost : IDisposable
     private int sceneFlattened;
     private Task<Image?>? icon;
     private DriverWarmer? driver;
+    private Func<bool>? warmUpLater;
     private Shader shader;
     private float stepMs;
     private float drawMs;
@@ -207,9 +208,23 @@ internal sealed class WindowHost : IDisposable
     /// <summary>
     /// Readies the renderer's way of drawing a first frame, and its other ways where that is cheap now: each one a
     /// worker has already readied (found in the renderer's cache), or, with no workers, each one while the main
-    /// thread would only wait for the first scene (made on workers, <paramref name="ready"/> once it is).
+    /// thread would only wait for the first scene (made on workers, <paramref name="ready"/> once it is). While a
+    /// worker is still readying the first way, this is left to the first frame, just before it draws.
     /// </summary>
     public void WarmUp(Func<bool> ready)
+    {
+        if (driver is { First.IsCompleted: false })
+        {
+            // A worker is still readying the first way: the first frame's step runs meanwhile, and its drawing
+            // waits for the worker (see Present).
+            warmUpLater = ready;
+            return;
+        }
+
+        DrawWays(ready);
+    }
+
+    private void DrawWays(Func<bool> ready)
     {
         var start = StartupClock.Ms;
         if (driver is not null)
@@ -465,6 +480,12 @@ internal sealed class WindowHost : IDisposable
 
     private void Present(Viewport viewport, bool final)
     {
+        if (warmUpLater is { } ready)
+        {
+            warmUpLater = null;
+            DrawWays(ready);
+        }
+
         Raylib.BeginDrawing();
         Rlgl.DrawRenderBatchActive();
         PixelSpace.Apply(lastFbWidth, lastFbHeight);
