@@ -21,6 +21,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     private Task? pendingWrite;
     private Task<Prefetched?>? prefetch;
     private (string Key, PackedAtlas Atlas)? streamed;
+    private bool releaseDue;
 
     /// <summary>The density in pixels per world unit the art is drawn at; 0 before the first load.</summary>
     public int Scale { get; private set; }
@@ -104,20 +105,28 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         if (!main.Pending)
         {
             StoreStreamed();
-            ReleasePixels();
+            releaseDue = true;
         }
 
         Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: {count} sprites on {main.PageCount} pages ({main.Bytes / (1024 * 1024)} MiB) {from} in {readyAt} ms, uploaded in {uploaded - readyAt} ms"
-            + (main.Pending ? $" (each sprite when first drawn, the rest over the next frames)" : $", pixels let go in {watch.ElapsedMilliseconds - uploaded} ms")
+            + (main.Pending ? $" (each sprite when first drawn, the rest over the next frames)" : ", pixels let go after the frame")
             + $"; process {Environment.WorkingSet >> 20} MiB, managed {GC.GetTotalMemory(false) >> 20} MiB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MiB)");
     }
 
     /// <summary>
     /// Sends about <paramref name="budgetBytes"/> more of the loaded scene's rows to the graphics card (once a frame,
-    /// after it is shown); when the last are up, the pixels are let go. False once nothing waits.
+    /// after it is shown); the call after the last are up lets the pixels go, so that a frame waits for one or the
+    /// other, not both (letting go is a full collection, 5 to 25 ms). False once nothing waits.
     /// </summary>
     public bool UploadMore(long budgetBytes)
     {
+        if (releaseDue)
+        {
+            releaseDue = false;
+            ReleasePixels();
+            return false;
+        }
+
         if (!main.Pending)
         {
             return false;
@@ -126,10 +135,10 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         if (!main.UploadSome(budgetBytes))
         {
             StoreStreamed();
-            ReleasePixels();
+            releaseDue = true;
         }
 
-        return main.Pending;
+        return true;
     }
 
     /// <summary>
