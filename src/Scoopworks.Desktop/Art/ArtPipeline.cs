@@ -96,7 +96,7 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
     private static readonly ParallelOptions Spread = new() { MaxDegreeOfParallelism = Workers(Environment.ProcessorCount) };
 
     /// <summary>How many drawings run at once on a machine with this many cores: all but three, at least one.</summary>
-    public static int Workers(int cores) => Math.Max(1, cores - 3);
+    private static int Workers(int cores) => Math.Max(1, cores - 3);
 
     private void LogDrawn(int count, int scale, int rasterized, Stopwatch watch, string how)
     {

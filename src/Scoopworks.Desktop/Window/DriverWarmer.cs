@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using Scoopworks.Desktop.Rendering;
@@ -75,7 +74,7 @@ internal sealed unsafe partial class DriverWarmer
     /// </summary>
     public static DriverWarmer? Start(string cacheRoot)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!Xlib.Present)
         {
             return null;
         }
@@ -151,7 +150,7 @@ internal sealed unsafe partial class DriverWarmer
 
     private static Outcome Draw(DrawWarmUp.Way way, Stopwatch clock)
     {
-        var display = XOpenDisplay(IntPtr.Zero);
+        var display = Xlib.OpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero)
         {
             return new(false, "no display");
@@ -172,14 +171,14 @@ internal sealed unsafe partial class DriverWarmer
             };
             note.Append($"display {clock.ElapsedMilliseconds} ms, ");
             int count;
-            var configs = glXChooseFBConfig(display, XDefaultScreen(display), want, &count);
+            var configs = glXChooseFBConfig(display, Xlib.DefaultScreen(display), want, &count);
             if (configs == null || count == 0)
             {
                 return new(false, "no matching framebuffer");
             }
 
             var config = configs[0];
-            _ = XFree(configs);
+            _ = Xlib.Free(configs);
             note.Append($"config {clock.ElapsedMilliseconds} ms, ");
             var create = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)Proc("glXCreateContextAttribsARB");
             if (create == null)
@@ -190,7 +189,7 @@ internal sealed unsafe partial class DriverWarmer
             // A 3.3 core context, as the window's.
             int* asked = stackalloc int[] { GLX_CONTEXT_MAJOR_VERSION_ARB, 3, GLX_CONTEXT_MINOR_VERSION_ARB, 3, GLX_CONTEXT_PROFILE_MASK_ARB, GLX_CONTEXT_CORE_PROFILE_BIT_ARB, 0 };
             var context = create(display, config, IntPtr.Zero, 1, asked);
-            _ = XSync(display, 0);
+            _ = Xlib.Sync(display, 0);
             if (context == IntPtr.Zero || XErrors.Failed(display))
             {
                 return new(false, "no context");
@@ -198,7 +197,7 @@ internal sealed unsafe partial class DriverWarmer
 
             int* size = stackalloc int[] { GLX_PBUFFER_WIDTH, 16, GLX_PBUFFER_HEIGHT, 16, 0 };
             var surface = glXCreatePbuffer(display, config, size);
-            _ = XSync(display, 0);
+            _ = Xlib.Sync(display, 0);
             try
             {
                 if (surface == IntPtr.Zero || XErrors.Failed(display) || !glXMakeContextCurrent(display, surface, surface, context))
@@ -233,7 +232,7 @@ internal sealed unsafe partial class DriverWarmer
         {
             // Closing the connection takes the renderer's screen down, which finishes writing its cache.
             XErrors.Forget(display);
-            _ = XCloseDisplay(display);
+            _ = Xlib.CloseDisplay(display);
         }
 
         note.Append($", closed at {clock.ElapsedMilliseconds} ms");
@@ -422,23 +421,7 @@ internal sealed unsafe partial class DriverWarmer
     private const uint GL_ARRAY_BUFFER = 0x8892, GL_ELEMENT_ARRAY_BUFFER = 0x8893, GL_DYNAMIC_DRAW = 0x88E8, GL_VERTEX_SHADER = 0x8B31, GL_FRAGMENT_SHADER = 0x8B30;
     private const uint GL_TRIANGLES = 4, GL_BLEND = 0x0BE2, GL_ONE = 1, GL_ONE_MINUS_SRC_ALPHA = 0x0303, GL_DEPTH_TEST = 0x0B71, GL_CULL_FACE = 0x0B44, GL_BACK = 0x0405, GL_CCW = 0x0901, GL_SCISSOR_TEST = 0x0C11, GL_TEXTURE_CUBE_MAP_SEAMLESS = 0x884F;
 
-    private const string X11 = "libX11.so.6";
     private const string GL = "libGL.so.1";
-
-    [LibraryImport(X11)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XDefaultScreen(IntPtr display);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport(X11)]
-    private static partial int XFree(void* data);
-
-    [LibraryImport(X11)]
-    private static partial int XSync(IntPtr display, int discard);
 
     /// <summary>
     /// Xlib's handler for protocol errors is one for the whole process, and its default ends the process. This one
@@ -446,7 +429,7 @@ internal sealed unsafe partial class DriverWarmer
     /// window's connection is treated as before (the window library swaps in its own around its calls and puts this
     /// one back).
     /// </summary>
-    private static partial class XErrors
+    private static class XErrors
     {
         private static readonly object Gate = new();
         private static readonly Dictionary<IntPtr, bool> Watched = [];
@@ -459,7 +442,7 @@ internal sealed unsafe partial class DriverWarmer
             {
                 if (!installed)
                 {
-                    previous = XSetErrorHandler(&OnError);
+                    previous = Xlib.SetErrorHandler(&OnError);
                     installed = true;
                 }
             }
@@ -503,9 +486,6 @@ internal sealed unsafe partial class DriverWarmer
 
             return previous != null ? previous(display, error) : 0;
         }
-
-        [LibraryImport(X11)]
-        private static partial delegate* unmanaged<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
     }
 
     [LibraryImport(GL)]

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Scoopworks.Desktop.Window;
 
 /// <summary>
@@ -7,19 +5,19 @@ namespace Scoopworks.Desktop.Window;
 /// can start drawing its first scene's art at the density the window will most likely have. Only a guess: the art
 /// is checked against the real window once it is open. Null where there is no X display to ask.
 /// </summary>
-internal static partial class ScreenGuess
+internal static class ScreenGuess
 {
     /// <summary>The default screen's size in pixels, or null.</summary>
     public static (int Width, int Height)? Query()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!Xlib.Present)
         {
             return null;
         }
 
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = Xlib.OpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
             {
                 return null;
@@ -27,13 +25,13 @@ internal static partial class ScreenGuess
 
             try
             {
-                var screen = XDefaultScreen(display);
-                var (w, h) = (XDisplayWidth(display, screen), XDisplayHeight(display, screen));
+                var screen = Xlib.DefaultScreen(display);
+                var (w, h) = (Xlib.DisplayWidth(display, screen), Xlib.DisplayHeight(display, screen));
                 return w > 0 && h > 0 ? (w, h) : null;
             }
             finally
             {
-                _ = XCloseDisplay(display);
+                _ = Xlib.CloseDisplay(display);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -41,21 +39,4 @@ internal static partial class ScreenGuess
             return null;
         }
     }
-
-    private const string X11 = "libX11.so.6";
-
-    [LibraryImport(X11)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XDefaultScreen(IntPtr display);
-
-    [LibraryImport(X11)]
-    private static partial int XDisplayWidth(IntPtr display, int screen);
-
-    [LibraryImport(X11)]
-    private static partial int XDisplayHeight(IntPtr display, int screen);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
 }
