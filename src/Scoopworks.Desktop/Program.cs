@@ -5,5 +5,10 @@ namespace Scoopworks.Desktop;
 /// <summary>The Scoopworks program.</summary>
 internal static class Program
 {
-    private static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error, new Window.EarlyWindow());
+    private static int Main(string[] args)
+    {
+        // Before any thread of the game's own starts.
+        Window.ComposeTable.SkipUnlessChosen();
+        return Launcher.Run(args, Console.Out, Console.Error, new Window.EarlyWindow());
+    }
 }

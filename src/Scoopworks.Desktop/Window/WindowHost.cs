@@ -551,7 +551,9 @@ internal sealed class WindowHost : IDisposable
         if (!firstFrameDone)
         {
             firstFrameDone = true;
-            var sinceStart = StartupClock.Ms;
+
+            // The frame is on screen once swapped: the upload after it is not part of it.
+            var sinceStart = StartupClock.Ms - Stopwatch.GetElapsedTime(now).TotalMilliseconds;
             FirstFrameMs = sinceStart;
             log.Debug($"first frame after {sinceStart:0} ms (its step {stepMs:0} ms, its drawing {drawMs:0} ms)");
             StartSound();
