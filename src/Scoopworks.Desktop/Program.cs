@@ -7,8 +7,9 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // Before any thread of the game's own starts.
+        // Before any thread of the game's own starts (the C library's environment is not safe to change beside one).
         Window.ComposeTable.SkipUnlessChosen();
-        return Launcher.Run(args, Console.Out, Console.Error, new Window.EarlyWindow());
+        StartupClock.Begin();
+        return Launcher.Run(args, new LazyWriter(() => Console.Out), new LazyWriter(() => Console.Error), new Window.EarlyWindow());
     }
 }

@@ -35,9 +35,10 @@ internal static class Launcher
             return Prepare(args, stdout, stderr, null, out var session) is int code ? code : Play(session!, null, stdout, stderr);
         }
 
-        var prepared = Task.Run(() => (Code: Prepare(args, stdout, stderr, early.Screen, out var s), Session: s));
+        // A class, not a tuple: a task of a class runs code made ahead of time, one of a tuple is compiled here first.
+        var prepared = Task.Run(() => new Prepared(Prepare(args, stdout, stderr, early.Screen, out var s), s));
         early.Open();
-        (int? Code, Session? Session) p;
+        Prepared p;
         try
         {
             p = Await(prepared);
@@ -57,6 +58,8 @@ internal static class Launcher
 
         return Play(p.Session!, early, stdout, stderr);
     }
+
+    private sealed record Prepared(int? Code, Session? Session);
 
     // Everything up to the window: the command line, the assets, the data folder and its log, and (started on
     // workers) the scene list, the store and the engine, and the window's host with the first scene's art read.

@@ -4,11 +4,11 @@ namespace Scoopworks.Desktop.Window;
 
 /// <summary>
 /// As the window opens, libX11's input method reads the locale's compose table: thousands of dead-key sequences,
-/// parsed a character at a time, 30 to 50 ms of the window's opening where nothing has cached it (it is never
+/// parsed a character at a time, 25 to 40 ms of the window's opening where nothing has cached it (it is never
 /// cached for root, and a user's cache can be missing or stale). The game takes no typed text, so it points libX11
 /// at an empty table instead. A table the player chose (XCOMPOSEFILE already set) is left as it is.
 /// </summary>
-internal static partial class ComposeTable
+internal static unsafe class ComposeTable
 {
     public const string Variable = "XCOMPOSEFILE";
     public const string Empty = "/dev/null";
@@ -22,15 +22,20 @@ internal static partial class ComposeTable
     /// </summary>
     public static void SkipUnlessChosen()
     {
-        if (Wanted(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()) is not { } table)
+        if (Wanted(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()) is null)
         {
             return;
         }
 
         try
         {
-            // The runtime's own view of the environment is a copy; libX11 reads the C library's.
-            _ = setenv(Variable, table, 0);
+            // The runtime's own view of the environment is a copy; libX11 reads the C library's. Plain bytes, so
+            // the call needs none of the runtime's marshalling code this early.
+            fixed (byte* name = "XCOMPOSEFILE\0"u8)
+            fixed (byte* table = "/dev/null\0"u8)
+            {
+                _ = setenv(name, table, 0);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -39,11 +44,18 @@ internal static partial class ComposeTable
     }
 
     /// <summary>The C library's value of a variable (what libX11 sees).</summary>
-    internal static string? Native(string name) => Marshal.PtrToStringUTF8(getenv(name));
+    internal static string? Native(string name)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(name + "\0");
+        fixed (byte* p = bytes)
+        {
+            return Marshal.PtrToStringUTF8((IntPtr)getenv(p));
+        }
+    }
 
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int setenv(string name, string value, int overwrite);
+    [DllImport("libc")]
+    private static extern int setenv(byte* name, byte* value, int overwrite);
 
-    [LibraryImport("libc", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr getenv(string name);
+    [DllImport("libc")]
+    private static extern byte* getenv(byte* name);
 }
