@@ -54,8 +54,9 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
     /// Starts preparing every named sprite at a scale on workers, largest first as <see cref="Load"/> does, and
     /// gives each one's picture as a task of its own, so a caller can use the first ones while the rest are drawn.
     /// With <paramref name="sizes"/> (from <see cref="SizesOf"/>) it never touches the sprite library.
+    /// A <paramref name="stop"/> that fires leaves the pictures not yet begun undrawn (their tasks cancelled).
     /// </summary>
-    public Dictionary<string, Task<RasterImage>> Begin(IReadOnlyCollection<string> names, int scale, IReadOnlyDictionary<string, System.Numerics.Vector2> sizes)
+    public Dictionary<string, Task<RasterImage>> Begin(IReadOnlyCollection<string> names, int scale, IReadOnlyDictionary<string, System.Numerics.Vector2> sizes, CancellationToken stop = default)
     {
         var pictures = names.ToDictionary(n => n, _ => new TaskCompletionSource<RasterImage>(TaskCreationOptions.RunContinuationsAsynchronously), StringComparer.Ordinal);
         _ = Task.Run(() =>
@@ -64,6 +65,12 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
             var rasterized = 0;
             LargestFirst(names, sizes, name =>
             {
+                if (stop.IsCancellationRequested)
+                {
+                    pictures[name].SetCanceled(stop);
+                    return;
+                }
+
                 try
                 {
                     pictures[name].SetResult(LoadOne(name, scale, sizes, out var fresh));

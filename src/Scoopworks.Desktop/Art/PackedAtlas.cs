@@ -29,10 +29,16 @@ internal sealed class PackedAtlas
 
     private readonly Dictionary<string, Block> blocks;
 
-    // Pictures still being drawn (an atlas made by Streaming): each becomes a block when first copied.
-    private readonly Dictionary<string, Task<RasterImage>>? coming;
+    // Pictures still being drawn (an atlas made by Streaming), each made a padded block with its opaque flag on
+    // the worker that drew it; taken in when first copied.
+    private readonly Dictionary<string, Task<Arrival>>? coming;
 
-    private PackedAtlas((int Width, int Height)[] pageSizes, Dictionary<string, PackedEntry> entries, Dictionary<string, Block> blocks, Dictionary<string, Task<RasterImage>>? coming = null)
+    private readonly record struct Arrival(int Width, int Height, byte[] Block, bool Opaque)
+    {
+        public static Arrival Of(RasterImage image) => new(image.Width, image.Height, PackedAtlas.Padded(image), IsOpaque(image));
+    }
+
+    private PackedAtlas((int Width, int Height)[] pageSizes, Dictionary<string, PackedEntry> entries, Dictionary<string, Block> blocks, Dictionary<string, Task<Arrival>>? coming = null)
     {
         PageSizes = pageSizes;
         Entries = entries;
@@ -50,7 +56,7 @@ internal sealed class PackedAtlas
     {
         var names = sizes.Keys.Order(StringComparer.Ordinal).ToArray();
         var entries = new Dictionary<string, PackedEntry>(StringComparer.Ordinal);
-        var coming = new Dictionary<string, Task<RasterImage>>(StringComparer.Ordinal);
+        var coming = new Dictionary<string, Task<Arrival>>(StringComparer.Ordinal);
         if (names.Length == 0)
         {
             return new PackedAtlas([], entries, new Dictionary<string, Block>(StringComparer.Ordinal), coming);
@@ -61,7 +67,10 @@ internal sealed class PackedAtlas
         {
             var place = layout.Placements[i];
             entries[names[i]] = new PackedEntry(place.Page, place.X, place.Y, sizes[names[i]].Width, sizes[names[i]].Height);
-            coming[names[i]] = pictures[names[i]];
+            // Padded and looked over where it was drawn, so the frame that sends it only copies it to the card.
+            coming[names[i]] = pictures[names[i]].ContinueWith(
+                t => Arrival.Of(t.GetAwaiter().GetResult()),
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
 
         return new PackedAtlas(layout.Pages, entries, new Dictionary<string, Block>(StringComparer.Ordinal), coming);
@@ -81,16 +90,15 @@ internal sealed class PackedAtlas
             return;
         }
 
-        var image = task.GetAwaiter().GetResult();
+        var (width, height, padded, opaque) = task.GetAwaiter().GetResult();
         var e = Entries[name];
-        if (image.Width != e.Width || image.Height != e.Height)
+        if (width != e.Width || height != e.Height)
         {
-            throw new InvalidDataException($"'{name}' was drawn at {image.Width}x{image.Height}, not the {e.Width}x{e.Height} it was laid out for");
+            throw new InvalidDataException($"'{name}' was drawn at {width}x{height}, not the {e.Width}x{e.Height} it was laid out for");
         }
 
-        var padded = Padded(image);
         blocks[name] = new Block(padded, 0, padded.Length, Compressed: false);
-        Entries[name] = e with { Opaque = IsOpaque(image) };
+        Entries[name] = e with { Opaque = opaque };
     }
 
     /// <summary>Each page's size in pixels.</summary>

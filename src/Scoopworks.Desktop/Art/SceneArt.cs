@@ -41,6 +41,22 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     /// <summary>Whether a sprite is packed.</summary>
     public bool Contains(string name) => main.Has(name) || late.Has(name);
 
+    /// <summary>
+    /// Whether a sprite can be drawn without holding up the frame: false while its picture is still being drawn (a
+    /// first launch), or when it is still to be sent and the frame already sent about as much as a frame should.
+    /// </summary>
+    public bool IsAtHand(string name) => main.Has(name) ? main.IsAtHand(name, SendPerFrame) : late.IsAtHand(name, SendPerFrame);
+
+    /// <summary>A new frame: its sending is counted from nothing.</summary>
+    public void NewFrame()
+    {
+        main.NewFrame();
+        late.NewFrame();
+    }
+
+    // About what the after-frame upload sends, a few milliseconds' worth under a software renderer.
+    private const long SendPerFrame = 6L << 20;
+
     /// <summary>The atlas entry of a sprite.</summary>
     public bool TryGet(string name, out AtlasEntry entry) => main.TryGet(name, out entry) || late.TryGet(name, out entry);
 
@@ -158,19 +174,24 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
 
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var sizes = pipeline.SizesOf(all);
+
+        // The drawing starts at once (the first frame waits for its picture); the pages' key and layout are worked
+        // out meanwhile. Should the pages be in the cache after all, what was not begun yet is not drawn.
+        var found = new CancellationTokenSource();
+        var pictures = pipeline.Begin(all, scale, sizes, found.Token);
         var note = new SceneNote("", scale, sizes);
         var plans = pipeline.PlansOf(all, scale, sizes);
         var key = PackedAtlas.KeyOf(scale, maxPage, plans);
         Remember(scene, key, scale, sizes);
         if (Cached(key, plans) is { } cached)
         {
+            found.Cancel();
             prefetch = Task.FromResult<Prefetched?>(new Prefetched(note, cached, $"read whole from the cache while the window opened (in {watch.ElapsedMilliseconds} ms)"));
             return;
         }
 
-        // Laid out from the sizes; each sprite is drawn on a worker and sent when first shown, so the first frame
-        // waits only for what it shows. The pages go to the cache once every sprite is in them.
-        var pictures = pipeline.Begin(all, scale, sizes);
+        // Laid out from the sizes; each sprite is sent when first shown, so the first frame waits only for what it
+        // shows. The pages go to the cache once every sprite is in them.
         var streaming = PackedAtlas.Streaming(plans.ToDictionary(p => p.Key, p => (p.Value.Width, p.Value.Height), StringComparer.Ordinal), pictures, maxPage);
         prefetch = Task.FromResult<Prefetched?>(new Prefetched(note, streaming, $"laid out while the window opened (in {watch.ElapsedMilliseconds} ms), each sprite sent as soon as it is drawn", key));
     }

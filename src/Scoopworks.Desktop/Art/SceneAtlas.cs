@@ -31,6 +31,7 @@ internal sealed class SceneAtlas : IDisposable
     private readonly Dictionary<string, Slot> entries = new(StringComparer.Ordinal);
     private readonly Queue<Slot> waiting = new();
     private byte[] scratch = [];
+    private long sentInFrame;
 
     /// <summary>Number of textures.</summary>
     public int PageCount => pages.Count;
@@ -46,6 +47,17 @@ internal sealed class SceneAtlas : IDisposable
 
     /// <summary>Whether a sprite is in the atlas (sent or still waiting: asking does not send it).</summary>
     public bool Has(string name) => entries.ContainsKey(name);
+
+    /// <summary>
+    /// Whether a sprite can be had without holding up a frame: sent already, or (not in this atlas at all, or) its
+    /// picture drawn and the frame not yet past <paramref name="budgetBytes"/> of sending (<see cref="NewFrame"/>).
+    /// </summary>
+    public bool IsAtHand(string name, long budgetBytes) =>
+        !entries.TryGetValue(name, out var slot) || slot.Sent
+        || (sentInFrame < budgetBytes && (slot.Page.Source is not { } source || source.IsReady(name)));
+
+    /// <summary>A new frame: what it sends is counted from nothing.</summary>
+    public void NewFrame() => sentInFrame = 0;
 
     /// <summary>The entry of a sprite, if packed (its pixels are sent at once if they were still waiting).</summary>
     public bool TryGet(string name, out AtlasEntry entry)
@@ -169,6 +181,7 @@ internal sealed class SceneAtlas : IDisposable
         {
             // A staged page's texture is made when its first sprite is sent: a frame makes only the pages it draws from.
             page.Texture = CreatePage(page.Width, page.Height);
+            sentInFrame += (long)page.Width * page.Height * 4;
         }
 
         slot.Entry = slot.Entry with { Texture = page.Texture.Id };
@@ -179,6 +192,7 @@ internal sealed class SceneAtlas : IDisposable
 
         var (x, y, w, h) = PackedAtlas.BlockRect(slot.Place);
         var bytes = w * h * 4;
+        sentInFrame += bytes;
         if (scratch.Length < bytes)
         {
             scratch = new byte[bytes];

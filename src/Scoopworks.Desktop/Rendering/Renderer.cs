@@ -35,6 +35,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     private readonly List<(float Pixels, string Text)> texts = new();
     private readonly StaticBackdrop backdrop = new();
     private RenderTexture2D flat;
+    private bool waitForArt = true;
     private Scene? fontsScene;
 
     /// <summary>Whether the still scenery may be drawn as one picture (on unless the host turns it off).</summary>
@@ -59,6 +60,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
 
         var camera = engine.MainCamera;
         var view = ViewMapping.Of(camera, viewport);
+        art.NewFrame();
         list.Collect(engine);
         EnsureArt();
         EnsureFonts(engine, view);
@@ -125,6 +127,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         LastFrame = new FrameStats(sprites, texts, ui, particles, batch.Quads, batch.Switches + textSwitches, skip);
+        waitForArt = false;
     }
 
     // The last item of the list that hides the whole viewport under opaque pixels, or -1.
@@ -150,7 +153,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
                     continue;
             }
 
-            if (Cover.Hides(map, size, viewport) && art.TryGet(name, out var entry) && entry.Opaque)
+            if (Cover.Hides(map, size, viewport) && Entry(name, out var entry) && entry.Opaque)
             {
                 return i;
             }
@@ -224,7 +227,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         {
             case StaticBackdrop.Step.Reuse:
                 return backdrop.Count;
-            case StaticBackdrop.Step.Flatten:
+            case StaticBackdrop.Step.Flatten when AllDrawn(backdrop.Pending):
                 break;
             default:
                 return 0;
@@ -253,11 +256,16 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         Rlgl.Scissor(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         Raylib.ClearBackground(clear);
         batch.Invalidate();
+        // Every sprite of it is drawn into it: a picture missing from it would be missing until it is made again.
+        var waiting = waitForArt;
+        waitForArt = true;
         var items = list.Items;
         for (var i = 0; i < backdrop.Pending; i++)
         {
             DrawSprite((SpriteRenderer)items[i].Component, view);
         }
+
+        waitForArt = waiting;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
@@ -269,6 +277,21 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         backdrop.Made();
         BackdropsMade++;
         return backdrop.Count;
+    }
+
+    // Whether the pictures of the first items are all at hand (the still scenery is flattened only once they are).
+    private bool AllDrawn(int count)
+    {
+        var items = list.Items;
+        for (var i = 0; i < count; i++)
+        {
+            if (((SpriteRenderer)items[i].Component).Sprite is { } sprite && !art.IsAtHand(sprite.Name))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void EnsureArt()
@@ -346,10 +369,27 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         fonts.Prepare(texts);
     }
 
+    // A sprite's place in the atlas. Only a scene's first frame, which shows everything it draws, waits for any
+    // picture still being drawn (a first launch) and sends all it needs; later frames leave out what is not at hand
+    // yet rather than stall, as the menu's pictures under the fading splash are, and it comes a frame or two later.
+    private bool Entry(string name, out AtlasEntry entry)
+    {
+        if (!waitForArt && !art.IsAtHand(name))
+        {
+            entry = default;
+            return false;
+        }
+
+        return art.TryGet(name, out entry);
+    }
+
+    /// <summary>The next frame waits for every picture it draws (a scene's first frame).</summary>
+    public void WaitForArt() => waitForArt = true;
+
     private void DrawSprite(SpriteRenderer sr, in ViewMapping view)
     {
         var sprite = sr.Sprite!;
-        if (!art.TryGet(sprite.Name, out var entry))
+        if (!Entry(sprite.Name, out var entry))
         {
             return;
         }
@@ -430,7 +470,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
 
     private void DrawUi(UiElement element, in ViewMapping view)
     {
-        if (!art.TryGet(element.Sprite!.Name, out var entry))
+        if (!Entry(element.Sprite!.Name, out var entry))
         {
             return;
         }
@@ -449,7 +489,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     private int DrawParticles(ParticleEmitter emitter, in ViewMapping view)
     {
         var name = emitter.Sprite?.Name ?? BuiltInArt.SoftDot;
-        if (!art.TryGet(name, out var entry))
+        if (!Entry(name, out var entry))
         {
             return 0;
         }

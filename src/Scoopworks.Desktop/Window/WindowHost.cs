@@ -100,6 +100,7 @@ internal sealed class WindowHost : IDisposable
         engine.SceneLoaded += s =>
         {
             renderer.ForgetBackdrop();
+            renderer.WaitForArt();
             art.Load(SceneArt.SpritesOf(engine), DesiredScale(), s.Name, staged: true);
             if (mixer?.ReleaseIdle() is > 0 and var freed)
             {

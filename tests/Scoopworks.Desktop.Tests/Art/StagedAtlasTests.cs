@@ -166,6 +166,33 @@ public sealed class StagedAtlasTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_is_at_hand_once_drawn_and_while_the_frame_has_sent_less_than_its_share()
+    {
+        var drawn = Images.Keys.ToDictionary(n => n, _ => new TaskCompletionSource<RasterImage>());
+        var streaming = PackedAtlas.Streaming(Images.ToDictionary(p => p.Key, p => (p.Value.Width, p.Value.Height)), drawn.ToDictionary(p => p.Key, p => p.Value.Task), 256);
+        using var atlas = new SceneAtlas();
+        atlas.Upload(streaming, staged: true);
+        const long share = 1; // spent by the first send
+
+        Assert.False(atlas.IsAtHand("bg", share)); // still being drawn
+        Assert.True(atlas.IsAtHand("not-here", share));
+        foreach (var (name, picture) in Images)
+        {
+            drawn[name].SetResult(picture);
+        }
+
+        atlas.NewFrame();
+        Assert.True(atlas.IsAtHand("bg", share));
+        Assert.True(atlas.TryGet("bg", out _)); // makes the page and sends bg: the frame's share is spent
+        Assert.True(atlas.IsAtHand("bg", share));
+        Assert.False(atlas.IsAtHand("panel", share));
+        Assert.Equal(["create", "rect 64x44"], calls);
+
+        atlas.NewFrame();
+        Assert.True(atlas.IsAtHand("panel", share));
+    }
+
+    [Fact]
     public void An_atlas_not_staged_goes_up_whole_and_a_new_upload_frees_the_old_pages()
     {
         var packed = PackedAtlas.Pack(Images, 256);
