@@ -72,32 +72,24 @@ internal sealed unsafe partial class DriverWarmer
     /// Starts the workers (on the window's thread, before it opens), or returns null where they cannot help: not on
     /// Linux with an X display, or when an earlier launch readied these very ways (noted in <paramref name="cacheRoot"/>).
     /// </summary>
-    public static DriverWarmer? Start(string cacheRoot) => installed ? Start(cacheRoot, Warm) : null;
-
-    /// <summary>
-    /// On the window's thread, before the window and any worker touch the display: Xlib made safe for threads (what
-    /// the window library would do first anyway) and the workers' error handler in place.
-    /// </summary>
-    public static void BeforeWindow()
+    public static DriverWarmer? Start(string cacheRoot)
     {
         if (!Xlib.Present)
         {
-            return;
+            return null;
         }
 
         try
         {
-            _ = Xlib.InitThreads();
             XErrors.Install();
-            installed = true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            installed = false;
+            return null;
         }
-    }
 
-    private static volatile bool installed;
+        return Start(cacheRoot, Warm);
+    }
 
     /// <summary>The same with a stand-in for the drawing of one way (tests).</summary>
     internal static DriverWarmer? Start(string cacheRoot, Func<DrawWarmUp.Way, Outcome> warm)

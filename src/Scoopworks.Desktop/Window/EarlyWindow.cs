@@ -18,32 +18,30 @@ internal sealed class EarlyWindow
     private readonly Func<string, string?> env;
     private readonly Func<(int Width, int Height)?> query;
     private readonly Func<DriverWarmer?> warm;
-    private readonly Action beforeWorkers;
     private long startedAt;
     private long openedAt;
     private readonly TaskCompletionSource<(int Width, int Height)?> screen = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>The real window (raylib's).</summary>
     public EarlyWindow()
-        : this(OpenHidden, Raylib.CloseWindow, Environment.GetEnvironmentVariable, ScreenGuess.Query, () => DriverWarmer.Start(AppFolders.Cache()), DriverWarmer.BeforeWindow)
+        : this(OpenHidden, Raylib.CloseWindow, Environment.GetEnvironmentVariable, ScreenGuess.Query, () => DriverWarmer.Start(AppFolders.Cache()))
     {
     }
 
     /// <summary>A stand-in for tests: <paramref name="init"/> opens and tells whether it worked.</summary>
-    internal EarlyWindow(Func<bool> init, Action close, Func<string, string?> env, Func<(int Width, int Height)?>? query = null, Func<DriverWarmer?>? warm = null, Action? beforeWorkers = null)
+    internal EarlyWindow(Func<bool> init, Action close, Func<string, string?> env, Func<(int Width, int Height)?>? query = null, Func<DriverWarmer?>? warm = null)
     {
         this.init = init;
         this.close = close;
         this.env = env;
         this.query = query ?? (() => null);
         this.warm = warm ?? (() => null);
-        this.beforeWorkers = beforeWorkers ?? (() => { });
     }
 
-    /// <summary>The workers readying the renderer's ways of drawing while the window opens (null if none started), once known.</summary>
-    public Task<DriverWarmer?> Driver { get; private set; } = Task.FromResult<DriverWarmer?>(null);
+    /// <summary>The workers readying the renderer's ways of drawing while the window opens (null if none started).</summary>
+    public DriverWarmer? Driver { get; private set; }
 
-    /// <summary>The screen's size as found while the window began to open (null if unknown).</summary>
+    /// <summary>The screen's size as found just before the window began to open (null if unknown).</summary>
     public Task<(int Width, int Height)?> Screen => screen.Task;
 
     /// <summary>Milliseconds since the process started when the opening began, and when it ended.</summary>
@@ -94,28 +92,22 @@ internal sealed class EarlyWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
     }
 
-    /// <summary>
-    /// Opens the hidden window here (the main thread), going straight to it: the screen's size and the drawing
-    /// workers are seen to on a worker meanwhile. A failure is left for the host to meet and report.
-    /// </summary>
+    /// <summary>Opens the hidden window here (the main thread). A failure is left for the host to meet and report.</summary>
     public void Open()
     {
-        // What makes the display safe to use from workers beside the window's own connection, first, here.
-        beforeWorkers();
-        Driver = Task.Run(() =>
+        // Asked here, on the window's thread, before the window's own connection to the display is made; and the
+        // drawing workers start from here too. Both stay on this thread, before the window library's own display
+        // and GL set-up: moved to a worker beside it, a first launch now and then found no GL functions loaded.
+        try
         {
-            try
-            {
-                screen.TrySetResult(query());
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                screen.TrySetResult(null);
-            }
+            screen.TrySetResult(query());
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            screen.TrySetResult(null);
+        }
 
-            return warm();
-        });
-
+        Driver = warm();
         startedAt = StartupClock.Now;
         Tried = true;
         IsOpen = init();

@@ -155,7 +155,7 @@ internal sealed class WindowHost : IDisposable
         if (early is { IsOpen: true })
         {
             early.HandOver();
-            driver = Known(early.Driver);
+            driver = early.Driver;
             log.Debug($"start-up: opening the window at {early.StartedAt:0} ms, while the game was made");
             log.Debug($"start-up: window open at {early.OpenedAt:0} ms");
         }
@@ -204,20 +204,6 @@ internal sealed class WindowHost : IDisposable
             : 0;
         context.Gallery.PreviewCard = () => Raylib.IsKeyPressed(KeyboardKey.A);
         context.Gallery.ToggleBanner = () => Raylib.IsKeyPressed(KeyboardKey.B);
-    }
-
-    // The drawing workers, once the worker that starts them is done (at once, but for a stall); none if it failed.
-    private DriverWarmer? Known(Task<DriverWarmer?> starting)
-    {
-        try
-        {
-            return starting.Wait(TimeSpan.FromMilliseconds(100)) ? starting.Result : null;
-        }
-        catch (AggregateException e)
-        {
-            log.Debug($"start-up: no drawing workers ({e.InnerException?.Message})");
-            return null;
-        }
     }
 
     /// <summary>

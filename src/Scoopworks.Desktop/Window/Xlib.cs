@@ -10,9 +10,6 @@ internal static unsafe partial class Xlib
     /// <summary>Whether there is an X display to ask (Linux with DISPLAY set).</summary>
     public static bool Present => OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    [LibraryImport(Library, EntryPoint = "XInitThreads")]
-    public static partial int InitThreads();
-
     [LibraryImport(Library, EntryPoint = "XOpenDisplay")]
     public static partial IntPtr OpenDisplay(IntPtr name);
 
