@@ -177,6 +177,28 @@ internal sealed class PackedAtlas
         return LZ4Codec.Decode(data, into[..size]) == size;
     }
 
+    // Pages made whole ahead of their first use (on a worker), each taken once.
+    private readonly Dictionary<int, RasterImage> ahead = new();
+
+    /// <summary>
+    /// Makes the page of the largest sprite whole now, so that the card gets it in one go when a frame first draws
+    /// from it: a scene's first frame draws its background, and unpacking it there and filling a new texture with
+    /// it cost that frame 10 to 14 ms. Call before handing the atlas to the window's thread.
+    /// </summary>
+    public void ComposeAheadLargest()
+    {
+        if (Entries.Count == 0 || coming is not null)
+        {
+            return;
+        }
+
+        var page = Entries.Values.MaxBy(e => (long)e.Width * e.Height).Page;
+        ahead[page] = ComposePage(page);
+    }
+
+    /// <summary>A page made whole ahead (once; null if none was, or it was taken).</summary>
+    public RasterImage? TakeComposed(int page) => ahead.Remove(page, out var whole) ? whole : null;
+
     /// <summary>A whole page's pixels, made from its sprites' blocks (for an upload in one go, and for tests).</summary>
     public RasterImage ComposePage(int page)
     {

@@ -87,9 +87,13 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
                 return null;
             }
 
-            return cache.TryRead(note.Key, PackedAtlas.Extension) is { } atlas && PackedAtlas.Decode(atlas) is { } packed && packed.Matches(plans)
-                ? new Prefetched(note, packed)
-                : null;
+            if (cache.TryRead(note.Key, PackedAtlas.Extension) is not { } atlas || PackedAtlas.Decode(atlas) is not { } packed || !packed.Matches(plans))
+            {
+                return null;
+            }
+
+            packed.ComposeAheadLargest();
+            return new Prefetched(note, packed);
         });
     }
 

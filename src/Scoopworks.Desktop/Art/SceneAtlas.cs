@@ -91,8 +91,8 @@ internal sealed class SceneAtlas : IDisposable
         {
             var (w, h) = packed.PageSizes[i];
             pages.Add(staged
-                ? new Page(w, h, packed)
-                : new Page(w, h, null) { Texture = UploadPage(packed.ComposePage(i).Rgba, w, h) });
+                ? new Page(i, w, h, packed)
+                : new Page(i, w, h, null) { Texture = UploadPage((packed.TakeComposed(i) ?? packed.ComposePage(i)).Rgba, w, h) });
             Bytes += (long)w * h * 4;
         }
 
@@ -177,6 +177,13 @@ internal sealed class SceneAtlas : IDisposable
     {
         slot.Sent = true;
         var page = slot.Page;
+        if (!page.Made && page.Source?.TakeComposed(page.Index) is { } whole)
+        {
+            // Made whole ahead: the card gets it in one go, and every sprite on it with it.
+            SendWhole(page, whole);
+            return;
+        }
+
         if (!page.Made)
         {
             // A staged page's texture is made when its first sprite is sent: a frame makes only the pages it draws from.
@@ -211,6 +218,24 @@ internal sealed class SceneAtlas : IDisposable
             // Only the card's copy stays.
             page.Source = null;
         }
+    }
+
+    private void SendWhole(Page page, RasterImage whole)
+    {
+        var source = page.Source!;
+        page.Texture = UploadPage(whole.Rgba, page.Width, page.Height);
+        sentInFrame += (long)page.Width * page.Height * 4;
+        foreach (var slot in entries.Values)
+        {
+            if (slot.Page == page)
+            {
+                slot.Sent = true;
+                slot.Entry = slot.Entry with { Texture = page.Texture.Id, Opaque = source.Entries[slot.Name].Opaque };
+            }
+        }
+
+        page.Unsent = 0;
+        page.Source = null;
     }
 
     private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
@@ -251,8 +276,10 @@ internal sealed class SceneAtlas : IDisposable
         }
     }
 
-    private sealed class Page(int width, int height, PackedAtlas? source)
+    private sealed class Page(int index, int width, int height, PackedAtlas? source)
     {
+        public int Index { get; } = index;
+
         public int Width { get; } = width;
 
         public int Height { get; } = height;

@@ -193,6 +193,25 @@ public sealed class StagedAtlasTests : IDisposable
     }
 
     [Fact]
+    public void A_page_made_whole_ahead_goes_up_in_one_go_with_the_first_sprite_drawn_from_it_and_its_others_with_it()
+    {
+        var packed = PackedAtlas.Pack(Images, 256);
+        var pixels = packed.ComposePage(0).Rgba;
+        packed.ComposeAheadLargest();
+        using var atlas = new SceneAtlas();
+        atlas.Upload(packed, staged: true);
+
+        Assert.True(atlas.TryGet("dot", out var dot));
+        Assert.True(atlas.TryGet("bg", out var bg));
+        Assert.Equal(["whole"], calls);
+        Assert.Equal(dot.Texture, bg.Texture);
+        Assert.Equal(pixels, cards[bg.Texture].Pixels);
+        Assert.False(atlas.UploadSome(long.MaxValue));
+        Assert.Equal(["whole"], calls);
+        Assert.Null(packed.TakeComposed(0)); // taken once
+    }
+
+    [Fact]
     public void An_atlas_not_staged_goes_up_whole_and_a_new_upload_frees_the_old_pages()
     {
         var packed = PackedAtlas.Pack(Images, 256);
