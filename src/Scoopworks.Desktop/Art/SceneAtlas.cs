@@ -13,8 +13,6 @@ internal readonly record struct AtlasEntry(uint Texture, float U0, float V0, flo
 /// </summary>
 internal sealed class SceneAtlas : IDisposable
 {
-    private const int Padding = PackedAtlas.Padding;
-
     /// <summary>Puts a page's pixels on the graphics card (replaced by a test that has no window).</summary>
     internal static Func<byte[], int, int, Texture2D> UploadPage { get; set; } = Upload;
 
@@ -118,6 +116,7 @@ internal sealed class SceneAtlas : IDisposable
     public bool UploadSome(long budgetBytes)
     {
         // Each waiting sprite is looked at once at most: one whose picture is still being drawn waits its turn again.
+        var before = sentInFrame;
         for (var tries = waiting.Count; tries > 0 && waiting.TryDequeue(out var slot); tries--)
         {
             if (slot.Sent)
@@ -131,11 +130,8 @@ internal sealed class SceneAtlas : IDisposable
                 continue;
             }
 
-            // Making a page's texture costs about what filling it does, so it counts against the budget too.
-            budgetBytes -= slot.Page.Made ? 0 : (long)slot.Page.Width * slot.Page.Height * 4;
             Send(slot);
-            budgetBytes -= (long)(slot.Place.Width + 2 * Padding) * (slot.Place.Height + 2 * Padding) * 4;
-            if (budgetBytes <= 0)
+            if (sentInFrame - before >= budgetBytes)
             {
                 break;
             }
@@ -187,6 +183,7 @@ internal sealed class SceneAtlas : IDisposable
         if (!page.Made)
         {
             // A staged page's texture is made when its first sprite is sent: a frame makes only the pages it draws from.
+            // Making a page's texture costs about what filling it does, so it counts as sent too.
             page.Texture = CreatePage(page.Width, page.Height);
             sentInFrame += (long)page.Width * page.Height * 4;
         }

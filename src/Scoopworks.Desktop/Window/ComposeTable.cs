@@ -29,8 +29,8 @@ internal static unsafe class ComposeTable
 
         try
         {
-            // The runtime's own view of the environment is a copy; libX11 reads the C library's. Plain bytes, so
-            // the call needs none of the runtime's marshalling code this early.
+            // The runtime's own view of the environment is a copy; libX11 reads the C library's. Plain bytes (the
+            // Variable and Empty above, spelled out), so the call needs none of the runtime's marshalling this early.
             fixed (byte* name = "XCOMPOSEFILE\0"u8)
             fixed (byte* table = "/dev/null\0"u8)
             {
