@@ -27,6 +27,24 @@ export XDG_CACHE_HOME="$work/cache"
 
 dotnet build src/Scoopworks.Desktop -c Release -nologo -v quiet
 
+# A first launch (nothing cached) refused at its command line, and one that ends after its first frame: both end
+# as asked while the workers readying the renderer are still busy, not in a crash.
+# The program itself, not through dotnet run, which is slow enough to hide it.
+for case in "2 --no-such-option" "2 --no-such-option" "2 --no-such-option" "0 --frames 1"; do
+    want=${case%% *}
+    rm -rf "$work/first"
+    set +e
+    XDG_CACHE_HOME="$work/first/cache" xvfb-run -a -s "-screen 0 1920x1080x24" \
+        src/Scoopworks.Desktop/bin/Release/net10.0/Scoopworks ${case#* } --data-dir "$work/first/data" >"$work/first.txt" 2>&1
+    got=$?
+    set -e
+    if [ "$got" -ne "$want" ]; then
+        echo "window-smoke: a first launch with '${case#* }' exited with $got, not $want"
+        tail -n 20 "$work/first.txt"
+        exit 1
+    fi
+done
+
 set +e
 xvfb-run -a -s "-screen 0 1920x1080x24" \
     dotnet run --project src/Scoopworks.Desktop -c Release --no-build -- \

@@ -21,11 +21,13 @@ internal sealed unsafe partial class DriverWarmer
 
     private readonly Task<Outcome>[] ways;
     private readonly string mark;
+    private readonly CancellationTokenSource stopping;
 
-    private DriverWarmer(Task<Outcome>[] ways, string mark)
+    private DriverWarmer(Task<Outcome>[] ways, string mark, CancellationTokenSource stopping)
     {
         this.ways = ways;
         this.mark = mark;
+        this.stopping = stopping;
     }
 
     /// <summary>What one worker did: whether its way is now in the renderer's cache (or needs no readying), and how it went.</summary>
@@ -69,6 +71,26 @@ internal sealed unsafe partial class DriverWarmer
     }
 
     /// <summary>
+    /// Before the process ends: a way not begun yet is not begun, and one being drawn is waited for, at most
+    /// <paramref name="most"/>. The renderer's compiler tears itself down as the process exits, and a worker still
+    /// compiling then crashes the process (a launch refused at its command line, a window closed in its first
+    /// second). True if no worker is left running.
+    /// </summary>
+    public bool Stop(TimeSpan most)
+    {
+        stopping.Cancel();
+        try
+        {
+            return Task.WaitAll(ways, most);
+        }
+        catch (AggregateException)
+        {
+            // A worker that failed is done all the same.
+            return ways.All(w => w.IsCompleted);
+        }
+    }
+
+    /// <summary>
     /// Starts the workers (on the window's thread, before it opens), or returns null where they cannot help: not on
     /// Linux with an X display, or when an earlier launch readied these very ways (noted in <paramref name="cacheRoot"/>).
     /// </summary>
@@ -103,6 +125,7 @@ internal sealed unsafe partial class DriverWarmer
         // The first frame's way and the glyph pages' (the second frame's) start at once; the rest, wanted later,
         // once the first is done, so that they do not slow it.
         var all = DrawWarmUp.Ways;
+        var stopping = new CancellationTokenSource();
         var tasks = new Task<Outcome>[all.Length];
         for (var i = 0; i < Math.Min(2, all.Length); i++)
         {
@@ -113,10 +136,12 @@ internal sealed unsafe partial class DriverWarmer
         for (var i = 2; i < all.Length; i++)
         {
             var way = all[i];
-            tasks[i] = tasks[0].ContinueWith(_ => warm(way), CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
+            tasks[i] = tasks[0].ContinueWith(
+                _ => stopping.IsCancellationRequested ? new Outcome(false, "not begun: the run was ending") : warm(way),
+                CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
         }
 
-        return new DriverWarmer(tasks, mark);
+        return new DriverWarmer(tasks, mark, stopping);
     }
 
     // The program's text and the ways: a build that changes either readies them again.

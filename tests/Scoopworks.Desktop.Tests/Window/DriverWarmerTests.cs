@@ -49,4 +49,30 @@ public class DriverWarmerTests : IDisposable
         Assert.True(SpinWait.SpinUntil(() => again.Done, TimeSpan.FromSeconds(10)));
         Assert.True(again.Remember());
     }
+
+    [Fact]
+    public void Stopping_begins_no_further_way_and_waits_for_the_one_being_drawn()
+    {
+        using var gate = new ManualResetEventSlim();
+        var drawn = new System.Collections.Concurrent.ConcurrentBag<DrawWarmUp.Way>();
+        var warmer = DriverWarmer.Start(root, way =>
+        {
+            if (way == DrawWarmUp.Ways[0])
+            {
+                gate.Wait();
+            }
+
+            drawn.Add(way);
+            return new(true, "drawn");
+        })!;
+
+        // The first way is still being drawn: the wait ends without it.
+        Assert.False(warmer.Stop(TimeSpan.FromMilliseconds(50)));
+        gate.Set();
+        Assert.True(warmer.Stop(TimeSpan.FromSeconds(10)));
+
+        // The two that start at once were drawn; the ones that wait for the first were not begun.
+        Assert.Equal(DrawWarmUp.Ways[..2].OrderBy(w => w.ToString()), drawn.OrderBy(w => w.ToString()));
+        Assert.False(warmer.Remember());
+    }
 }
