@@ -28,9 +28,9 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
         var rasterized = 0;
         try
         {
-            LargestFirst(names, sizes, name =>
+            LargestFirst(names, sizes, (name, work) =>
             {
-                done[name] = LoadOne(name, scale, sizes, out var fresh);
+                done[name] = LoadOne(name, scale, sizes, work, out var fresh);
                 if (fresh)
                 {
                     Interlocked.Increment(ref rasterized);
@@ -63,7 +63,7 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
         {
             var watch = Stopwatch.StartNew();
             var rasterized = 0;
-            LargestFirst(names, sizes, name =>
+            LargestFirst(names, sizes, (name, work) =>
             {
                 if (stop.IsCancellationRequested)
                 {
@@ -73,7 +73,7 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
 
                 try
                 {
-                    pictures[name].SetResult(LoadOne(name, scale, sizes, out var fresh));
+                    pictures[name].SetResult(LoadOne(name, scale, sizes, work, out var fresh));
                     if (fresh)
                     {
                         Interlocked.Increment(ref rasterized);
@@ -92,15 +92,14 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
         return pictures.ToDictionary(p => p.Key, p => p.Value.Task, StringComparer.Ordinal);
     }
 
-    // Largest first, one at a time to each worker, so a big background is not left to start last; a few cores are
-    // left to the window's thread and the renderer's own work (compiling its ways of drawing), which a frame waits on.
-    private void LargestFirst(IReadOnlyCollection<string> names, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes, Action<string> body)
+    // Largest first, one at a time to each worker, so a big background is not left to start last, and its bands
+    // are drawn by every worker free for them; a few cores are left to the window's thread and the renderer's own
+    // work (compiling its ways of drawing), which a frame waits on.
+    private void LargestFirst(IReadOnlyCollection<string> names, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes, Action<string, SharedWork> body)
     {
         var order = names.OrderByDescending(n => Area(n, sizes)).ToList();
-        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering), Spread, body);
+        SharedWork.Run(order, Workers(Environment.ProcessorCount), body);
     }
-
-    private static readonly ParallelOptions Spread = new() { MaxDegreeOfParallelism = Workers(Environment.ProcessorCount) };
 
     /// <summary>How many drawings run at once on a machine with this many cores: all but three, at least one.</summary>
     private static int Workers(int cores) => Math.Max(1, cores - 3);
@@ -151,7 +150,7 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
         return (new SpritePlan(key, w, h), bytes, label, size, ppu);
     }
 
-    private RasterImage LoadOne(string name, int scale, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes, out bool fresh)
+    private RasterImage LoadOne(string name, int scale, IReadOnlyDictionary<string, System.Numerics.Vector2>? sizes, SharedWork work, out bool fresh)
     {
         var (plan, bytes, label, size, ppu) = Plan(name, scale, sizes);
         if (cache.TryRead(plan.Key, PixelFile.Extension) is { } cached && decode(cached) is { } image && image.Width == plan.Width && image.Height == plan.Height)
@@ -160,7 +159,7 @@ internal sealed class ArtPipeline(ArtSources sources, ArtCache cache, Func<byte[
             return image;
         }
 
-        var drawn = SvgRasterizer.Rasterize(bytes, label, size, ppu);
+        var drawn = SvgRasterizer.Rasterize(bytes, label, size, ppu, work.Split);
         cache.Write(plan.Key, PixelFile.Encode(drawn), PixelFile.Extension);
         fresh = true;
         return drawn;

@@ -8,6 +8,22 @@ namespace Scoopworks.Desktop.Art;
 /// <summary>Draws an SVG into pixels with Skia, at a size in world units and a density in pixels per world unit.</summary>
 internal static class SvgRasterizer
 {
+    /// <summary>A picture of at least this many pixels is drawn in bands, which can be drawn at once.</summary>
+    public const int BandedFrom = 1024 * 1024;
+
+    /// <summary>
+    /// How many bands a picture of this size is drawn in: one up to <see cref="BandedFrom"/> pixels, then one per
+    /// quarter of a million pixels, at most eight. Only the size decides, so a picture is the same however many
+    /// workers draw it.
+    /// </summary>
+    public static int BandsFor(int width, int height)
+    {
+        var pixels = (long)width * height;
+        return pixels < BandedFrom ? 1 : (int)Math.Min(8, (pixels + BandPixels - 1) / BandPixels);
+    }
+
+    private const long BandPixels = 256 * 1024;
+
     /// <summary>
     /// Rasterizes an SVG to its world size times the density (at least one pixel each way). Returns the
     /// premultiplied pixels and the PNG of them. A file that is not SVG, or draws nothing, throws
@@ -16,16 +32,20 @@ internal static class SvgRasterizer
     public static RasterImage Rasterize(byte[] svg, string label, Vector2 worldSize, float pixelsPerUnit, out byte[] png)
     {
         byte[]? encoded = null;
-        var image = Rasterize(svg, label, worldSize, pixelsPerUnit, p => encoded = p);
+        var image = Rasterize(svg, label, worldSize, pixelsPerUnit, SharedWork.InTurn, p => encoded = p);
         png = encoded!;
         return image;
     }
 
-    /// <summary>As above, without the PNG (encoding one costs more than the drawing of most sprites).</summary>
-    public static RasterImage Rasterize(byte[] svg, string label, Vector2 worldSize, float pixelsPerUnit) =>
-        Rasterize(svg, label, worldSize, pixelsPerUnit, null);
+    /// <summary>
+    /// As above, without the PNG (encoding one costs more than the drawing of most sprites). A large picture's
+    /// bands are handed to <paramref name="spread"/> (run them all, return when they are done), one after
+    /// another here if none is given.
+    /// </summary>
+    public static RasterImage Rasterize(byte[] svg, string label, Vector2 worldSize, float pixelsPerUnit, Action<int, Action<int>>? spread = null) =>
+        Rasterize(svg, label, worldSize, pixelsPerUnit, spread ?? SharedWork.InTurn, null);
 
-    private static RasterImage Rasterize(byte[] svg, string label, Vector2 worldSize, float pixelsPerUnit, Action<byte[]>? png)
+    private static unsafe RasterImage Rasterize(byte[] svg, string label, Vector2 worldSize, float pixelsPerUnit, Action<int, Action<int>> spread, Action<byte[]>? png)
     {
         var width = Math.Max(1, (int)MathF.Round(worldSize.X * pixelsPerUnit));
         var height = Math.Max(1, (int)MathF.Round(worldSize.Y * pixelsPerUnit));
@@ -52,33 +72,35 @@ internal static class SvgRasterizer
             throw new InvalidDataException($"sprite file '{label}' could not be drawn: it has no width and height");
         }
 
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(info)
-            ?? throw new InvalidDataException($"sprite file '{label}' is too large to draw at {width}x{height} pixels");
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
-        canvas.Scale(width / bounds.Width, height / bounds.Height);
-        canvas.Translate(-bounds.Left, -bounds.Top);
-        canvas.DrawPicture(picture);
-        canvas.Flush();
-
-        var pixels = new byte[width * height * 4];
-        using (var image = surface.Snapshot())
+        // Drawn straight into the pixels the game keeps (pinned: bands may be drawn on other threads), each band
+        // a surface over its rows; every pixel is written, so the buffer need not be cleared first.
+        var rowBytes = width * 4;
+        var pixels = GC.AllocateUninitializedArray<byte>(checked(rowBytes * height), pinned: true);
+        var bands = BandsFor(width, height);
+        fixed (byte* start = pixels)
         {
-            unsafe
+            var origin = (nint)start;
+            spread(bands, band =>
             {
-                fixed (byte* p = pixels)
-                {
-                    if (!image.ReadPixels(info, (nint)p, width * 4, 0, 0))
-                    {
-                        throw new InvalidDataException($"sprite file '{label}' could not be read back after drawing");
-                    }
-                }
-            }
+                var top = (int)((long)height * band / bands);
+                var bottom = (int)((long)height * (band + 1) / bands);
+                var info = new SKImageInfo(width, bottom - top, SKColorType.Rgba8888, SKAlphaType.Premul);
+                using var surface = SKSurface.Create(info, origin + (nint)top * rowBytes, rowBytes)
+                    ?? throw new InvalidDataException($"sprite file '{label}' is too large to draw at {width}x{height} pixels");
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Translate(0f, -top);
+                canvas.Scale(width / bounds.Width, height / bounds.Height);
+                canvas.Translate(-bounds.Left, -bounds.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            });
 
             if (png is not null)
             {
-                using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+                using var pixmap = new SKPixmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), origin, rowBytes);
+                using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100)
+                    ?? throw new InvalidDataException($"sprite file '{label}' could not be encoded after drawing");
                 png(data.ToArray());
             }
         }

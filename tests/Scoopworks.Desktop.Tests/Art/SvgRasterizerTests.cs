@@ -113,4 +113,44 @@ public class SvgRasterizerTests
             Directory.Delete(root, true);
         }
     }
+
+    // 2 x 1 world units: a red band across the middle fifth, and a blue square at the left end of the top.
+    private const string Banded = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="200" height="100" viewBox="0 0 200 100">
+          <rect x="0" y="40" width="200" height="20" fill="#FF0000"/>
+          <rect x="0" y="0" width="20" height="20" fill="#0000FF"/>
+        </svg>
+        """;
+
+    [Fact]
+    public void A_large_picture_drawn_in_bands_has_everything_in_its_place_however_it_is_spread()
+    {
+        // 1600 x 800 pixels: five bands.
+        Assert.Equal(5, SvgRasterizer.BandsFor(1600, 800));
+        var inTurn = SvgRasterizer.Rasterize(Bytes(Banded), "banded.svg", new Vector2(2f, 1f), 800f);
+        var threads = new System.Collections.Concurrent.ConcurrentDictionary<int, bool>();
+        void AtOnce(int count, Action<int> band) => Parallel.For(0, count, k =>
+        {
+            threads[Environment.CurrentManagedThreadId] = true;
+            band(k);
+        });
+        var atOnce = SvgRasterizer.Rasterize(Bytes(Banded), "banded.svg", new Vector2(2f, 1f), 800f, AtOnce);
+
+        Assert.Equal(inTurn.Rgba, atOnce.Rgba);
+        for (var y = 0; y < 800; y++)
+        {
+            // Every row, the band edges (every 160 rows) included: red only from row 320 to 479, blue only above 160.
+            var red = y is >= 320 and < 480;
+            Assert.Equal(red ? (255, 0, 0, 255) : (0, 0, 0, 0), Pixel(inTurn, 800, y));
+            Assert.Equal(y < 160 ? (0, 0, 255, 255) : red ? (255, 0, 0, 255) : (0, 0, 0, 0), Pixel(inTurn, 80, y));
+        }
+    }
+
+    [Theory]
+    [InlineData(1023, 1024, 1)]
+    [InlineData(1024, 1024, 4)]
+    [InlineData(1700, 960, 7)]
+    [InlineData(8184, 4000, 8)]
+    public void Only_large_pictures_are_drawn_in_bands(int width, int height, int bands) =>
+        Assert.Equal(bands, SvgRasterizer.BandsFor(width, height));
 }
