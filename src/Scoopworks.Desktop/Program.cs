@@ -10,6 +10,18 @@ internal static class Program
         // Before any thread of the game's own starts (the C library's environment is not safe to change beside one).
         Window.ComposeTable.SkipUnlessChosen();
         StartupClock.Begin();
-        return Launcher.Run(args, new LazyWriter(() => Console.Out), new LazyWriter(() => Console.Error), new Window.EarlyWindow());
+        var (stdout, stderr, early) = (new LazyWriter(() => Console.Out), new LazyWriter(() => Console.Error), new Window.EarlyWindow());
+        var code = Launcher.Run(args, stdout, stderr, early);
+        if (early.Driver is { } driver && !driver.Stop(TimeSpan.Zero))
+        {
+            // A first launch that ended within its first second (refused at its command line, or closed at once)
+            // while workers still ready the renderer: ended the usual way, the process would tear the renderer's
+            // compiler down under them and crash. Everything of the game's is saved and closed by now.
+            stdout.Flush();
+            stderr.Flush();
+            Window.QuickExit.Now(code);
+        }
+
+        return code;
     }
 }

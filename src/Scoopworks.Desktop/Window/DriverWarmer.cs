@@ -71,10 +71,9 @@ internal sealed unsafe partial class DriverWarmer
     }
 
     /// <summary>
-    /// Before the process ends: a way not begun yet is not begun, and one being drawn is waited for, at most
-    /// <paramref name="most"/>. The renderer's compiler tears itself down as the process exits, and a worker still
-    /// compiling then crashes the process (a launch refused at its command line, a window closed in its first
-    /// second). True if no worker is left running.
+    /// As the run ends: a way not begun yet is not begun, and one being drawn is waited for, at most
+    /// <paramref name="most"/>. True if no worker is left running. The renderer's compiler tears itself down as
+    /// the process ends the usual way, and a worker still compiling then crashes it.
     /// </summary>
     public bool Stop(TimeSpan most)
     {
@@ -96,7 +95,7 @@ internal sealed unsafe partial class DriverWarmer
     /// </summary>
     public static DriverWarmer? Start(string cacheRoot)
     {
-        if (!Xlib.Present)
+        if (!Xlib.Present || Noted(Path.Combine(cacheRoot, MarkName)))
         {
             return null;
         }
@@ -144,15 +143,67 @@ internal sealed unsafe partial class DriverWarmer
         return new DriverWarmer(tasks, mark, stopping);
     }
 
-    // The program's text and the ways: a build that changes either readies them again.
-    private static string Tag => Convert.ToHexString(System.IO.Hashing.XxHash64.Hash(Encoding.UTF8.GetBytes(
-        GameShader.Vertex + GameShader.Fragment + string.Join(";", DrawWarmUp.Ways))));
+    // The program's text and the ways: a build that changes either readies them again. Hashed by hand (64-bit
+    // FNV-1a): this runs on every launch before the window opens, where loading a hashing library and printing the
+    // ways as records took 10 ms.
+    internal static string Tag
+    {
+        get
+        {
+            var hash = 14695981039346656037UL;
+            Mix(ref hash, GameShader.Vertex);
+            Mix(ref hash, GameShader.Fragment);
+            foreach (var way in DrawWarmUp.Ways)
+            {
+                Mix(ref hash, way.Grey ? 1 : 0);
+                Mix(ref hash, way.Width);
+                Mix(ref hash, way.Height);
+                Mix(ref hash, way.Linear ? 1 : 0);
+                Mix(ref hash, way.Clamp ? 1 : 0);
+            }
 
+            return hash.ToString("X16", System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    private static void Mix(ref ulong hash, string text)
+    {
+        foreach (var c in text)
+        {
+            Mix(ref hash, c);
+        }
+    }
+
+    private static void Mix(ref ulong hash, int value) => hash = (hash ^ (uint)value) * 1099511628211UL;
+
+    // Read raw, a few bytes and no reader: this runs on every launch before the window opens.
     private static bool Noted(string mark)
     {
         try
         {
-            return File.Exists(mark) && File.ReadAllText(mark) == Tag;
+            if (!File.Exists(mark))
+            {
+                return false;
+            }
+
+            using var handle = File.OpenHandle(mark, FileMode.Open, FileAccess.Read);
+            Span<byte> read = stackalloc byte[32];
+            var count = RandomAccess.Read(handle, read, 0);
+            var tag = Tag;
+            if (count != tag.Length)
+            {
+                return false;
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                if (read[i] != tag[i])
+                {
+                    return false;
+                }
+            }
+
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

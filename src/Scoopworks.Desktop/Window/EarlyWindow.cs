@@ -117,13 +117,9 @@ internal sealed class EarlyWindow
     /// <summary>The host takes the open window over (it closes it from then on).</summary>
     public void HandOver() => IsOpen = false;
 
-    /// <summary>
-    /// Closes the window if it is still this one's, and, whoever has the window, stops the drawing workers (see
-    /// <see cref="DriverWarmer.Stop"/>): called once the run is over, before the process ends.
-    /// </summary>
+    /// <summary>Closes the window if it is still this one's.</summary>
     public void Close()
     {
-        Driver?.Stop(TimeSpan.FromSeconds(5));
         if (IsOpen)
         {
             IsOpen = false;
