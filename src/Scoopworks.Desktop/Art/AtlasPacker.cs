@@ -77,12 +77,21 @@ internal static class AtlasPacker
                 placements[i] = new Placement(pages.Count, x + padding, y + padding);
             }
 
-            pages.Add((best.Width, best.Height));
+            pages.Add((NotPowerOfTwo(best.Width, maxPage), NotPowerOfTwo(best.Height, maxPage)));
             remaining = best.Leftover;
         }
 
         return new Layout(placements, pages.ToArray());
     }
+
+    /// <summary>
+    /// A page side one pixel longer if it is a power of two (and may grow). The software renderer compiles a way
+    /// of drawing for each kind of texture it samples, and a side of a power of two is another kind; every texture
+    /// the game draws from is kept of one kind (RGBA, filtered, clamped, no side a power of two), so the first
+    /// frames after a first launch compile nothing more.
+    /// </summary>
+    public static int NotPowerOfTwo(int side, int most = int.MaxValue) =>
+        side > 0 && (side & (side - 1)) == 0 && side < most ? side + 1 : side;
 
     private static readonly double[] WidthFactors = [0.9, 1.0, 1.1, 1.2, 1.3, 1.45, 1.6, 1.8, 2.0];
 

@@ -24,7 +24,7 @@ internal sealed class PackedAtlas
     public const int Padding = 2;
 
     private const uint Magic = 0x54415753; // "SWAT"
-    private const byte Version = 3;
+    private const byte Version = 4;
     private const int MaxSide = 16384;
 
     private readonly Dictionary<string, Block> blocks;

@@ -15,16 +15,14 @@ internal static class DrawWarmUp
     public readonly record struct Way(bool Grey, int Width, int Height, bool Linear, bool Clamp);
 
     /// <summary>
-    /// The ways the game's frames draw, the first frame's first: an atlas page (not square, bilinear, clamped), a
-    /// glyph page (grey and alpha, square), plain shapes (raylib's white pixel), raylib's own font, a square page.
+    /// The ways the game's frames draw, the first frame's first: every texture of the game's own (the art's pages,
+    /// the glyph pages, the shapes' white) is RGBA, bilinear, clamped and has no side a power of two, one way; then
+    /// raylib's own font, which draws only where no font of the game's is installed.
     /// </summary>
     public static readonly Way[] Ways =
     [
         new(false, 6, 5, true, true),
-        new(true, 8, 8, true, false),
-        new(false, 1, 1, false, false),
         new(true, 8, 8, false, false),
-        new(false, 8, 8, true, true),
     ];
 
     /// <summary>

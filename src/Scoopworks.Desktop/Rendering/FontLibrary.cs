@@ -42,7 +42,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>Sizes loaded, and the bytes of their glyph textures.</summary>
-    public (int Sizes, long Bytes) Loaded => (fonts.Count, fonts.Values.Sum(f => (long)f.Font.Texture.Width * f.Font.Texture.Height * 2));
+    public (int Sizes, long Bytes) Loaded => (fonts.Count, fonts.Values.Sum(f => (long)f.Font.Texture.Width * f.Font.Texture.Height * 4));
 
     /// <summary>Font sizes rasterized so far (for the log's slow-frame lines).</summary>
     public int Rasterized => Volatile.Read(ref rasterized);
@@ -336,13 +336,19 @@ internal sealed unsafe class FontLibrary : IDisposable
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, cps.Length, size, padding, 0);
         font.Recs = recs;
-        // Two bytes a pixel, premultiplied: white glyphs are (coverage, coverage) as grey and alpha.
-        Raylib.ImageFormat(&atlas, PixelFormat.UncompressedGrayAlpha);
+        // RGBA, premultiplied (white glyphs are their coverage in all four), and no side a power of two: the same
+        // kind of texture as the art's pages, so the renderer draws text the way it already compiled for the art.
+        Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageResizeCanvas(&atlas, Art.AtlasPacker.NotPowerOfTwo(atlas.Width), Art.AtlasPacker.NotPowerOfTwo(atlas.Height), 0, 0, new Color(0, 0, 0, 0));
         var pixels = (byte*)atlas.Data;
         for (long i = 0, n = (long)atlas.Width * atlas.Height; i < n; i++)
         {
-            pixels[2 * i] = (byte)(pixels[2 * i] * pixels[2 * i + 1] / 255);
+            var a = pixels[4 * i + 3];
+            pixels[4 * i] = (byte)(pixels[4 * i] * a / 255);
+            pixels[4 * i + 1] = (byte)(pixels[4 * i + 1] * a / 255);
+            pixels[4 * i + 2] = (byte)(pixels[4 * i + 2] * a / 255);
         }
+
         return new Parts(font, atlas);
     }
 
@@ -352,6 +358,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         font.Texture = Raylib.LoadTextureFromImage(parts.Atlas);
         Raylib.UnloadImage(parts.Atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
         return font;
     }
 

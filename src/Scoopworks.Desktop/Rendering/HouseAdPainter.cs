@@ -101,8 +101,8 @@ internal sealed class HouseAdPainter
         Raylib.DrawCircleV(centre, radius * 0.86f, Pm(EngineColor.White));
         var arm = radius * 0.38f;
         var thick = radius * 0.2f;
-        Raylib.DrawLineEx(centre + new Vector2(-arm, -arm), centre + new Vector2(arm, arm), thick, Pm(ink));
-        Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, Pm(ink));
+        Line(centre + new Vector2(-arm, -arm), centre + new Vector2(arm, arm), thick, Pm(ink));
+        Line(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thick, Pm(ink));
     }
 
     /// <summary>A waffle cone with three scoops, <paramref name="height"/> pixels tall, centred on a point.</summary>
@@ -121,8 +121,8 @@ internal sealed class HouseAdPainter
         for (var i = 0; i < 4; i++)
         {
             var t = i * 0.2f;
-            Raylib.DrawLineEx(Vector2.Lerp(left, tip, t), Vector2.Lerp(right, tip, t + 0.3f), line, Pm(waffleDark));
-            Raylib.DrawLineEx(Vector2.Lerp(right, tip, t), Vector2.Lerp(left, tip, t + 0.3f), line, Pm(waffleDark));
+            Line(Vector2.Lerp(left, tip, t), Vector2.Lerp(right, tip, t + 0.3f), line, Pm(waffleDark));
+            Line(Vector2.Lerp(right, tip, t), Vector2.Lerp(left, tip, t + 0.3f), line, Pm(waffleDark));
         }
 
         Scoop(centre + new Vector2(-h * 0.1f, -h * 0.1f), h * 0.14f, new EngineColor(0.62f, 0.88f, 0.76f));
@@ -143,4 +143,13 @@ internal sealed class HouseAdPainter
     private static EngineColor Mix(EngineColor a, EngineColor b, float t) => EngineColor.Lerp(a, b, t) with { A = a.A };
 
     private static Raylib_cs.Color Pm(EngineColor c) => QuadBatch.Premultiplied(c);
+
+    // A thick line as a turned rectangle, filled from the shapes' texture as every other shape here: raylib's own
+    // thick lines draw another way, which the software renderer would compile the first time an ad shows.
+    private static void Line(Vector2 from, Vector2 to, float thick, Raylib_cs.Color color)
+    {
+        var along = to - from;
+        var angle = MathF.Atan2(along.Y, along.X) * (180f / MathF.PI);
+        Raylib.DrawRectanglePro(new Rectangle(from.X, from.Y, along.Length(), thick), new Vector2(0f, thick / 2f), angle, color);
+    }
 }

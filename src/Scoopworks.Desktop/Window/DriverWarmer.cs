@@ -121,18 +121,14 @@ internal sealed unsafe partial class DriverWarmer
             return null;
         }
 
-        // The first frame's way and the glyph pages' (the second frame's) start at once; the rest, wanted later,
-        // once the first is done, so that they do not slow it.
+        // The first frame's way (every frame's) starts at once; the rest, wanted later if at all, once it is done,
+        // so that they do not slow it.
         var all = DrawWarmUp.Ways;
         var stopping = new CancellationTokenSource();
         var tasks = new Task<Outcome>[all.Length];
-        for (var i = 0; i < Math.Min(2, all.Length); i++)
-        {
-            var way = all[i];
-            tasks[i] = Task.Factory.StartNew(() => warm(way), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        }
-
-        for (var i = 2; i < all.Length; i++)
+        var first = all[0];
+        tasks[0] = Task.Factory.StartNew(() => warm(first), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        for (var i = 1; i < all.Length; i++)
         {
             var way = all[i];
             tasks[i] = tasks[0].ContinueWith(

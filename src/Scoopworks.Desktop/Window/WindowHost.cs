@@ -63,6 +63,7 @@ internal sealed class WindowHost : IDisposable
     private DriverWarmer? driver;
     private Func<bool>? warmUpLater;
     private Shader shader;
+    private Texture2D shapes;
     private float stepMs;
     private float drawMs;
 
@@ -176,6 +177,7 @@ internal sealed class WindowHost : IDisposable
 
         open = true;
         shader = GameShader.Load();
+        shapes = ShapesTexture.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 181);
         var monitor = Raylib.GetCurrentMonitor();
@@ -381,6 +383,7 @@ internal sealed class WindowHost : IDisposable
         art.Dispose();
         mixer?.Dispose();
         Raylib.UnloadShader(shader);
+        Raylib.UnloadTexture(shapes);
         Raylib.CloseWindow();
         open = false;
     }

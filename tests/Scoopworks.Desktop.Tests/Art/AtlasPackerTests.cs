@@ -92,4 +92,16 @@ public class AtlasPackerTests
 
         Assert.Contains("5000x10", e.Message);
     }
+
+    [Theory]
+    [InlineData(1020, 508, 8192, 1025, 513)] // padded to 1024 x 512: one longer each way
+    [InlineData(1021, 509, 8192, 1025, 513)]
+    [InlineData(8188, 60, 8192, 8192, 64 + 1)] // a side at the largest a page may be stays
+    public void No_page_side_is_a_power_of_two_where_it_can_grow(int width, int height, int maxPage, int pageWidth, int pageHeight)
+    {
+        var layout = AtlasPacker.Pack([(width, height)], maxPage, Padding);
+
+        Assert.Equal((pageWidth, pageHeight), layout.Pages[0]);
+        Assert.Equal((Padding, Padding), (layout.Placements[0].X, layout.Placements[0].Y));
+    }
 }

@@ -71,8 +71,8 @@ public class DriverWarmerTests : IDisposable
         gate.Set();
         Assert.True(warmer.Stop(TimeSpan.FromSeconds(10)));
 
-        // The two that start at once were drawn; the ones that wait for the first were not begun.
-        Assert.Equal(DrawWarmUp.Ways[..2].OrderBy(w => w.ToString()), drawn.OrderBy(w => w.ToString()));
+        // The first was drawn; the ones that wait for it were not begun.
+        Assert.Equal([DrawWarmUp.Ways[0]], drawn);
         Assert.False(warmer.Remember());
     }
 }
