@@ -338,8 +338,17 @@ internal sealed unsafe class FontLibrary : IDisposable
         font.Recs = recs;
         // RGBA, premultiplied (white glyphs are their coverage in all four), and no side a power of two: the same
         // kind of texture as the art's pages, so the renderer draws text the way it already compiled for the art.
+        // Four bytes a pixel where grey and alpha took two, so the page is cut to the glyphs on it (raylib makes it
+        // a square of a power of two, often half empty).
+        var (usedWidth, usedHeight) = (1, 1);
+        for (var i = 0; i < cps.Length; i++)
+        {
+            usedWidth = Math.Max(usedWidth, (int)MathF.Ceiling(recs[i].X + recs[i].Width) + padding);
+            usedHeight = Math.Max(usedHeight, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + padding);
+        }
+
+        Raylib.ImageResizeCanvas(&atlas, Art.AtlasPacker.NotPowerOfTwo(Math.Min(usedWidth, atlas.Width)), Art.AtlasPacker.NotPowerOfTwo(Math.Min(usedHeight, atlas.Height)), 0, 0, new Color(0, 0, 0, 0));
         Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageResizeCanvas(&atlas, Art.AtlasPacker.NotPowerOfTwo(atlas.Width), Art.AtlasPacker.NotPowerOfTwo(atlas.Height), 0, 0, new Color(0, 0, 0, 0));
         var pixels = (byte*)atlas.Data;
         for (long i = 0, n = (long)atlas.Width * atlas.Height; i < n; i++)
         {
