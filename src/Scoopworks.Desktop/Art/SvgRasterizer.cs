@@ -72,10 +72,11 @@ internal static class SvgRasterizer
             throw new InvalidDataException($"sprite file '{label}' could not be drawn: it has no width and height");
         }
 
-        // Drawn straight into the pixels the game keeps (pinned: bands may be drawn on other threads), each band
-        // a surface over its rows; every pixel is written, so the buffer need not be cleared first.
+        // Drawn straight into the pixels the game keeps, each band a surface over its rows, and every pixel written,
+        // so the buffer need not be cleared first. Bands may be drawn on other threads: the array stays fixed here
+        // until the spread returns, which is once every band has ended.
         var rowBytes = width * 4;
-        var pixels = GC.AllocateUninitializedArray<byte>(checked(rowBytes * height), pinned: true);
+        var pixels = GC.AllocateUninitializedArray<byte>(checked(rowBytes * height));
         var bands = BandsFor(width, height);
         fixed (byte* start = pixels)
         {

@@ -142,7 +142,7 @@ internal sealed unsafe partial class DriverWarmer
     // The program's text and the ways: a build that changes either readies them again. Hashed by hand (64-bit
     // FNV-1a): this runs on every launch before the window opens, where loading a hashing library and printing the
     // ways as records took 10 ms.
-    internal static string Tag
+    private static string Tag
     {
         get
         {
