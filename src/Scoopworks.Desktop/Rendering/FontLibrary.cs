@@ -231,6 +231,16 @@ internal sealed unsafe class FontLibrary : IDisposable
         inFlight.Clear();
     }
 
+    /// <summary>Whether texts are drawn in the game's own font (false: raylib's built-in one stands in).</summary>
+    public bool OwnFont
+    {
+        get
+        {
+            Resolve();
+            return ttf is not null;
+        }
+    }
+
     private void Resolve()
     {
         if (resolved)

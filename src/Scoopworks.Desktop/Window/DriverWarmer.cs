@@ -22,22 +22,37 @@ internal sealed unsafe partial class DriverWarmer
     private readonly Task<Outcome>[] ways;
     private readonly string mark;
     private readonly CancellationTokenSource stopping;
+    private readonly TaskCompletionSource<bool> restWanted;
 
-    private DriverWarmer(Task<Outcome>[] ways, string mark, CancellationTokenSource stopping)
+    private DriverWarmer(Task<Outcome>[] ways, string mark, CancellationTokenSource stopping, TaskCompletionSource<bool> restWanted)
     {
         this.ways = ways;
         this.mark = mark;
         this.stopping = stopping;
+        this.restWanted = restWanted;
     }
 
-    /// <summary>What one worker did: whether its way is now in the renderer's cache (or needs no readying), and how it went.</summary>
-    public readonly record struct Outcome(bool Ready, string Note);
+    /// <summary>
+    /// What one worker did: whether its way is now in the renderer's cache (or needs no readying), and how it went;
+    /// Unwanted when it was not drawn because the game does not draw that way (<see cref="WantRest"/>).
+    /// </summary>
+    public readonly record struct Outcome(bool Ready, string Note, bool Unwanted = false);
 
     /// <summary>Done once the first frame's way is in the renderer's cache (or could not be put there).</summary>
     public Task First => ways[0];
 
-    /// <summary>Whether the worker for way <paramref name="way"/> (of <see cref="DrawWarmUp.Ways"/>) is done.</summary>
-    public bool IsDone(int way) => ways[way].IsCompleted;
+    /// <summary>
+    /// Whether the ways after the first are wanted at all: they are raylib's own font's, drawn only where the game's
+    /// font is missing. Until this is said they are not begun, and then only if wanted: readying a way on a worker
+    /// while the first frames are drawn held them up by 10 to 35 ms.
+    /// </summary>
+    public void WantRest(bool wanted) => restWanted.TrySetResult(wanted);
+
+    /// <summary>
+    /// Whether the worker for way <paramref name="way"/> (of <see cref="DrawWarmUp.Ways"/>) is done, having drawn
+    /// it or tried to (one it left as unwanted is not).
+    /// </summary>
+    public bool IsDone(int way) => ways[way].IsCompleted && !(ways[way].IsCompletedSuccessfully && ways[way].Result.Unwanted);
 
     /// <summary>Whether every worker is done.</summary>
     public bool Done => ways.All(g => g.IsCompleted);
@@ -78,6 +93,7 @@ internal sealed unsafe partial class DriverWarmer
     public bool Stop(TimeSpan most)
     {
         stopping.Cancel();
+        restWanted.TrySetResult(false);
         try
         {
             return Task.WaitAll(ways, most);
@@ -121,22 +137,26 @@ internal sealed unsafe partial class DriverWarmer
             return null;
         }
 
-        // The first frame's way (every frame's) starts at once; the rest, wanted later if at all, once it is done,
-        // so that they do not slow it.
+        // The first frame's way (every frame's) starts at once; the rest once it is done and once they are known to
+        // be wanted (WantRest), so that they do not slow it or the first frames.
         var all = DrawWarmUp.Ways;
         var stopping = new CancellationTokenSource();
+        var wanted = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         var tasks = new Task<Outcome>[all.Length];
         var first = all[0];
         tasks[0] = Task.Factory.StartNew(() => warm(first), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var rest = Task.WhenAll(tasks[0], wanted.Task);
         for (var i = 1; i < all.Length; i++)
         {
             var way = all[i];
-            tasks[i] = tasks[0].ContinueWith(
-                _ => stopping.IsCancellationRequested ? new Outcome(false, "not begun: the run was ending") : warm(way),
+            tasks[i] = rest.ContinueWith(
+                _ => stopping.IsCancellationRequested ? new Outcome(false, "not begun: the run was ending")
+                    : !wanted.Task.Result ? new Outcome(true, "not needed: the game's own font draws every text", Unwanted: true)
+                    : warm(way),
                 CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
         }
 
-        return new DriverWarmer(tasks, mark, stopping);
+        return new DriverWarmer(tasks, mark, stopping, wanted);
     }
 
     // The program's text and the ways: a build that changes either readies them again. Hashed by hand (64-bit

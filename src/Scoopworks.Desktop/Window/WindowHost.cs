@@ -562,6 +562,9 @@ internal sealed class WindowHost : IDisposable
             log.Debug($"first frame after {sinceStart:0} ms (its step {stepMs:0} ms, its drawing {drawMs:0} ms)");
             StartSound();
 
+            // The renderer's ways for raylib's own font are readied only where it stands in for the game's.
+            driver?.WantRest(!fonts.OwnFont);
+
             // Once the first scene's density is in use: leftovers of killed writes and long-unused densities go.
             _ = Task.Run(() => cache.Tidy());
         }

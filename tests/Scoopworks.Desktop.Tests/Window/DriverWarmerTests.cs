@@ -9,8 +9,10 @@ public class DriverWarmerTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    [Fact]
-    public async Task Every_way_is_readied_once_and_later_launches_start_no_workers()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Every_wanted_way_is_readied_once_and_later_launches_start_no_workers(bool restWanted)
     {
         var drawn = new System.Collections.Concurrent.ConcurrentBag<DrawWarmUp.Way>();
         var warmer = DriverWarmer.Start(root, way =>
@@ -21,8 +23,16 @@ public class DriverWarmerTests : IDisposable
 
         Assert.NotNull(warmer);
         await warmer.First.WaitAsync(TimeSpan.FromSeconds(10));
+
+        // The rest wait to be known wanted or not.
+        Assert.False(SpinWait.SpinUntil(() => warmer.Done, TimeSpan.FromMilliseconds(50)));
+        warmer.WantRest(restWanted);
         Assert.True(SpinWait.SpinUntil(() => warmer.Done, TimeSpan.FromSeconds(10)));
-        Assert.Equal(DrawWarmUp.Ways.OrderBy(w => w.ToString()), drawn.OrderBy(w => w.ToString()));
+        var expected = restWanted ? DrawWarmUp.Ways : DrawWarmUp.Ways[..1];
+        Assert.Equal(expected.OrderBy(w => w.ToString()), drawn.OrderBy(w => w.ToString()));
+
+        // One left undrawn as unwanted is not drawn on the window's thread either, and is not readied again.
+        Assert.Equal(restWanted, warmer.IsDone(DrawWarmUp.Ways.Length - 1));
         Assert.True(warmer.Remember());
 
         Assert.Null(DriverWarmer.Start(root, _ => throw new InvalidOperationException("not again")));
@@ -40,12 +50,14 @@ public class DriverWarmerTests : IDisposable
         else
         {
             var refused = DriverWarmer.Start(root, way => new(way != DrawWarmUp.Ways[^1], "no context"))!;
+            refused.WantRest(true);
             Assert.True(SpinWait.SpinUntil(() => refused.Done, TimeSpan.FromSeconds(10)));
             Assert.False(refused.Remember());
         }
 
         var again = DriverWarmer.Start(root, _ => new(true, "drawn"));
         Assert.NotNull(again);
+        again.WantRest(true);
         Assert.True(SpinWait.SpinUntil(() => again.Done, TimeSpan.FromSeconds(10)));
         Assert.True(again.Remember());
     }
