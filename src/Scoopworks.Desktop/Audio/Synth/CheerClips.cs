@@ -6,7 +6,7 @@ internal static class CheerClips
     /// <summary>Bells running up a major chord, with a marimba under them and a sparkle after.</summary>
     public static float[] BellArpeggio()
     {
-        var s = new float[Rate.Samples(1.1)];
+        var s = Mixer.Silence(Rate.Samples(1.1));
         string[] bells = ["C6", "E6", "G6", "C7"];
         for (int k = 0; k < bells.Length; k++)
         {
@@ -24,7 +24,7 @@ internal static class CheerClips
     public static float[] Yay()
     {
         const double length = 1.0;
-        var s = new float[Rate.Samples(length)];
+        var s = Mixer.Silence(Rate.Samples(length));
         double[] pitchOf = [1.0, 1.06, 0.95];
         double[] lateBy = [0, 0.02, 0.035];
         for (int v = 0; v < pitchOf.Length; v++)
@@ -49,7 +49,7 @@ internal static class CheerClips
     public static float[] WooHoo()
     {
         const double length = 1.3;
-        var s = new float[Rate.Samples(length)];
+        var s = Mixer.Silence(Rate.Samples(length));
         double[] pitchOf = [1.0, 1.04];
         for (int v = 0; v < pitchOf.Length; v++)
         {
@@ -73,7 +73,7 @@ internal static class CheerClips
     public static float[] PartyHorn()
     {
         const double length = 1.3;
-        var s = new float[Rate.Samples(length)];
+        var s = Mixer.Silence(Rate.Samples(length));
         (double Start, double Length)[] toots = [(0, 0.13), (0.18, 0.13), (0.38, 0.72)];
         const double baseHz = 466.16;
         var body = new StateVariableFilter(1400, 3);
@@ -117,7 +117,7 @@ internal static class CheerClips
     public static float[] TaDa()
     {
         const double length = 1.45;
-        var s = new float[Rate.Samples(length)];
+        var s = Mixer.Silence(Rate.Samples(length));
         var noise = new Noise(0xC4E5);
         var air = new StateVariableFilter(520, 8);
         double phase = 0;
@@ -161,7 +161,7 @@ internal static class CheerClips
     {
         var env = new Adsr(0.02, 0.15, 0.75, 0.12);
         int n = Rate.Samples(env.Length(hold));
-        var note = new float[n];
+        var note = Mixer.Silence(n);
         var lp = new StateVariableFilter(800, 0.9);
         var phases = new double[chord.Length];
         var vibrato = new Vibrato(5.5, 0.12, 0.15, 0.1);

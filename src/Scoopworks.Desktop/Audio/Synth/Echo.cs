@@ -11,7 +11,7 @@ public sealed class Echo
     /// <summary>delaySeconds between repeats; feedback below 1; toneHz low-passes each repeat.</summary>
     public Echo(double delaySeconds, double feedback, double toneHz = 5000)
     {
-        line = new float[Math.Max(1, Rate.Samples(delaySeconds))];
+        line = Mixer.Silence(Math.Max(1, Rate.Samples(delaySeconds)));
         this.feedback = (float)Math.Clamp(feedback, 0, 0.95);
         tone = new OnePole(toneHz);
     }

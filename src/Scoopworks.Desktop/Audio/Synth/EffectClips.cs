@@ -7,7 +7,7 @@ internal static class EffectClips
     public static float[] Pick()
     {
         int n = Rate.Samples(0.2);
-        var s = new float[n];
+        var s = Mixer.Silence(n);
         var noise = new Noise(0x91C);
         var tick = new StateVariableFilter(2600, 1.5);
         double phase = 0;
@@ -26,7 +26,7 @@ internal static class EffectClips
     public static float[] WaterSplash()
     {
         int n = Rate.Samples(0.9);
-        var s = new float[n];
+        var s = Mixer.Silence(n);
         var noise = new Noise(0x5B1A);
         var spray = new StateVariableFilter(7000, 0.9);
         double phase = 0;
@@ -54,7 +54,7 @@ internal static class EffectClips
     public static float[] Knife()
     {
         int n = Rate.Samples(0.45);
-        var s = new float[n];
+        var s = Mixer.Silence(n);
         var noise = new Noise(0x4A1F);
         var swish = new StateVariableFilter(900, 1.3);
         var soften = new OnePole(8000);
@@ -86,7 +86,7 @@ internal static class EffectClips
     public static float[] Generator()
     {
         int n = Rate.Samples(1.5);
-        var s = new float[n];
+        var s = Mixer.Silence(n);
         var noise = new Noise(0x6E2);
         var clunkTick = new StateVariableFilter(1200, 2);
         var whoosh = new StateVariableFilter(300, 0.7);
@@ -122,7 +122,7 @@ internal static class EffectClips
     public static float[] Scoop()
     {
         int n = Rate.Samples(0.75);
-        var s = new float[n];
+        var s = Mixer.Silence(n);
         Mixer.Add(s, Instruments.Bubble(280, 2.4, 0.09, 0.9), 0);
         Mixer.Add(s, Instruments.Glock(Score.Hz("E6"), 0.6, 0.2), Rate.Samples(0.06));
         Mixer.Add(s, Instruments.Glock(Score.Hz("B6"), 0.55, 0.18), Rate.Samples(0.13));
@@ -134,7 +134,7 @@ internal static class EffectClips
     public static float[] Spray()
     {
         int n = Rate.Samples(0.6);
-        var s = new float[n];
+        var s = Mixer.Silence(n);
         var noise = new Noise(0x5A7);
         var hiss = new StateVariableFilter(2500, 0.7);
         var sheen = new StateVariableFilter(6000, 1.0);

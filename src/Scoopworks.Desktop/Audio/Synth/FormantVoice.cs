@@ -25,7 +25,7 @@ internal static class FormantVoice
         ulong seed)
     {
         int n = Rate.Samples(duration);
-        var s = new float[n];
+        var s = Mixer.Silence(n);
         var rng = new Rng(seed);
         var noise = new Noise(rng.NextBits());
         var voiced = new StateVariableFilter[4];

@@ -258,7 +258,7 @@ internal static class Instruments
         Dynamics.FadeOut(s, Rate.Samples(fadeOut));
     }
 
-    private static Span<float> NewBuffer(int length, Scratch? pad) => pad is null ? new float[length] : pad.Take(length);
+    private static Span<float> NewBuffer(int length, Scratch? pad) => pad is null ? Mixer.Silence(length) : pad.Take(length);
 
     private static void Scale(Span<float> s, double gain)
     {

@@ -49,7 +49,7 @@ internal static class LoopClips
             double hf = h * f0;
             amps[h] = (1 + 3 * Envelopes.Gauss(hf, 1250, 220) + 2 * Envelopes.Gauss(hf, 2900, 350)) / Math.Pow(h, 0.8) * Math.Min(1, (4500 - hf) / 600);
         }
-        var motor = new float[n];
+        var motor = Mixer.Silence(n);
         for (int i = 0; i < n; i++)
         {
             double t = Rate.Seconds(i);
@@ -70,7 +70,7 @@ internal static class LoopClips
             double teeth = Math.Sin(Math.PI * 24 * Rate.Seconds(i));
             return (float)(grit.BandPass(white[i]) * (0.5 + 0.5 * teeth * teeth));
         });
-        var crunch = new float[n];
+        var crunch = Mixer.Silence(n);
         AddGrains(crunch, 40, 2000, 5000, 0.008, 1, new Rng(0x6218));
         var mix = Mixer.Sum(n, (Finish.Level(motor, -19), 1f), (Finish.Level(grind, -24), 1f), (Finish.Level(crunch, -29), 1f));
         var tame = new StateVariableFilter(5500, 0.6);
@@ -94,7 +94,7 @@ internal static class LoopClips
             return (float)(swell * (body + 0.05 * sheen.BandPass(white[i])));
         });
         var rng = new Rng(0x3A80);
-        var bubbles = new float[n];
+        var bubbles = Mixer.Silence(n);
         for (int b = 0; b < 150; b++)
         {
             double hz = 400 * Math.Pow(2200.0 / 400, rng.NextDouble());
@@ -121,7 +121,7 @@ internal static class LoopClips
             return (float)(env * (0.6 * scrapeLow.BandPass(x) + 0.4 * scrapeHigh.BandPass(x)));
         });
         var rng = new Rng(0x1CE6);
-        var grains = new float[n];
+        var grains = Mixer.Silence(n);
         for (int g = 0; g < 260; g++)
         {
             double u = rng.NextDouble();
@@ -129,7 +129,7 @@ internal static class LoopClips
             double level = (0.15 + 0.85 * Envelopes.Swell(u, 0.3)) * (0.15 + 0.85 * Math.Pow(rng.NextDouble(), 3));
             Mixer.AddWrapped(grains, Grain(rng.Range(1500, 7000), rng.Range(2, 5), rng.Range(0.004, 0.02), rng.NextBits()), at, (float)level);
         }
-        var dig = new float[Rate.Samples(0.12)];
+        var dig = Mixer.Silence(Rate.Samples(0.12));
         var digNoise = new Noise(0x1CE7);
         var digTone = new StateVariableFilter(400, 0.9);
         for (int i = 0; i < dig.Length; i++)
@@ -151,7 +151,7 @@ internal static class LoopClips
         int period = n / firings;
         double[] cylinders = [1.0, 0.84, 0.95, 0.8];
         var rng = new Rng(0x7A4);
-        var pulses = new float[n];
+        var pulses = Mixer.Silence(n);
         var pulse = new float[60];
         for (int i = 0; i < pulse.Length; i++)
         {
@@ -194,7 +194,7 @@ internal static class LoopClips
     /// <summary>One crunch: a tick of ringing band-passed noise.</summary>
     private static float[] Grain(double hz, double q, double length, ulong seed)
     {
-        var s = new float[Math.Max(8, Rate.Samples(length))];
+        var s = Mixer.Silence(Math.Max(8, Rate.Samples(length)));
         var noise = new Noise(seed);
         var bp = new StateVariableFilter(hz, q);
         for (int i = 0; i < s.Length; i++)

@@ -89,7 +89,7 @@ internal static class MusicClip
         var tracks = new float[TrackCount][];
         Parallel.For(0, TrackCount, Scoopworks.Desktop.App.BackgroundScheduler.LoopOptions, track =>
         {
-            var sum = new float[n];
+            var sum = Mixer.Silence(n);
             var pad = new Scratch();
             foreach (var hit in hits)
             {

@@ -45,7 +45,7 @@ public sealed class Noise
     /// <summary>A buffer of white noise.</summary>
     public float[] WhiteBuffer(int length)
     {
-        var s = new float[length];
+        var s = Mixer.Silence(length);
         for (int i = 0; i < length; i++)
         {
             s[i] = White();
@@ -56,7 +56,7 @@ public sealed class Noise
     /// <summary>A buffer of pink noise.</summary>
     public float[] PinkBuffer(int length)
     {
-        var s = new float[length];
+        var s = Mixer.Silence(length);
         for (int i = 0; i < length; i++)
         {
             s[i] = Pink();

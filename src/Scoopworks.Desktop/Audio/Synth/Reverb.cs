@@ -49,7 +49,7 @@ public sealed class Reverb
 
     private struct Line(int length, float gain)
     {
-        public readonly float[] Buffer = new float[length];
+        public readonly float[] Buffer = Mixer.Silence(length);
         public readonly float Gain = gain;
         public int Pos;
         public float Low;

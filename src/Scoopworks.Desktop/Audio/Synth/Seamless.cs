@@ -21,7 +21,7 @@ public static class Seamless
         {
             step(i);
         }
-        var output = new float[length];
+        var output = Mixer.Silence(length);
         for (int i = 0; i < length; i++)
         {
             output[i] = step(i);
@@ -44,7 +44,7 @@ public static class Seamless
     public static float[] ProcessInChunks(float[] loop, Func<Func<float, float>> makeEffect, int warmup, int chunks)
     {
         int n = loop.Length;
-        var output = new float[n];
+        var output = Mixer.Silence(n);
         chunks = Math.Clamp(chunks, 1, Math.Max(1, n));
         Parallel.For(0, chunks, Scoopworks.Desktop.App.BackgroundScheduler.LoopOptions, c =>
         {

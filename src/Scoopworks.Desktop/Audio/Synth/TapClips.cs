@@ -16,7 +16,7 @@ internal static class TapClips
     public static float[] Thud()
     {
         int n = Rate.Samples(0.25);
-        var s = new float[n];
+        var s = Mixer.Silence(n);
         var noise = new Noise(0x7D);
         var dark = new StateVariableFilter(300, 0.7);
         double phase = 0;
@@ -32,7 +32,7 @@ internal static class TapClips
     /// <summary>Two quick bubbles, the second higher.</summary>
     public static float[] DoubleBubble()
     {
-        var s = new float[Rate.Samples(0.2)];
+        var s = Mixer.Silence(Rate.Samples(0.2));
         Mixer.Add(s, Instruments.Bubble(700, 2.0, 0.07, 1), 0);
         Mixer.Add(s, Instruments.Bubble(1050, 2.0, 0.08, 0.8), Rate.Samples(0.07));
         return Finish.OneShot(s, Finish.TapPeak);
@@ -70,7 +70,7 @@ internal static class TapClips
     /// <summary>Two-step chirp, a fifth up: "bi-dip".</summary>
     public static float[] Chirp()
     {
-        var s = new float[Rate.Samples(0.14)];
+        var s = Mixer.Silence(Rate.Samples(0.14));
         Mixer.Add(s, Tone(0.05, _ => 660, t => Envelopes.Perc(t, 0.001, 0.015), 0.2), 0);
         Mixer.Add(s, Tone(0.09, _ => 990, t => Envelopes.Perc(t, 0.001, 0.025), 0.2), Rate.Samples(0.045));
         return Finish.OneShot(s, Finish.TapPeak);
@@ -80,7 +80,7 @@ internal static class TapClips
     public static float[] Click()
     {
         int n = Rate.Samples(0.08);
-        var s = new float[n];
+        var s = Mixer.Silence(n);
         var noise = new Noise(0xC11C);
         var tick = new StateVariableFilter(3500, 1.2);
         for (int i = 0; i < n; i++)
@@ -96,7 +96,7 @@ internal static class TapClips
     public static float[] Plink()
     {
         int n = Rate.Samples(0.2);
-        var s = new float[n];
+        var s = Mixer.Silence(n);
         var echo = new Echo(0.045, 0.3, 4000);
         double phase = 0;
         for (int i = 0; i < n; i++)
@@ -114,7 +114,7 @@ internal static class TapClips
     private static float[] Tone(double seconds, Func<double, double> pitch, Func<double, double> level, double overtone)
     {
         int n = Rate.Samples(seconds);
-        var s = new float[n];
+        var s = Mixer.Silence(n);
         double phase = 0;
         for (int i = 0; i < n; i++)
         {
