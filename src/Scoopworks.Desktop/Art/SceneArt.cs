@@ -124,8 +124,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         var uploaded = watch.ElapsedMilliseconds;
         if (!main.Pending)
         {
-            StoreStreamed();
-            releaseDue = true;
+            AllSent();
         }
 
         Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: {count} sprites on {main.PageCount} pages ({main.Bytes / (1024 * 1024)} MiB) {from} in {readyAt} ms, uploaded in {uploaded - readyAt} ms"
@@ -135,30 +134,72 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
 
     /// <summary>
     /// Sends about <paramref name="budgetBytes"/> more of the loaded scene's rows to the graphics card (once a frame,
-    /// after it is shown); the call after the last are up lets the pixels go, so that a frame waits for one or the
-    /// other, not both (letting go is a full collection, 5 to 25 ms). False once nothing waits.
+    /// after it is shown), less what the frame sent itself; once the last are up, <see cref="ReleaseIfDue"/> lets the
+    /// pixels go. False once nothing waits.
     /// </summary>
     public bool UploadMore(long budgetBytes)
     {
-        if (releaseDue)
-        {
-            releaseDue = false;
-            ReleasePixels();
-            return false;
-        }
-
         if (!main.Pending)
         {
             return false;
         }
 
-        if (!main.UploadSome(budgetBytes))
+        // What the frame itself sent counts: the time between two frames holds one share of sending, not two.
+        var left = budgetBytes - main.SentInFrame - late.SentInFrame;
+        if (left <= 0)
         {
-            StoreStreamed();
-            releaseDue = true;
+            return true;
+        }
+
+        if (!main.UploadSome(left))
+        {
+            AllSent();
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Sends one more of the loaded scene's sprites whose picture is drawn, whatever the frame sent (for time the
+    /// main thread would spend waiting anyway); false if none was ready to go.
+    /// </summary>
+    public bool SendAhead()
+    {
+        if (!main.Pending)
+        {
+            return false;
+        }
+
+        var sent = main.SendNextReady();
+        if (!main.Pending)
+        {
+            AllSent();
+        }
+
+        return sent;
+    }
+
+    /// <summary>
+    /// Once every sprite is up, lets the pixels go: a full collection (10 to 20 ms), on a worker, so that it runs
+    /// while the caller waits for the frame to be drawn and shown; call it just before that wait. The collection
+    /// stops the caller only if it comes back to this program's code before the collection is done.
+    /// </summary>
+    public Task? ReleaseIfDue()
+    {
+        // Not while the pages are still being written to the cache: the collection would only move them about.
+        if (!releaseDue || pendingWrite is { IsCompleted: false })
+        {
+            return null;
+        }
+
+        releaseDue = false;
+        return Task.Run(ReleasePixels);
+    }
+
+    private void AllSent()
+    {
+        StoreStreamed();
+        releaseDue = true;
     }
 
     /// <summary>

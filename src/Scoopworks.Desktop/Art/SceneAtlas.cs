@@ -57,6 +57,9 @@ internal sealed class SceneAtlas : IDisposable
     /// <summary>A new frame: what it sends is counted from nothing.</summary>
     public void NewFrame() => sentInFrame = 0;
 
+    /// <summary>Bytes sent since <see cref="NewFrame"/> (a page's texture made counts as filled).</summary>
+    public long SentInFrame => sentInFrame;
+
     /// <summary>The entry of a sprite, if packed (its pixels are sent at once if they were still waiting).</summary>
     public bool TryGet(string name, out AtlasEntry entry)
     {
@@ -148,6 +151,17 @@ internal sealed class SceneAtlas : IDisposable
         }
 
         return waiting.Count > 0;
+    }
+
+    /// <summary>
+    /// Sends the next waiting sprite whose picture is drawn (making its page's texture first if need be), whatever
+    /// the frame has sent already; false if none was ready to go.
+    /// </summary>
+    public bool SendNextReady()
+    {
+        var before = sentInFrame;
+        UploadSome(1);
+        return sentInFrame != before;
     }
 
     /// <summary>Frees the textures.</summary>

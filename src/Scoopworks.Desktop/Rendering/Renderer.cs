@@ -50,6 +50,21 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     /// <summary>The list drawn last (tests and stats).</summary>
     public RenderList List => list;
 
+    /// <summary>
+    /// Starts drawing, on workers, the font sizes the scene's texts need (as a frame does before it draws), so that
+    /// time the main thread would spend waiting before a first frame can put them on the card.
+    /// </summary>
+    public void PrepareFonts(GameEngine engine, Camera camera, Viewport viewport)
+    {
+        if (viewport.IsEmpty)
+        {
+            return;
+        }
+
+        list.Collect(engine);
+        EnsureFonts(engine, ViewMapping.Of(camera, viewport));
+    }
+
     /// <summary>Draws a frame of the engine into the viewport of a framebuffer.</summary>
     public void Draw(GameEngine engine, Viewport viewport, int framebufferWidth, int framebufferHeight)
     {

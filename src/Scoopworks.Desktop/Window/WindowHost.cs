@@ -29,6 +29,9 @@ internal sealed class WindowHost : IDisposable
 
     // About 5 ms of texture upload under a software renderer, where it costs the most.
     private const long UploadPerFrame = 6L << 20;
+
+    // The longest a first frame waits for a worker readying the renderer's first way.
+    private static readonly TimeSpan FirstWayWait = TimeSpan.FromMilliseconds(250);
     private static readonly Raylib_cs.Color BarColor = new(238, 226, 232, 255);
 
     private readonly DesktopContext context;
@@ -227,14 +230,63 @@ internal sealed class WindowHost : IDisposable
         DrawWays(ready);
     }
 
-    private void DrawWays(Func<bool> ready)
+    // While a worker readies the first way (a first launch), the main thread would only wait: the window's buffers
+    // are readied, the first scene's font sizes started, and its pictures drawn so far and its glyph pages go to
+    // the card meanwhile, so that the frames after the first have little left to do.
+    private void SendWhileWaiting(Viewport viewport, double untilMs)
+    {
+        if (driver is null || driver.First.IsCompleted)
+        {
+            return;
+        }
+
+        var start = StartupClock.Ms;
+        if (CurrentCamera() is { } camera)
+        {
+            renderer.PrepareFonts(engine, camera, viewport);
+        }
+
+        // The window's two buffers are drawn into and shown once each (in the bars' colour): the first frames to
+        // draw into and show a buffer paid for its memory, the second frame's drawing running at half speed.
+        ReadyBuffers();
+
+        var sent = 0;
+        while (!driver.First.IsCompleted && StartupClock.Ms < untilMs)
+        {
+            fonts.Poll();
+            if (art.SendAhead())
+            {
+                sent++;
+            }
+            else
+            {
+                driver.First.Wait(2);
+            }
+        }
+
+        log.Debug($"start-up: {sent} sprites sent while the first way of drawing was readied ({StartupClock.Ms - start:0} ms)");
+    }
+
+    private static void ReadyBuffers()
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.ClearBackground(BarColor);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+        }
+    }
+
+    private void DrawWays(Func<bool> ready, double waitUntilMs = double.NaN)
     {
         var start = StartupClock.Ms;
         if (driver is not null)
         {
             // Readying the first way on a worker began as the window did; waiting for it costs less than doing it
             // again here, and what it compiled is then found in the renderer's cache.
-            var waited = driver.First.Wait(TimeSpan.FromMilliseconds(250));
+            var wait = double.IsNaN(waitUntilMs) ? FirstWayWait : TimeSpan.FromMilliseconds(Math.Max(0, waitUntilMs - StartupClock.Ms));
+            var waited = driver.First.Wait(wait);
             log.Debug($"start-up: the first way of drawing {(waited ? "readied" : "still being readied")} on a worker at {StartupClock.Ms:0} ms");
         }
 
@@ -487,7 +539,9 @@ internal sealed class WindowHost : IDisposable
         if (warmUpLater is { } ready)
         {
             warmUpLater = null;
-            DrawWays(ready);
+            var until = StartupClock.Ms + FirstWayWait.TotalMilliseconds;
+            SendWhileWaiting(viewport, until);
+            DrawWays(ready, until);
         }
 
         Raylib.BeginDrawing();
@@ -518,6 +572,13 @@ internal sealed class WindowHost : IDisposable
         if (screenshots is not null && (screenshots.Due(engine) || final))
         {
             screenshots.Capture(final ? "end" : screenshots.DueMoment(engine));
+        }
+
+        // A scene's pixels, all up, are let go while this frame is drawn and shown (not in a scene's first frame,
+        // which is timed to the moment it shows).
+        if (firstFrameDone && switchAsked == 0)
+        {
+            art.ReleaseIfDue();
         }
 
         Raylib.EndDrawing();
