@@ -23,6 +23,8 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
     private readonly ConcurrentDictionary<string, double> lengths = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> finished = new();
+    private Task<bool>? opening;
+    private Action? onReady;
     private bool opened;
     private bool ready;
     private bool paused;
@@ -33,23 +35,47 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
     /// <summary>True once the device opened.</summary>
     public bool DeviceReady => ready;
 
-    /// <summary>Opens the sound device; without one the mixer stays silent (and says so once in the log).</summary>
-    public void Open()
+    /// <summary>
+    /// Starts opening the sound device on a worker (a few milliseconds that no frame need wait for). Until
+    /// <see cref="Update"/> finds it open the mixer stays silent and its voices wait; then, with a device,
+    /// <paramref name="whenReady"/> is called (on the thread that updates the mixer); without one the mixer stays
+    /// silent and says so once in the log.
+    /// </summary>
+    public void Open(Action? whenReady = null)
     {
-        Raylib.SetAudioStreamBufferSizeDefault(LoopStream.Frames);
+        onReady = whenReady;
+        opening = Task.Run(() =>
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(LoopStream.Frames);
 
-        // The sound library's own complaints (ALSA's, with no sound card) stay off the terminal: ours is one line.
-        AlsaQuiet.Install();
-        Raylib.InitAudioDevice();
+            // The sound library's own complaints (ALSA's, with no sound card) stay off the terminal: ours is one line.
+            AlsaQuiet.Install();
+            Raylib.InitAudioDevice();
+            return (bool)Raylib.IsAudioDeviceReady();
+        });
+    }
+
+    private void FinishOpening()
+    {
+        if (opening is not { IsCompleted: true } done)
+        {
+            return;
+        }
+
+        opening = null;
         opened = true;
-        ready = Raylib.IsAudioDeviceReady();
+        ready = done.IsCompletedSuccessfully && done.Result;
         if (!ready)
         {
-            log.Warn("sound: no sound device could be opened; the game runs silent");
+            log.Warn($"sound: no sound device could be opened{(done.Exception is { } e ? $" ({e.InnerException?.Message})" : "")}; the game runs silent");
             voices.Clear();
         }
 
         ApplySettings();
+        if (ready)
+        {
+            onReady?.Invoke();
+        }
     }
 
     /// <summary>Takes a clip from any thread; it is loaded into the device at the next update.</summary>
@@ -144,6 +170,7 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
     /// <inheritdoc />
     public void Update()
     {
+        FinishOpening();
         if (!ready)
         {
             if (opened)
@@ -224,6 +251,14 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
         }
 
         clips.Clear();
+
+        // A device still being opened is closed once it is.
+        if (opening is { } pending)
+        {
+            pending.Wait(TimeSpan.FromSeconds(5));
+            FinishOpening();
+        }
+
         if (ready)
         {
             Raylib.CloseAudioDevice();

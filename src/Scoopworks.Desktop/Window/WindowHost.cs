@@ -657,10 +657,9 @@ internal sealed class WindowHost : IDisposable
             return;
         }
 
-        mixer.Open();
-        if (mixer.DeviceReady)
-        {
-            new ClipStore(Path.Combine(context.CacheRoot, "sound"), log).LoadAllAsync(mixer.Offer);
-        }
+        // The clips are read or made on workers once the device is open.
+        var store = new ClipStore(Path.Combine(context.CacheRoot, "sound"), log);
+        var into = mixer;
+        mixer.Open(() => Task.Run(() => store.LoadAllAsync(into.Offer)));
     }
 }
