@@ -97,9 +97,14 @@ internal sealed class SceneAtlas : IDisposable
             Bytes += (long)w * h * 4;
         }
 
-        // The order they wait in: each page from its top down.
-        foreach (var (name, e) in packed.Entries.OrderBy(p => p.Value.Page).ThenBy(p => p.Value.Y).ThenBy(p => p.Value.X))
+        // The order they wait in: each page from its top down. (Sorted as names, not as pairs of name and place: the
+        // sorting code for a reference type comes compiled with the program, for a pair it is compiled as it runs.)
+        var names = new string[packed.Entries.Count];
+        packed.Entries.Keys.CopyTo(names, 0);
+        Array.Sort(names, (a, b) => Compare(packed.Entries[a], packed.Entries[b]));
+        foreach (var name in names)
         {
+            var e = packed.Entries[name];
             var (pw, ph) = packed.PageSizes[e.Page];
             var page = pages[e.Page];
             var entry = new AtlasEntry(staged ? 0 : page.Texture.Id, e.X / (float)pw, e.Y / (float)ph, (e.X + e.Width) / (float)pw, (e.Y + e.Height) / (float)ph, e.Width, e.Height, e.Opaque);
@@ -112,6 +117,9 @@ internal sealed class SceneAtlas : IDisposable
             }
         }
     }
+
+    private static int Compare(PackedEntry a, PackedEntry b) =>
+        a.Page != b.Page ? a.Page.CompareTo(b.Page) : a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X);
 
     /// <summary>
     /// Sends waiting sprites until about <paramref name="budgetBytes"/> went (at least one); false once none waits.

@@ -32,7 +32,7 @@ internal static class DrawWarmUp
     public static unsafe int Run(Shader shader, int framebufferWidth, int framebufferHeight, Func<int, bool> worth)
     {
         var pixels = stackalloc byte[8 * 8 * 4];
-        new Span<byte>(pixels, 8 * 8 * 4).Fill(255);
+        System.Runtime.CompilerServices.Unsafe.InitBlock(pixels, 255, 8 * 8 * 4);
         var done = 0;
 
         // Set up as a frame draws.

@@ -16,7 +16,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly Task<string?> fontFile;
     private readonly ILog log;
     private readonly Dictionary<int, (Font Font, long LastUsed)> fonts = new();
-    private readonly SortedSet<int> codepoints = new();
+    private readonly HashSet<int> codepoints = new();
+    private readonly List<int> done = new(); // sizes a poll found finished (kept: polling allocates nothing)
     private readonly List<int> missingSizes = new();
     private readonly Dictionary<int, Task<Parts?>> inFlight = new();
     private int[]? codepointsNow;
@@ -103,7 +104,7 @@ internal sealed unsafe class FontLibrary : IDisposable
 
         if (!inFlight.TryGetValue(size, out var coming))
         {
-            var cps = codepointsNow ??= codepoints.ToArray();
+            var cps = codepointsNow ??= Sorted(codepoints);
             coming = Task.Run(() => Rasterize(size, cps));
             inFlight[size] = coming;
         }
@@ -150,8 +151,18 @@ internal sealed unsafe class FontLibrary : IDisposable
             return;
         }
 
-        foreach (var (size, task) in inFlight.Where(p => p.Value.IsCompleted).ToList())
+        done.Clear();
+        foreach (var (size, task) in inFlight)
         {
+            if (task.IsCompleted)
+            {
+                done.Add(size);
+            }
+        }
+
+        foreach (var size in done)
+        {
+            var task = inFlight[size];
             inFlight.Remove(size);
             if (task.IsCompletedSuccessfully && task.Result is { } parts)
             {
@@ -307,7 +318,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             return;
         }
 
-        var cps = codepointsNow ??= codepoints.ToArray();
+        var cps = codepointsNow ??= Sorted(codepoints);
         foreach (var size in missingSizes)
         {
             inFlight[size] = Task.Run(() => Rasterize(size, cps));
@@ -316,7 +327,7 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private Font Load(int size)
     {
-        if (Rasterize(size, codepoints.ToArray()) is { } parts)
+        if (Rasterize(size, Sorted(codepoints)) is { } parts)
         {
             return Upload(parts);
         }
@@ -324,6 +335,15 @@ internal sealed unsafe class FontLibrary : IDisposable
         log.Warn($"font: the font file could not be read at {size} px; texts use the built-in pixel font");
         ttf = null;
         return Raylib.GetFontDefault();
+    }
+
+    // In order, so a size's glyphs come out the same whatever order the characters were met in.
+    private static int[] Sorted(HashSet<int> set)
+    {
+        var all = new int[set.Count];
+        set.CopyTo(all);
+        Array.Sort(all);
+        return all;
     }
 
     /// <summary>The CPU half of loading a size: glyphs and their atlas image, premultiplied. Safe on any thread.</summary>

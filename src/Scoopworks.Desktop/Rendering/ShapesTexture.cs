@@ -15,7 +15,7 @@ internal static unsafe class ShapesTexture
     public static Texture2D Apply()
     {
         var white = stackalloc byte[Side * Side * 4];
-        new Span<byte>(white, Side * Side * 4).Fill(255);
+        System.Runtime.CompilerServices.Unsafe.InitBlock(white, 255, Side * Side * 4);
         var texture = Raylib.LoadTextureFromImage(new Image { Data = white, Width = Side, Height = Side, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);

@@ -108,7 +108,11 @@ internal sealed class TextPainter
         }
 
         var lines = Wrap(label.Text, wrap, s => Raylib.MeasureTextEx(font, s, px, 0f).X).ToArray();
-        var widths = lines.Select(l => Raylib.MeasureTextEx(font, l, px, 0f).X).ToArray();
+        var widths = new float[lines.Length];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            widths[i] = Raylib.MeasureTextEx(font, lines[i], px, 0f).X;
+        }
         var layout = new Layout(label.Text, px, wrap, font.Texture.Id, lines, widths);
         layouts.AddOrUpdate(label, layout);
         return layout;
