@@ -9,7 +9,7 @@ namespace Scoopworks.Desktop.Tests.Art;
 [Collection("atlas")]
 public sealed class SceneArtSendingTests : IDisposable
 {
-    private readonly string cache = Path.Combine(Path.GetTempPath(), "scoopworks-sending-tests", Guid.NewGuid().ToString("N"));
+    private readonly string cache = Directory.CreateTempSubdirectory("sending-").FullName;
     private readonly Func<byte[], int, int, Texture2D> upload = SceneAtlas.UploadPage;
     private readonly Func<int, int, Texture2D> create = SceneAtlas.CreatePage;
     private readonly Action<Texture2D, byte[], int, int, int, int> rect = SceneAtlas.UploadRect;
@@ -37,6 +37,7 @@ public sealed class SceneArtSendingTests : IDisposable
         }
         catch (IOException)
         {
+            // A cache write the load started may still be going.
         }
     }
 
