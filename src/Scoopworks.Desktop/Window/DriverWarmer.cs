@@ -44,7 +44,7 @@ internal sealed unsafe partial class DriverWarmer
     /// <summary>
     /// Whether the ways after the first are wanted at all: they are raylib's own font's, drawn only where the game's
     /// font is missing. Until this is said they are not begun, and then only if wanted: readying a way on a worker
-    /// while the first frames are drawn held them up by 10 to 35 ms.
+    /// while the first frames are drawn slowed the renderer's drawing of them (the second frame's by up to 10 ms).
     /// </summary>
     public void WantRest(bool wanted) => restWanted.TrySetResult(wanted);
 
