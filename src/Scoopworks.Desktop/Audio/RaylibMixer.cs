@@ -32,9 +32,6 @@ internal sealed unsafe class RaylibMixer(AudioSettings settings, ILog log) : IAu
     private float musicGain = 1f;
     private float effectsGain = 1f;
 
-    /// <summary>True once the device opened.</summary>
-    public bool DeviceReady => ready;
-
     /// <summary>
     /// Starts opening the sound device on a worker (a few milliseconds that no frame need wait for). Until
     /// <see cref="Update"/> finds it open the mixer stays silent and its voices wait; then, with a device,

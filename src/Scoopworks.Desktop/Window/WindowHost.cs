@@ -230,10 +230,11 @@ internal sealed class WindowHost : IDisposable
         DrawWays(ready);
     }
 
-    // While a worker readies the first way (a first launch), the main thread would only wait: the window's buffers
-    // are readied, the first scene's font sizes started, and its pictures drawn so far and its glyph pages go to
-    // the card meanwhile, so that the frames after the first have little left to do.
-    private void SendWhileWaiting(Viewport viewport, double untilMs)
+    // A worker readying the first way (a first launch) is waited for, at most FirstWayWait: waiting costs less than
+    // doing it again here, and what it compiled is then found in the renderer's cache. The main thread would only
+    // wait: the window's buffers are readied, the first scene's font sizes started, and its pictures drawn so far
+    // and its glyph pages go to the card meanwhile, so that the frames after the first have little left to do.
+    private void SendWhileWaiting(Viewport viewport)
     {
         if (driver is null || driver.First.IsCompleted)
         {
@@ -241,6 +242,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         var start = StartupClock.Ms;
+        var untilMs = start + FirstWayWait.TotalMilliseconds;
         if (CurrentCamera() is { } camera)
         {
             renderer.PrepareFonts(engine, camera, viewport);
@@ -278,16 +280,13 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
-    private void DrawWays(Func<bool> ready, double waitUntilMs = double.NaN)
+    // With a worker, after it readied the first way or the wait for it ran out (SendWhileWaiting).
+    private void DrawWays(Func<bool> ready)
     {
         var start = StartupClock.Ms;
         if (driver is not null)
         {
-            // Readying the first way on a worker began as the window did; waiting for it costs less than doing it
-            // again here, and what it compiled is then found in the renderer's cache.
-            var wait = double.IsNaN(waitUntilMs) ? FirstWayWait : TimeSpan.FromMilliseconds(Math.Max(0, waitUntilMs - StartupClock.Ms));
-            var waited = driver.First.Wait(wait);
-            log.Debug($"start-up: the first way of drawing {(waited ? "readied" : "still being readied")} on a worker at {StartupClock.Ms:0} ms");
+            log.Debug($"start-up: the first way of drawing {(driver.First.IsCompleted ? "readied" : "still being readied")} on a worker at {StartupClock.Ms:0} ms");
         }
 
         var warmer = driver;
@@ -539,9 +538,8 @@ internal sealed class WindowHost : IDisposable
         if (warmUpLater is { } ready)
         {
             warmUpLater = null;
-            var until = StartupClock.Ms + FirstWayWait.TotalMilliseconds;
-            SendWhileWaiting(viewport, until);
-            DrawWays(ready, until);
+            SendWhileWaiting(viewport);
+            DrawWays(ready);
         }
 
         Raylib.BeginDrawing();
