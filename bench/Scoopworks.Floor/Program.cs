@@ -1,29 +1,40 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
-// Opens the window the game opens (same flags, same size rule, shown once sized), clears it in the game's cream
-// and presents frames; prints when the first one was drawn, counted from the process's start like the game's log.
+// Opens the window the game opens (same flags, same size rule: asked of the screen before opening, so it opens at
+// its size and is not resized; shown once sized), clears it in the game's cream and presents frames; prints when
+// the first one was drawn, counted from the process's start like the game's log. The connection that asked stays
+// open until the window's is made, as the game's does: an X server left with no client (Xvfb) resets itself.
 var start = Process.GetCurrentProcess().StartTime;
 var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1;
 
-Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-Raylib.InitWindow(1280, 723, "Scoopworks floor");
-var monitor = Raylib.GetCurrentMonitor();
 const float aspect = 1.7708334f;
-var w = (int)(Raylib.GetMonitorWidth(monitor) * 0.9f);
-var h = (int)(Raylib.GetMonitorHeight(monitor) * 0.9f);
-if (w / (float)h > aspect)
+(int W, int H) Fit(int mw, int mh)
 {
-    w = (int)(h * aspect);
-}
-else
-{
-    h = (int)(w / aspect);
+    var w = (int)(mw * 0.9f);
+    var h = (int)(mh * 0.9f);
+    return w / (float)h > aspect ? ((int)(h * aspect), h) : (w, (int)(w / aspect));
 }
 
-Raylib.SetWindowSize(w, h);
+var asked = Screen(out var asking);
+var (width, height) = asked is { } screen ? Fit(screen.W, screen.H) : (1280, 723);
+Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+Raylib.InitWindow(width, height, "Scoopworks floor");
+if (asking != IntPtr.Zero)
+{
+    _ = X.XCloseDisplay(asking);
+}
+
+var monitor = Raylib.GetCurrentMonitor();
+var (fw, fh) = Fit(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+if (fw != Raylib.GetScreenWidth() || fh != Raylib.GetScreenHeight())
+{
+    Raylib.SetWindowSize(fw, fh);
+}
+
 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 Raylib.PollInputEvents();
 for (var i = 0; i < frames; i++)
@@ -38,3 +49,40 @@ for (var i = 0; i < frames; i++)
 }
 
 Raylib.CloseWindow();
+
+// The screen's size in pixels from the X server, or null without one; the connection is left open.
+static (int W, int H)? Screen(out IntPtr display)
+{
+    display = IntPtr.Zero;
+    if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+    {
+        return null;
+    }
+
+    display = X.XOpenDisplay(IntPtr.Zero);
+    if (display == IntPtr.Zero)
+    {
+        return null;
+    }
+
+    var s = X.XDefaultScreen(display);
+    return (X.XDisplayWidth(display, s), X.XDisplayHeight(display, s));
+}
+
+internal static partial class X
+{
+    [LibraryImport("libX11.so.6")]
+    internal static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    internal static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    internal static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    internal static partial int XDisplayHeight(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    internal static partial int XCloseDisplay(IntPtr display);
+}

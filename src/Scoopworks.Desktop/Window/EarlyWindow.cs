@@ -13,7 +13,7 @@ internal sealed class EarlyWindow
     // Arguments after which the run shows no window: it is not worth opening one for them.
     private static readonly string[] NoWindow = ["--headless", "--list-scenes", "--help", "-h", "-?", "/?", "/h"];
 
-    private readonly Func<bool> init;
+    private readonly Func<int, int, bool> init;
     private readonly Action close;
     private readonly Func<string, string?> env;
     private readonly Func<(int Width, int Height)?> query;
@@ -28,8 +28,8 @@ internal sealed class EarlyWindow
     {
     }
 
-    /// <summary>A stand-in for tests: <paramref name="init"/> opens and tells whether it worked.</summary>
-    internal EarlyWindow(Func<bool> init, Action close, Func<string, string?> env, Func<(int Width, int Height)?>? query = null, Func<DriverWarmer?>? warm = null)
+    /// <summary>A stand-in for tests: <paramref name="init"/> opens at a size and tells whether it worked.</summary>
+    internal EarlyWindow(Func<int, int, bool> init, Action close, Func<string, string?> env, Func<(int Width, int Height)?>? query = null, Func<DriverWarmer?>? warm = null)
     {
         this.init = init;
         this.close = close;
@@ -92,25 +92,39 @@ internal sealed class EarlyWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
     }
 
-    /// <summary>Opens the hidden window here (the main thread). A failure is left for the host to meet and report.</summary>
+    /// <summary>
+    /// The size a window opens at: the one it will have on a screen of this size (<see cref="WindowHost.DefaultSize"/>),
+    /// or, not knowing the screen, a size the host changes once it knows the monitor.
+    /// </summary>
+    public static (int Width, int Height) OpeningSize((int Width, int Height)? screen) =>
+        screen is { } s ? WindowHost.DefaultSize(s.Width, s.Height) : (1280, 723);
+
+    /// <summary>
+    /// Opens the hidden window here (the main thread), at the size it will most likely keep: a software renderer's
+    /// buffers follow a later change of size only once a frame has been shown. A failure is left for the host to
+    /// meet and report.
+    /// </summary>
     public void Open()
     {
         // Asked here, on the window's thread, before the window's own connection to the display is made; and the
         // drawing workers start from here too. Both stay on this thread, before the window library's own display
         // and GL set-up: moved to a worker beside it, a first launch now and then found no GL functions loaded.
+        (int Width, int Height)? found;
         try
         {
-            screen.TrySetResult(query());
+            found = query();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            screen.TrySetResult(null);
+            found = null;
         }
 
+        screen.TrySetResult(found);
         Driver = warm();
         startedAt = StartupClock.Now;
         Tried = true;
-        IsOpen = init();
+        var (width, height) = OpeningSize(found);
+        IsOpen = init(width, height);
         openedAt = StartupClock.Now;
     }
 
@@ -127,10 +141,11 @@ internal sealed class EarlyWindow
         }
     }
 
-    private static bool OpenHidden()
+    private static bool OpenHidden(int width, int height)
     {
         SetFlags();
-        Raylib.InitWindow(1280, 723, "Scoopworks");
+        Raylib.InitWindow(width, height, "Scoopworks");
+        ScreenGuess.Release();
         return Raylib.IsWindowReady();
     }
 }

@@ -167,9 +167,11 @@ internal sealed class WindowHost : IDisposable
         {
             // One that failed to open early is not tried again (it would only fail again, or worse): the check
             // below reports it.
+            var (ow, oh) = EarlyWindow.OpeningSize(ScreenGuess.Query());
             EarlyWindow.SetFlags();
             log.Debug($"start-up: opening the window at {StartupClock.Ms:0} ms");
-            Raylib.InitWindow(1280, 723, "Scoopworks");
+            Raylib.InitWindow(ow, oh, "Scoopworks");
+            ScreenGuess.Release();
             log.Debug($"start-up: window open at {StartupClock.Ms:0} ms");
         }
 
@@ -194,10 +196,20 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
-        Raylib.SetWindowSize(w, h);
+        var resized = Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h;
+        if (resized)
+        {
+            Raylib.SetWindowSize(w, h);
+        }
+
         Raylib.SetWindowPosition(Math.Max(0, (Raylib.GetMonitorWidth(monitor) - w) / 2), Math.Max(0, (Raylib.GetMonitorHeight(monitor) - h) / 2));
         var refresh = Raylib.GetMonitorRefreshRate(monitor);
         Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
+        if (resized)
+        {
+            ShowNewSize(shown: false);
+        }
+
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         // Take in the new size now, so the first scene's art is made at the density it is shown at.
@@ -269,6 +281,25 @@ internal sealed class WindowHost : IDisposable
         log.Debug($"start-up: {sent} sprites sent while the first way of drawing was readied ({StartupClock.Ms - start:0} ms)");
     }
 
+    // A software renderer takes a window's new size into its buffers only after a frame is shown: a first frame
+    // drawn straight after a resize came out at the size the window was opened at, in its top left corner on black.
+    // One swap, not waiting for the screen's refresh, brings them up to date: while the window is still hidden, or,
+    // once shown, of a frame in the bars' colour.
+    private static void ShowNewSize(bool shown)
+    {
+        if (shown)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.ClearBackground(BarColor);
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SwapScreenBuffer();
+        Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        Raylib.PollInputEvents();
+    }
+
     private static void ReadyBuffers()
     {
         for (var i = 0; i < 2; i++)
@@ -338,6 +369,14 @@ internal sealed class WindowHost : IDisposable
         if (engine.PrebuiltScene != firstScene)
         {
             engine.LoadScene(firstScene);
+        }
+
+        // Full screen, as kept, before the first frame: that frame is drawn at the size it is shown at.
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        SyncSettings();
+        if ((bool)Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != full)
+        {
+            ShowNewSize(shown: true);
         }
 
         UpdateScreen();

@@ -139,7 +139,7 @@ public sealed class LauncherTests : IDisposable
     public void AnEarlyWindowIsClosedUnseenWhenTheLaunchIsRefusedAndNeverOpenedForHeadless()
     {
         var calls = new List<string>();
-        EarlyWindow Stand() => new(() => { calls.Add("open"); return true; }, () => calls.Add("close"), n => n == "DISPLAY" ? ":9" : null);
+        EarlyWindow Stand() => new((_, _) => { calls.Add("open"); return true; }, () => calls.Add("close"), n => n == "DISPLAY" ? ":9" : null);
         var data = Path.Combine(root, "data");
         Directory.CreateDirectory(data);
 
