@@ -180,7 +180,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     }
 
     /// <summary>
-    /// Once every sprite is up, lets the pixels go: a full collection (10 to 20 ms), on a worker, so that it runs
+    /// Once every sprite is up, lets the pixels go: a full collection (4 to 20 ms), on a worker, so that it runs
     /// while the caller waits for the frame to be drawn and shown; call it just before that wait. The collection
     /// stops the caller only if it comes back to this program's code before the collection is done.
     /// </summary>
@@ -366,14 +366,17 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         scene.Length is > 0 and <= 64 && scene.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-') ? "scenes/" + scene : null;
 
     /// <summary>
-    /// Hands the memory of the decoded sprites and the page buffers back at once. They are large arrays that the
-    /// collector would otherwise keep around until some later collection, and the C heap keeps what the driver and
-    /// the image loader freed; after a switch only the GPU copy stays.
+    /// Lets the decoded sprites and the page buffers go at once. They are large arrays that the collector would
+    /// otherwise keep around until some later collection, and the C heap keeps what the driver and the image loader
+    /// freed; after a switch only the GPU copy stays. Not the aggressive kind of collection, which hands every free
+    /// page back to the system there and then: unmapping that much took 20 to 37 ms after a first launch's first
+    /// scene, and stopped the window's thread for that long. The collector hands the freed space back over the
+    /// collections that follow (chapter 1's peak stays within 2 MiB of the aggressive kind's).
     /// </summary>
     internal static void ReleasePixels()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         App.NativeHeap.Trim();
     }
 
