@@ -30,7 +30,9 @@ dotnet build src/Scoopworks.Desktop -c Release -nologo -v quiet
 # A first launch (nothing cached) refused at its command line, and one that ends after its first frame: both end
 # as asked while the workers readying the renderer are still busy, not in a crash.
 # The program itself, not through dotnet run, which is slow enough to hide it.
-for case in "2 --no-such-option" "2 --no-such-option" "2 --no-such-option" "0 --frames 1"; do
+# The one-frame launches keep their frame, and so does a second launch (everything cached): a first frame fills
+# the window (one drawn straight after the window was resized came out in its top left corner, on black).
+for case in "2 --no-such-option" "2 --no-such-option" "2 --no-such-option" "0 --frames 1 --screenshots $work/first-cold"; do
     want=${case%% *}
     rm -rf "$work/first"
     set +e
@@ -45,6 +47,10 @@ for case in "2 --no-such-option" "2 --no-such-option" "2 --no-such-option" "0 --
     fi
 done
 
+XDG_CACHE_HOME="$work/first/cache" xvfb-run -a -s "-screen 0 1920x1080x24" \
+    src/Scoopworks.Desktop/bin/Release/net10.0/Scoopworks --frames 1 --screenshots "$work/first-warm" --data-dir "$work/first/data" >"$work/first.txt" 2>&1 \
+    || { echo "window-smoke: a second launch for one frame failed"; tail -n 20 "$work/first.txt"; exit 1; }
+
 set +e
 xvfb-run -a -s "-screen 0 1920x1080x24" \
     dotnet run --project src/Scoopworks.Desktop -c Release --no-build -- \
@@ -57,7 +63,7 @@ if [ "$status" -ne 0 ]; then
     exit 1
 fi
 
-python3 - "$shots" <<'PY'
+python3 - "$shots" "$work/first-cold" "$work/first-warm" <<'PY'
 import glob, struct, sys, zlib
 
 def pixels(path):
@@ -109,6 +115,17 @@ for row in rows[::4]:
 print(f"window-smoke: {last}: {width}x{height}, {len(colours)} colours in a sample")
 if len(colours) < 50:
     raise SystemExit("window-smoke: the window shows next to nothing")
+
+# Nothing the game draws is pure black, and a first frame covers the whole window (scene or letterbox bars).
+for folder in sys.argv[2:]:
+    first = sorted(glob.glob(folder + "/*.png"))
+    if not first:
+        raise SystemExit(f"window-smoke: no first frame was saved in {folder}")
+    width, height, bpp, rows = pixels(first[0])
+    corners = [rows[y][x * bpp:x * bpp + 3] for y in (1, height - 2) for x in (1, width - 2)]
+    if any(c == b"\0\0\0" for c in corners):
+        raise SystemExit(f"window-smoke: {first[0]}: the first frame leaves part of the window black")
+    print(f"window-smoke: {first[0]}: {width}x{height}, the first frame fills the window")
 PY
 
 grep -q "sprites" "$work/out.txt" || { echo "window-smoke: no summary of what was drawn"; exit 1; }
