@@ -37,6 +37,16 @@ internal static class Launcher
 
         // A class, not a tuple: a task of a class runs code made ahead of time, one of a tuple is compiled here first.
         var prepared = Task.Run(() => new Prepared(Prepare(args, stdout, stderr, early.Screen, out var s), s));
+
+        // With no art cached at all (a first launch) every picture is drawn: the SVG library sets itself up now,
+        // beside the window's opening. A scene missing from a cache that is there starts it when that is found.
+        _ = Task.Run(static () =>
+        {
+            if (!Directory.Exists(Path.Combine(AppFolders.Cache(), "art")))
+            {
+                SvgRasterizer.WarmUp();
+            }
+        });
         early.Open();
         Prepared p;
         try

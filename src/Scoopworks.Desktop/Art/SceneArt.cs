@@ -75,26 +75,39 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         var cache = pipeline.Cache;
         prefetch = Task.Run(() =>
         {
-            if (cache.TryRead(file, ".key") is not { } bytes || SceneNote.Parse(System.Text.Encoding.UTF8.GetString(bytes)) is not { } note)
+            var found = ReadAhead(cache, file);
+            if (found is null)
             {
-                return null;
+                // Its pictures will be drawn: the SVG library sets itself up meanwhile, not when the first is needed.
+                _ = Task.Run(SvgRasterizer.WarmUp);
             }
 
-            // The same sprites at the same density, drawn from the same files, are the same atlas.
-            var plans = pipeline.PlansOf(note.Sizes.Keys.ToList(), note.Scale, note.Sizes);
-            if (PackedAtlas.KeyOf(note.Scale, maxPage, plans) != note.Key)
-            {
-                return null;
-            }
-
-            if (cache.TryRead(note.Key, PackedAtlas.Extension) is not { } atlas || PackedAtlas.Decode(atlas) is not { } packed || !packed.Matches(plans))
-            {
-                return null;
-            }
-
-            packed.ComposeAheadLargest();
-            return new Prefetched(note, packed);
+            return found;
         });
+    }
+
+    // The scene's packed pages as the cache has them, if they are still what the scene's files make.
+    private Prefetched? ReadAhead(ArtCache cache, string file)
+    {
+        if (cache.TryRead(file, ".key") is not { } bytes || SceneNote.Parse(System.Text.Encoding.UTF8.GetString(bytes)) is not { } note)
+        {
+            return null;
+        }
+
+        // The same sprites at the same density, drawn from the same files, are the same atlas.
+        var plans = pipeline.PlansOf(note.Sizes.Keys.ToList(), note.Scale, note.Sizes);
+        if (PackedAtlas.KeyOf(note.Scale, maxPage, plans) != note.Key)
+        {
+            return null;
+        }
+
+        if (cache.TryRead(note.Key, PackedAtlas.Extension) is not { } atlas || PackedAtlas.Decode(atlas) is not { } packed || !packed.Matches(plans))
+        {
+            return null;
+        }
+
+        packed.ComposeAheadLargest();
+        return new Prefetched(note, packed);
     }
 
     /// <summary>

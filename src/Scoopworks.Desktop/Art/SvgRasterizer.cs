@@ -24,6 +24,24 @@ internal static class SvgRasterizer
 
     private const long BandPixels = 256 * 1024;
 
+    private static readonly byte[] Tiny = System.Text.Encoding.UTF8.GetBytes(
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><path d=\"M0 0h4v4z\" fill=\"#fff\" fill-opacity=\".5\"/></svg>");
+
+    private static int warmed;
+
+    /// <summary>
+    /// Draws a tiny picture and throws it away, once per process: in a fresh process the SVG and drawing libraries
+    /// set themselves up on first use (130 to 170 ms, nearly all of it the SVG library's own, every picture asked for
+    /// meanwhile waiting), which this does ahead of time.
+    /// </summary>
+    public static void WarmUp()
+    {
+        if (Interlocked.Exchange(ref warmed, 1) == 0)
+        {
+            Rasterize(Tiny, "warm-up", Vector2.One, 4f);
+        }
+    }
+
     /// <summary>
     /// Rasterizes an SVG to its world size times the density (at least one pixel each way). Returns the
     /// premultiplied pixels and the PNG of them. A file that is not SVG, or draws nothing, throws
