@@ -22,6 +22,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     private Task<Prefetched?>? prefetch;
     private (string Key, PackedAtlas Atlas)? streamed;
     private bool releaseDue;
+    private bool released;
 
     /// <summary>The density in pixels per world unit the art is drawn at; 0 before the first load.</summary>
     public int Scale { get; private set; }
@@ -193,7 +194,7 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     }
 
     /// <summary>
-    /// Once every sprite is up, lets the pixels go: a full collection (4 to 20 ms), on a worker, so that it runs
+    /// Once every sprite is up, lets the pixels go: a full collection (4 to 30 ms), on a worker, so that it runs
     /// while the caller waits for the frame to be drawn and shown; call it just before that wait. The collection
     /// stops the caller only if it comes back to this program's code before the collection is done.
     /// </summary>
@@ -206,7 +207,9 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
         }
 
         releaseDue = false;
-        return Task.Run(ReleasePixels);
+        var handBack = released;
+        released = true;
+        return Task.Run(() => ReleasePixels(handBack));
     }
 
     private void AllSent()
@@ -381,15 +384,16 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
     /// <summary>
     /// Lets the decoded sprites and the page buffers go at once. They are large arrays that the collector would
     /// otherwise keep around until some later collection, and the C heap keeps what the driver and the image loader
-    /// freed; after a switch only the GPU copy stays. Not the aggressive kind of collection, which hands every free
-    /// page back to the system there and then: unmapping that much took 20 to 37 ms after a first launch's first
-    /// scene, and stopped the window's thread for that long. The collector hands the freed space back over the
-    /// collections that follow (chapter 1's peak stays within 2 MiB of the aggressive kind's).
+    /// freed; after a switch only the GPU copy stays. With <paramref name="handBackNow"/> the collection hands every
+    /// free page back to the system there and then (4 to 12 ms at a chapter's switches, and the lowest peak). The
+    /// first release of a run does not: after a first launch's first scene that took 20 to 47 ms, with everything
+    /// the start-up left behind, and stopped the window's thread for that long; the collector hands that back over
+    /// the collections that follow.
     /// </summary>
-    internal static void ReleasePixels()
+    internal static void ReleasePixels(bool handBackNow)
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, handBackNow ? GCCollectionMode.Aggressive : GCCollectionMode.Forced, blocking: true, compacting: true);
         App.NativeHeap.Trim();
     }
 
