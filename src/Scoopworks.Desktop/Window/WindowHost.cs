@@ -196,7 +196,9 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
-        var resized = Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h;
+        // On a scaled screen the window library opened it larger by the scale: it is sized here as before.
+        var scale = Raylib.GetWindowScaleDPI();
+        var resized = Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h || scale.X != 1f || scale.Y != 1f;
         if (resized)
         {
             Raylib.SetWindowSize(w, h);
