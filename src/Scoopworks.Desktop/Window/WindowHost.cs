@@ -289,28 +289,33 @@ internal sealed class WindowHost : IDisposable
     // once shown, of a frame in the bars' colour.
     private static void ShowNewSize(bool shown)
     {
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         if (shown)
         {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.ClearBackground(BarColor);
-            Rlgl.DrawRenderBatchActive();
+            ShowBars();
+        }
+        else
+        {
+            Raylib.SwapScreenBuffer();
         }
 
-        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        Raylib.SwapScreenBuffer();
         Raylib.SetWindowState(ConfigFlags.VSyncHint);
         Raylib.PollInputEvents();
     }
 
     private static void ReadyBuffers()
     {
-        for (var i = 0; i < 2; i++)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.ClearBackground(BarColor);
-            Rlgl.DrawRenderBatchActive();
-            Raylib.SwapScreenBuffer();
-        }
+        ShowBars();
+        ShowBars();
+    }
+
+    // A frame all in the bars' colour, shown.
+    private static void ShowBars()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(BarColor);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
     }
 
     // With a worker, after it readied the first way or the wait for it ran out (SendWhileWaiting).
