@@ -216,7 +216,7 @@ public sealed class FileStore : IStore
             case PathKindValue.Missing:
                 return ReadResult.Missing;
             case PathKindValue.Directory:
-                problem = "it is a folder, not a file";
+                problem = PathKind.Entry(path) == PathKindValue.Link ? "it links to a folder, not a file" : "it is a folder, not a file";
                 return ReadResult.Unusable;
             case PathKindValue.Other:
                 problem = "it is not a regular file (a pipe or a device?)";
