@@ -82,7 +82,9 @@ public sealed class DataFolderLock : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                var problem = StorageFaults.IsNotWritable(e)
+                // Removing a folder says "access denied" as a plain IOException: a probe tells a folder that cannot
+                // be written from one that can.
+                var problem = StorageFaults.IsNotWritable(e) || WriteFault(folder) is not null
                     ? $"cannot be written ({OneLine(e.Message)})"
                     : $"cannot be used: its lock '{path}' is {what} that cannot be moved aside ({OneLine(e.Message)})";
                 return new DataFolderLock(path, DataFolderLockResult.ReadOnly, problem, null);
@@ -133,6 +135,29 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException)
         {
             // The lock goes with the handle whatever the disk says.
+        }
+    }
+
+    // Why no file can be made in the folder (it cannot be written), or null when one can.
+    private static Exception? WriteFault(string folder)
+    {
+        var probe = Path.Combine(folder, $".scoopworks-probe-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write))
+            {
+            }
+
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (StorageFaults.IsNotWritable(e))
+        {
+            return e;
+        }
+        catch (IOException)
+        {
+            return null;
         }
     }
 

@@ -235,6 +235,25 @@ public sealed class FileStoreFaultTests : IDisposable
     }
 
     [Fact]
+    public void AFolderThatCannotBeMadeKeepsNoProgressAndSaysSoOnce()
+    {
+        using var readOnly = ReadOnlyFolder.Make(folder.Path);
+        if (readOnly is null)
+        {
+            return; // no way to make a folder read-only here
+        }
+
+        var log = new MemoryLog();
+        var store = new FileStore(Path.Combine(folder.Path, "inside"), log);
+        store.SetInt("sel2", 1);
+        store.SetInt("sel3", 1);
+
+        Assert.False(store.KeepsProgress);
+        Assert.Equal(1, store.GetInt("sel2"));
+        Assert.Contains("cannot be created", Assert.Single(log.Messages(LogLevel.Warning)));
+    }
+
+    [Fact]
     public void AStoreThatKeepsNoProgressWarnsOnceAndNeverWrites()
     {
         File.WriteAllText(folder.File("progress.json"), "{\"sel2\": 1}");

@@ -11,19 +11,29 @@ namespace Scoopworks.Engine.Tests.Storage;
 public sealed class HostileLayoutTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly TempFolder outside = new();
+
+    // A sibling whose name starts with the data folder's: "inside" must mean inside, not "shares a prefix".
+    private readonly string elsewhere;
 
     public HostileLayoutTests()
     {
-        File.WriteAllText(outside.File("theirs.json"), "{\"theirs\": 7}");
-        Directory.CreateDirectory(outside.File("dir"));
-        File.WriteAllText(outside.File("dir/keep.txt"), "keep");
+        elsewhere = folder.Path + "-elsewhere";
+        Directory.CreateDirectory(elsewhere);
+        File.WriteAllText(Elsewhere("theirs.json"), "{\"theirs\": 7}");
+        Directory.CreateDirectory(Elsewhere("dir"));
+        File.WriteAllText(Elsewhere("dir/keep.txt"), "keep");
     }
 
     public void Dispose()
     {
         folder.Dispose();
-        outside.Dispose();
+        try
+        {
+            Directory.Delete(elsewhere, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 
     /// <summary>What can stand at a name: each is made by <see cref="Make"/>.</summary>
@@ -62,7 +72,7 @@ public sealed class HostileLayoutTests : IDisposable
         var first = new FileStore(folder.Path, new MemoryLog());
         first.SetInt("sel2", 1);
         first.SetInt("Privacy", 1);
-        var before = Snapshot(outside.Path);
+        var before = Snapshot(elsewhere);
         Make(folder.File(name), kind);
         var log = new MemoryLog();
 
@@ -80,7 +90,73 @@ public sealed class HostileLayoutTests : IDisposable
         Assert.Equal(read.Item2, again.GetInt(read.Item1));
         Assert.True(IsRegularFile(folder.File("progress.json")));
         Assert.Empty(folder.Names("*.tmp"));
-        Assert.Equal(before, Snapshot(outside.Path));
+        Assert.Equal(before, Snapshot(elsewhere));
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreLayouts))]
+    public void ALeftoverThatAppearsWhileTheGameRunsNeverBlocksASaveEither(string name, string kind)
+    {
+        if (!OperatingSystem.IsLinux() || name == "progress.json")
+        {
+            return;
+        }
+
+        var log = new MemoryLog();
+        var store = new FileStore(folder.Path, log);
+        store.SetInt("sel2", 1);
+        store.SetInt("Privacy", 1);
+        var before = Snapshot(elsewhere);
+        Make(folder.File(name), kind);
+
+        store.SetInt("sel3", 1);
+        store.SetInt("sel3", 2);
+        store.SetInt("sel4", 1);
+
+        var again = new FileStore(folder.Path, new MemoryLog());
+        Assert.Equal([1, 2, 1], new[] { again.GetInt("sel2"), again.GetInt("sel3"), again.GetInt("sel4") });
+        Assert.DoesNotContain(log.Messages(LogLevel.Warning), m => m.Contains("could not be saved", StringComparison.Ordinal));
+
+        // A folder with something in it where the backup goes stays there (it is not ours): the backup is given up,
+        // said once, and progress itself is saved.
+        Assert.True(log.Messages(LogLevel.Warning).Count <= 1, string.Join(" / ", log.Messages(LogLevel.Warning)));
+        if (name == "progress.json.bak" && kind == "folder")
+        {
+            Assert.Contains("backup", Assert.Single(log.Messages(LogLevel.Warning)));
+        }
+
+        Assert.Equal(before, Snapshot(elsewhere));
+    }
+
+    [Fact]
+    public void ADataFolderReachedThroughALinkStillFollowsAProgressLinkInsideIt()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        // The folder is used by a name that is itself a link; the progress file links to a file inside it.
+        var byLink = folder.Path + "-link";
+        Directory.CreateSymbolicLink(byLink, folder.Path);
+        try
+        {
+            Directory.CreateDirectory(folder.File("synced"));
+            File.WriteAllText(folder.File("synced/mine.json"), "{\"sel2\": 1}");
+            File.CreateSymbolicLink(folder.File("progress.json"), folder.File("synced/mine.json"));
+            var log = new MemoryLog();
+
+            var store = new FileStore(byLink, log);
+            store.SetInt("sel3", 1);
+
+            Assert.Empty(log.Messages(LogLevel.Warning));
+            Assert.NotNull(new FileInfo(folder.File("progress.json")).LinkTarget);
+            Assert.Contains("\"sel3\": 1", File.ReadAllText(folder.File("synced/mine.json")));
+        }
+        finally
+        {
+            Directory.Delete(byLink);
+        }
     }
 
     public static TheoryData<string> LockLayouts => new()
@@ -98,7 +174,7 @@ public sealed class HostileLayoutTests : IDisposable
         }
 
         var path = folder.File(DataFolderLock.FileName);
-        var before = Snapshot(outside.Path);
+        var before = Snapshot(elsewhere);
         Make(path, kind);
 
         using var held = await Task.Run(() => DataFolderLock.Acquire(folder.Path)).WaitAsync(TimeSpan.FromSeconds(10));
@@ -111,7 +187,7 @@ public sealed class HostileLayoutTests : IDisposable
             Assert.Equal(DataFolderLockResult.InUse, second.Result);
         }
 
-        Assert.Equal(before, Snapshot(outside.Path));
+        Assert.Equal(before, Snapshot(elsewhere));
         if (kind == "folder")
         {
             // What was in it is kept aside, not deleted.
@@ -123,7 +199,7 @@ public sealed class HostileLayoutTests : IDisposable
     [Fact]
     public void ALinkedProgressFileThatLeadsOutOfTheFolderIsReadThenReplacedAndTheTargetLeftAlone()
     {
-        File.CreateSymbolicLink(folder.File("progress.json"), outside.File("theirs.json"));
+        File.CreateSymbolicLink(folder.File("progress.json"), Elsewhere("theirs.json"));
         var log = new MemoryLog();
 
         var store = new FileStore(folder.Path, log);
@@ -131,10 +207,12 @@ public sealed class HostileLayoutTests : IDisposable
 
         Assert.Equal(7, store.GetInt("theirs"));
         Assert.Contains("outside the progress folder", Assert.Single(log.Messages(LogLevel.Warning)));
-        Assert.Equal("{\"theirs\": 7}", File.ReadAllText(outside.File("theirs.json")));
+        Assert.Equal("{\"theirs\": 7}", File.ReadAllText(Elsewhere("theirs.json")));
         var again = new FileStore(folder.Path, new MemoryLog());
         Assert.Equal([7, 1], new[] { again.GetInt("theirs"), again.GetInt("sel2") });
     }
+
+    private string Elsewhere(string name) => Path.Combine(elsewhere, name);
 
     private void Make(string path, string kind)
     {
@@ -156,13 +234,13 @@ public sealed class HostileLayoutTests : IDisposable
                 File.WriteAllText(Path.Combine(path, "mine.txt"), "mine");
                 break;
             case "dangling link":
-                File.CreateSymbolicLink(path, outside.File("nowhere"));
+                File.CreateSymbolicLink(path, Elsewhere("nowhere"));
                 break;
             case "link to a file elsewhere":
-                File.CreateSymbolicLink(path, outside.File("theirs.json"));
+                File.CreateSymbolicLink(path, Elsewhere("theirs.json"));
                 break;
             case "link to a folder elsewhere":
-                File.CreateSymbolicLink(path, outside.File("dir"));
+                File.CreateSymbolicLink(path, Elsewhere("dir"));
                 break;
             default:
                 throw new ArgumentException(kind);
