@@ -95,7 +95,7 @@ public sealed class HostileLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StoreLayouts))]
-    public void ALeftoverThatAppearsWhileTheGameRunsNeverBlocksASaveEither(string name, string kind)
+    public async Task ALeftoverThatAppearsWhileTheGameRunsNeverBlocksASaveEither(string name, string kind)
     {
         if (!OperatingSystem.IsLinux() || name == "progress.json")
         {
@@ -109,9 +109,13 @@ public sealed class HostileLayoutTests : IDisposable
         var before = Snapshot(elsewhere);
         Make(folder.File(name), kind);
 
-        store.SetInt("sel3", 1);
-        store.SetInt("sel3", 2);
-        store.SetInt("sel4", 1);
+        // A write that opened a pipe left there would wait for a reader for ever.
+        await Task.Run(() =>
+        {
+            store.SetInt("sel3", 1);
+            store.SetInt("sel3", 2);
+            store.SetInt("sel4", 1);
+        }).WaitAsync(TimeSpan.FromSeconds(10));
 
         var again = new FileStore(folder.Path, new MemoryLog());
         Assert.Equal([1, 2, 1], new[] { again.GetInt("sel2"), again.GetInt("sel3"), again.GetInt("sel4") });
