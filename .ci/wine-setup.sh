@@ -2,7 +2,7 @@
 # The Windows installer under Wine, as a parent runs it: a silent per-user install into a fresh Wine prefix, the
 # installed game plays chapter 1 headless and opens its window for a few frames, then a silent uninstall. The
 # program, its Start menu entry, its "Apps" entry and the cache must be gone, and progress.json must still hold
-# "sel2" = 1. Publishes win-x64 and the installer first when publish/ has none.
+# "sel2" = 1 (and after an update over the install too). Publishes win-x64 and the installer first when publish/ has none.
 #   bash .ci/wine-setup.sh              the installed game also opens its window for 3 frames
 #   bash .ci/wine-setup.sh --no-window  headless only (the cache is then a stand-in the uninstaller must take)
 set -euo pipefail
@@ -64,6 +64,16 @@ else
 fi
 wineserver -w
 [ -d "$local_app/scoopworks/cache" ] || fail "no cache was made in $local_app/scoopworks/cache"
+cp "$data/progress.json" "$work/progress.before"
+
+# An update over the installed game: its program is renewed, progress stays.
+wine "$setup" /S
+wineserver -w
+[ -f "$inst/Scoopworks.exe" ] && [ -f "$inst/Uninstall.exe" ] && [ -f "$inst/assets/fonts/Comfortaa-Bold.ttf" ] || fail "the update left the program incomplete"
+cmp -s "$data/progress.json" "$work/progress.before" || fail "the update changed progress.json"
+wine "$inst/Scoopworks.exe" --headless --frames 30 --mute > "$work/frames2.txt" 2>&1 || { tail -n 20 "$work/frames2.txt"; fail "the updated game did not run"; }
+wine reg query "$key" /v UninstallString 2>/dev/null | grep -q 'Uninstall.exe' || fail "the update lost the uninstaller's registration"
+[ -d "$local_app/scoopworks/cache" ] || mkdir -p "$local_app/scoopworks/cache/art"
 cp "$data/progress.json" "$work/progress.before"
 
 wine "$inst/Uninstall.exe" /S

@@ -51,6 +51,11 @@ VIAddVersionKey "LegalCopyright" "The Scoopworks developers"
 
 Section "${APP}"
     !insertmacro RefuseDataFolder
+    ; An update: the installed version's uninstaller first takes its own files (a file this version no longer has
+    ; would be left behind for good), in place and waited for. Progress is out of its reach as always.
+    IfFileExists "$INSTDIR\Uninstall.exe" 0 fresh
+        ExecWait '"$INSTDIR\Uninstall.exe" /S _?=$INSTDIR'
+    fresh:
     SetOutPath "$INSTDIR"
     !include "${FILES}"
     SetOutPath "$INSTDIR"
