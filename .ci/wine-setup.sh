@@ -52,9 +52,12 @@ wineserver -w
 wine reg query "$key" /v UninstallString 2>/dev/null | grep -q 'Uninstall.exe' || fail "the uninstaller is not registered under HKCU"
 echo "wine-setup: installed in $inst, with a Start menu entry and an uninstaller in HKCU"
 
-# The installed game, in its own data folder (%APPDATA%\scoopworks in this fresh prefix).
-data="$roaming/scoopworks"
+# The installed game, in its own data folder (the code chooses it: %APPDATA%\scoopworks, or %LOCALAPPDATA%\scoopworks).
 wine "$inst/Scoopworks.exe" --headless --autoplay --chapter 1 --mute > "$work/play.txt" 2>&1 || { tail -n 20 "$work/play.txt"; fail "chapter 1 did not play"; }
+data=
+for d in "$roaming/scoopworks" "$local_app/scoopworks"; do [ -f "$d/progress.json" ] && data=$d && break; done
+[ -n "$data" ] || fail "no progress.json in %APPDATA%\\scoopworks or %LOCALAPPDATA%\\scoopworks"
+case "$data" in "$inst"|"$inst"/*) fail "progress is kept inside the program folder" ;; esac
 [ "$(sel2 "$data/progress.json")" = 1 ] || fail "chapter 1 did not open chapter 2 in $data"
 wine "$inst/Scoopworks.exe" --headless --frames 30 --mute > "$work/frames.txt" 2>&1 || { tail -n 20 "$work/frames.txt"; fail "the installed game did not run 30 frames"; }
 if [ "${1:-}" = --no-window ]; then
