@@ -308,7 +308,7 @@ internal static class Launcher
                 return;
             }
 
-            var fontFile = Task.Run(() => FontFinder.Find(FontFinder.ReadFamilies(Path.Combine(assets, "font.txt")), log));
+            var fontFile = Task.Run(() => FontFinder.Locate(assets, log));
             var window = Window = new WindowHost(new DesktopContext(options, assets, AppFolders.Cache(), log, artSources, galleryInput, fontFile));
             window.Prefetch(first);
 
