@@ -56,16 +56,20 @@ internal static class MixReport
             double top = AboveHz(effects, mine, 8000);
             var events = cues.Where(c => c.What is "start" or "stop" or "take-over" or "end" && mine.Any(s => c.At >= s.From && c.At < s.To)).ToList();
             var (startWorst, startClip) = Worst(events.Where(e => e.What == "start"), music, effects);
-            var (stopWorst, stopClip) = Worst(events.Where(e => e.What != "start"), music, effects);
-            var (stopTypical, _) = Worst(events.Where(e => e.What != "start"), music, effects, typical: true);
+            // A stop at the moment another voice starts is read as that start (its onset is in the same window).
+            var starts = events.Where(e => e.What == "start").Select(e => e.At).ToList();
+            var stops = events.Where(e => e.What != "start" && !starts.Any(a => a >= e.At - Rate / 1000 && a <= e.At + Rate * 14 / 1000)).ToList();
+            var (stopWorst, stopClip) = Worst(stops, music, effects);
+            var (stopTypical, _) = Worst(stops, music, effects, typical: true);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {name} | {seconds:0.0} | {Db(peak):+0.00;-0.00} dBTP | {full} | {Lufs(fx)} | {Lufs(mu)} | {100 * top:0.00} % | {startWorst:0.00} ({startClip}) | {stopWorst:0.00} ({stopClip}) | {stopTypical:0.0} |"));
         }
 
         Console.WriteLine();
-        Console.WriteLine("A step's figure is the largest sample-to-sample change in the 12 ms after the event over the largest in the");
-        Console.WriteLine("60 ms around it (its own stem): 1 or less means the start or stop is no sharper than the sound itself.");
-        Console.WriteLine("The last column divides by the RMS of the steps around instead (the typical step, not the largest).");
+        Console.WriteLine("A step's figure is the largest kink (second difference of the samples: a cut or a jump shows as one) from 1 ms");
+        Console.WriteLine("before the event to 2 ms after it, over the largest in the 60 ms around it, on its own stem: 1 or less means the");
+        Console.WriteLine("start or stop is no sharper than the sound around it. The last column divides by the RMS of the kinks around");
+        Console.WriteLine("instead (the typical one, not the largest).");
     }
 
     private static string Lufs(double v) => v <= -70 ? "silent" : string.Create(CultureInfo.InvariantCulture, $"{v:0.0} LUFS");
@@ -348,7 +352,7 @@ internal static class MixReport
         }
     }
 
-    // The worst event: its step in the 12 ms after it against the largest step of the 60 ms around.
+    // The worst event: its step (from 1 ms before to 2 ms after) against the largest step of the 60 ms around.
     private static (double Ratio, string Clip) Worst(IEnumerable<(long At, string What, string Name)> events, float[] music, float[] effects, bool typical = false)
     {
         double worst = 0;
@@ -357,7 +361,7 @@ internal static class MixReport
         {
             var s = e.Name == "music" ? music : effects;
             int n = (int)e.At;
-            double at = MaxStep(s, n - Rate / 2000, n + Rate * 12 / 1000);
+            double at = MaxStep(s, n - Rate / 1000, n + Rate * 2 / 1000);
             double around = typical
                 ? Math.Sqrt((RmsStep(s, n - Rate * 60 / 1000, n - Rate * 2 / 1000) + RmsStep(s, n + Rate * 14 / 1000, n + Rate * 74 / 1000)) / 2)
                 : Math.Max(MaxStep(s, n - Rate * 60 / 1000, n - Rate * 2 / 1000), MaxStep(s, n + Rate * 14 / 1000, n + Rate * 74 / 1000));
@@ -380,7 +384,7 @@ internal static class MixReport
         int count = 0;
         for (int i = Math.Max(1, from); i < Math.Min(frames, to); i++)
         {
-            double d = stereo[2 * i] - stereo[2 * i - 2];
+            double d = stereo[2 * i] - 2 * stereo[2 * i - 2] + (i >= 2 ? stereo[2 * i - 4] : 0);
             sum += d * d;
             count++;
         }
@@ -394,7 +398,7 @@ internal static class MixReport
         double m = 0;
         for (int i = Math.Max(1, from); i < Math.Min(frames, to); i++)
         {
-            m = Math.Max(m, Math.Abs(stereo[2 * i] - stereo[2 * i - 2]));
+            m = Math.Max(m, Math.Abs(stereo[2 * i] - 2 * stereo[2 * i - 2] + (i >= 2 ? stereo[2 * i - 4] : 0)));
         }
 
         return m;

@@ -81,7 +81,7 @@ internal sealed class GameSetup
         var audio = new AudioSettings(store, o.Mute);
         // A recording plays every voice into a file; --mute still opens no device (and records silence).
         var recording = o.Headless && o.AudioOut is not null;
-        var mixer = recording || !(o.Headless || o.Mute) ? new GameMixer(audio, log, MixSettings.Plain with { MasterDb = -3.255 }) : null;
+        var mixer = recording || !(o.Headless || o.Mute) ? new GameMixer(audio, log) : null;
         var engine = new GameEngine(scenes, new EngineServices
         {
             Store = store,

@@ -36,6 +36,13 @@ internal sealed class MixBus
     private float musicTarget = 1f;
     private float effectsTarget = 1f;
     private float duck = 1f;
+    private readonly float kneePower;
+    private readonly float slope;
+    private readonly float levelAverage;
+    private readonly float levelDown;
+    private readonly float levelUp;
+    private float effectsPower;
+    private float press = 1f;
     private bool paused;
     private long order;
 
@@ -52,6 +59,11 @@ internal sealed class MixBus
         stopFade = (int)Math.Round(s.StopFade * Rate);
         loopFade = (int)Math.Round(s.LoopFadeIn * Rate);
         limiter = s.CeilingDb is double c ? new Limiter(c) : null;
+        kneePower = s.EffectsKneeDb is double k ? (float)Math.Pow(10, k / 10) : float.PositiveInfinity;
+        slope = (float)(1 / Math.Max(1, s.EffectsRatio) - 1);
+        levelAverage = (float)(1 - Math.Exp(-1.0 / (0.2 * Rate)));
+        levelDown = (float)(1 - Math.Exp(-1.0 / (0.02 * Rate)));
+        levelUp = (float)(1 - Math.Exp(-1.0 / (0.3 * Rate)));
     }
 
     /// <summary>Samples rendered so far (the mix's clock).</summary>
@@ -143,6 +155,16 @@ internal sealed class MixBus
             duck += (duckTarget - duck) * duckRate;
             float mu = m[i] * musicGain * duck * musicTrim * master;
             float ef = e[i] * effectsGain * master;
+            if (!float.IsPositiveInfinity(kneePower))
+            {
+                // The stack's level over 200 ms (a single tap hardly moves it); the gain over the knee follows it
+                // down quickly and back up slowly.
+                effectsPower += (ef * ef - effectsPower) * levelAverage;
+                float want = effectsPower > kneePower ? MathF.Pow(effectsPower / kneePower, 0.5f * slope) : 1f;
+                press += (want - press) * (want < press ? levelDown : levelUp);
+                ef *= press;
+            }
+
             limiter?.Process(ref mu, ref ef);
             if (limiter is null)
             {

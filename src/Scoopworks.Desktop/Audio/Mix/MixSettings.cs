@@ -27,6 +27,15 @@ internal sealed record MixSettings
     /// <summary>Time constant of the music coming back, in seconds.</summary>
     public double DuckRelease { get; init; } = 0.4;
 
+    /// <summary>
+    /// Level (RMS over about 200 ms, dBFS) over which the effects, stacked, are gently pressed together, so a scene
+    /// full of overlapping splashes sits near one with a sound at a time; null for none.
+    /// </summary>
+    public double? EffectsKneeDb { get; init; } = -21;
+
+    /// <summary>How strongly the effects over the knee are pressed (3: 3 dB more in gives 1 dB more out).</summary>
+    public double EffectsRatio { get; init; } = 3;
+
     /// <summary>Gain of the music channel against the effects, in dB.</summary>
     public double MusicTrimDb { get; init; }
 
@@ -44,6 +53,7 @@ internal sealed record MixSettings
         LoopFadeIn = 0,
         VolumeGlide = 0,
         DuckDb = 0,
+        EffectsKneeDb = null,
         CeilingDb = null,
     };
 }

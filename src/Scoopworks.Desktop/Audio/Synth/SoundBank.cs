@@ -14,13 +14,13 @@ public static class SoundBank
     public const int SampleRate = Rate.Hz;
 
     /// <summary>Raised whenever any clip's sound changes, so a disk cache knows to render again.</summary>
-    public const int Version = 3;
+    public const int Version = 4;
 
     // Loudness each clip is brought to as the mix takes it (LUFS): effects sit a few dB over the music, which its
     // source plays lower still.
     private const double Effect = -19;
     private const double Cheer = -19;
-    private const double Tap = -19;
+    private const double Tap = -19.5;
     private const double MachineLoop = -19;
     private const double Music = -19;
 
@@ -29,16 +29,16 @@ public static class SoundBank
     private static readonly (string Name, bool Loop, Func<float[]> Render, double Level, bool Ducks)[] clips =
     [
         ("pick", false, EffectClips.Pick, Tap, false),
-        ("watersp", false, EffectClips.WaterSplash, Effect, true),
+        ("watersp", false, EffectClips.WaterSplash, Effect - 4, true),
         ("brush", true, LoopClips.Brush, MachineLoop, false),
         ("grinder", true, LoopClips.Grinder, MachineLoop, false),
         ("knife", false, EffectClips.Knife, Effect, false),
         ("water", true, LoopClips.Water, MachineLoop, false),
         ("generator", false, EffectClips.Generator, Effect, true),
-        ("scoop", false, EffectClips.Scoop, Effect, false),
+        ("scoop", false, EffectClips.Scoop, Effect - 2, false),
         ("sprayS", false, EffectClips.Spray, Effect, false),
         ("iceS", true, LoopClips.Ice, MachineLoop, false),
-        ("van", true, LoopClips.Van, MachineLoop, false),
+        ("van", true, LoopClips.Van, MachineLoop + 3, false),
         ("cheer1", false, CheerClips.BellArpeggio, Cheer, true),
         ("cheer2", false, CheerClips.Yay, Cheer, true),
         ("cheer3", false, CheerClips.WooHoo, Cheer, true),
