@@ -66,6 +66,9 @@ internal sealed class MixBus
         levelUp = (float)(1 - Math.Exp(-1.0 / (0.3 * Rate)));
     }
 
+    /// <summary>Samples between a voice's sample going in and coming out of the master bus (the limiter's look-ahead).</summary>
+    public int Latency => limiter?.Delay ?? 0;
+
     /// <summary>Samples rendered so far (the mix's clock).</summary>
     public long Position { get; private set; }
 
