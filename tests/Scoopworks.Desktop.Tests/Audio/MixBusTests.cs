@@ -12,7 +12,8 @@ public sealed class MixBusTests(RenderedBank bank) : IClassFixture<RenderedBank>
     [Fact]
     public void Overlapping_cheers_over_the_music_stay_under_the_ceiling_and_the_music_makes_way_and_comes_back()
     {
-        var (mix, music, raw) = CheerScene(new MixSettings());
+        // The worst case: the cheers land together at full level (no sharing of the loudness between them).
+        var (mix, music, raw) = CheerScene(new MixSettings { StackWindow = 0 });
 
         // No sample and no peak between samples over -1 dBFS.
         Assert.InRange(Peak(mix), 0, Db(-1));
@@ -22,10 +23,10 @@ public sealed class MixBusTests(RenderedBank bank) : IClassFixture<RenderedBank>
         double Gain(double from, double to) => 20 * Math.Log10(Rms(music, from, to) / Rms(raw, from, to));
         double before = Gain(0.3, 0.9);
         Assert.InRange(Gain(1.4, 1.9) - before, -7.5, -4.5);
-        Assert.InRange(Gain(4.2, 4.8) - before, -1, 0.5);
+        Assert.InRange(Gain(4.4, 4.9) - before, -1, 0.5);
 
         // And the limiter earned its place: the same scene without it goes over the ceiling.
-        var (unlimited, _, _) = CheerScene(new MixSettings { CeilingDb = null, EffectsKneeDb = null });
+        var (unlimited, _, _) = CheerScene(new MixSettings { StackWindow = 0, CeilingDb = null, EffectsKneeDb = null });
         Assert.True(TruePeak(unlimited) > Db(-1), $"the cheers alone peak at {20 * Math.Log10(TruePeak(unlimited)):0.0} dBTP");
     }
 
@@ -75,6 +76,9 @@ public sealed class MixBusTests(RenderedBank bank) : IClassFixture<RenderedBank>
             {
                 Assert.InRange(after, 0, ending == "stop" ? own * 1.05 : own * 5.05);
             }
+
+            // Whatever was cut or faded, every new copy plays on.
+            Assert.Equal(ending == "stop" ? 0 : 4, bus.VoiceCount);
         }
     }
 

@@ -31,6 +31,7 @@ internal sealed class MixBus
     private readonly float master;
     private readonly int stopFade;
     private readonly int loopFade;
+    private readonly int stackWindow;
     private float musicGain = 1f;
     private float effectsGain = 1f;
     private float musicTarget = 1f;
@@ -58,10 +59,11 @@ internal sealed class MixBus
         master = (float)Math.Pow(10, s.MasterDb / 20);
         stopFade = (int)Math.Round(s.StopFade * Rate);
         loopFade = (int)Math.Round(s.LoopFadeIn * Rate);
+        stackWindow = (int)Math.Round(s.StackWindow * Rate);
         limiter = s.CeilingDb is double c ? new Limiter(c) : null;
         kneePower = s.EffectsKneeDb is double k ? (float)Math.Pow(10, k / 10) : float.PositiveInfinity;
         slope = (float)(1 / Math.Max(1, s.EffectsRatio) - 1);
-        levelAverage = (float)(1 - Math.Exp(-1.0 / (0.2 * Rate)));
+        levelAverage = (float)(1 - Math.Exp(-1.0 / (0.4 * Rate)));
         levelDown = (float)(1 - Math.Exp(-1.0 / (0.02 * Rate)));
         levelUp = (float)(1 - Math.Exp(-1.0 / (0.3 * Rate)));
     }
@@ -160,8 +162,8 @@ internal sealed class MixBus
             float ef = e[i] * effectsGain * master;
             if (!float.IsPositiveInfinity(kneePower))
             {
-                // The stack's level over 200 ms (a single tap hardly moves it); the gain over the knee follows it
-                // down quickly and back up slowly.
+                // The stack's level over 400 ms, as a loudness meter's block hears it; the gain over the knee
+                // follows it down quickly and back up slowly.
                 effectsPower += (ef * ef - effectsPower) * levelAverage;
                 float want = effectsPower > kneePower ? MathF.Pow(effectsPower / kneePower, 0.5f * slope) : 1f;
                 press += (want - press) * (want < press ? levelDown : levelUp);
@@ -281,8 +283,14 @@ internal sealed class MixBus
             // The new play is always heard: over the limit, the oldest copy makes way.
             Voice? oldest = null;
             int copies = 0;
+            int recent = 0;
             foreach (var other in voices)
             {
+                if (!other.Loop && other.Channel == v.Channel && other.Position < stackWindow && other.FadeLeft < 0)
+                {
+                    recent++;
+                }
+
                 if (other.Clip == v.Clip && !other.Loop && other.FadeLeft < 0)
                 {
                     copies++;
@@ -291,6 +299,11 @@ internal sealed class MixBus
                         oldest = other;
                     }
                 }
+            }
+
+            if (recent > 0)
+            {
+                v.Volume /= MathF.Sqrt(1 + recent);
             }
 
             if (copies >= settings.CopiesPerClip && oldest is not null)

@@ -28,13 +28,19 @@ internal sealed record MixSettings
     public double DuckRelease { get; init; } = 0.4;
 
     /// <summary>
-    /// Level (RMS over about 200 ms, dBFS) over which the effects, stacked, are gently pressed together, so a scene
+    /// Level (RMS over about 400 ms, dBFS) over which the effects, stacked, are gently pressed together, so a scene
     /// full of overlapping splashes sits near one with a sound at a time; null for none.
     /// </summary>
-    public double? EffectsKneeDb { get; init; } = -21;
+    public double? EffectsKneeDb { get; init; } = -22.5;
 
     /// <summary>How strongly the effects over the knee are pressed (3: 3 dB more in gives 1 dB more out).</summary>
     public double EffectsRatio { get; init; } = 3;
+
+    /// <summary>
+    /// An effect that starts while others have just started (within this many seconds) shares the loudness with
+    /// them: with k of them it plays at 1/sqrt(1 + k), so a burst of taps is heard about as loud as one. 0: never.
+    /// </summary>
+    public double StackWindow { get; init; } = 0.15;
 
     /// <summary>Gain of the music channel against the effects, in dB.</summary>
     public double MusicTrimDb { get; init; }
@@ -54,6 +60,7 @@ internal sealed record MixSettings
         VolumeGlide = 0,
         DuckDb = 0,
         EffectsKneeDb = null,
+        StackWindow = 0,
         CeilingDb = null,
     };
 }
