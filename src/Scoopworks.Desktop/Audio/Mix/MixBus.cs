@@ -291,7 +291,7 @@ internal sealed class MixBus
                     recent++;
                 }
 
-                if (other.Clip == v.Clip && !other.Loop && other.FadeLeft < 0)
+                if (other.Clip.Name == v.Clip.Name && !other.Loop && other.FadeLeft < 0)
                 {
                     copies++;
                     if (oldest is null || other.Order < oldest.Order)
