@@ -24,6 +24,7 @@ internal sealed unsafe class DeviceOutput(MixBus bus) : IDisposable
     private static int largest;
     private static long worstTicks;
     private static long failures;
+    private static long late;
     private AudioStream stream;
     private bool open;
     private bool device;
@@ -61,7 +62,8 @@ internal sealed unsafe class DeviceOutput(MixBus bus) : IDisposable
 
     /// <summary>What the device asked of the mix: blocks, their largest size, the slowest render and any failures.</summary>
     public static string Summary =>
-        $"{blocks} blocks of at most {largest} frames, slowest render {Stopwatch.GetElapsedTime(0, worstTicks).TotalMilliseconds:0.00} ms, {failures} failed";
+        $"{blocks} blocks of at most {largest} frames, slowest render {Stopwatch.GetElapsedTime(0, worstTicks).TotalMilliseconds:0.00} ms, "
+        + $"{late} renders longer than the sound they made, {failures} failed";
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Fill(void* data, uint frames)
@@ -88,7 +90,13 @@ internal sealed unsafe class DeviceOutput(MixBus bus) : IDisposable
 
         blocks++;
         largest = Math.Max(largest, (int)frames);
-        worstTicks = Math.Max(worstTicks, Stopwatch.GetTimestamp() - start);
+        var took = Stopwatch.GetTimestamp() - start;
+        worstTicks = Math.Max(worstTicks, took);
+        if (took * MixBus.Rate > frames * Stopwatch.Frequency)
+        {
+            // The device would have run dry waiting for this block.
+            late++;
+        }
     }
 
     public void Dispose()
