@@ -109,12 +109,21 @@ internal sealed class GameMixer : IAudioMixer, IDisposable
     }
 
     /// <summary>Reads the volumes and mute again and applies them to what plays.</summary>
-    public void ApplySettings() => Bus.SetChannels(settings.Gain(AudioChannel.Music), settings.Gain(AudioChannel.Effects));
+    public void ApplySettings()
+    {
+        if (!Silent)
+        {
+            Bus.SetChannels(settings.Gain(AudioChannel.Music), settings.Gain(AudioChannel.Effects));
+        }
+    }
+
+    // No device could be opened: nothing will ever take the mix's commands, so none is queued.
+    private bool Silent => opened && !ready;
 
     /// <summary>Pauses or resumes everything (the window was minimised or restored).</summary>
     public void SetPaused(bool value)
     {
-        if (paused != value)
+        if (paused != value && !Silent)
         {
             paused = value;
             Bus.SetPaused(value);
@@ -136,7 +145,7 @@ internal sealed class GameMixer : IAudioMixer, IDisposable
     public int StartVoice(string clip, bool loop, float volume, AudioChannel channel)
     {
         // Before the device opens (the first scene's music starts as it loads) the voice waits for its clip.
-        if (opened && !ready)
+        if (Silent)
         {
             return 0;
         }
@@ -158,7 +167,7 @@ internal sealed class GameMixer : IAudioMixer, IDisposable
     /// <inheritdoc />
     public void StopVoice(int voice)
     {
-        if (!pending.Remove(voice))
+        if (!pending.Remove(voice) && !Silent)
         {
             Bus.Stop(voice);
         }
@@ -172,7 +181,7 @@ internal sealed class GameMixer : IAudioMixer, IDisposable
         {
             pending[voice] = p with { Volume = volume };
         }
-        else
+        else if (!Silent)
         {
             Bus.SetVolume(voice, volume);
         }
