@@ -540,7 +540,16 @@ internal static class Launcher
             stdout.WriteLine($"monkey: seed {m.Seed}, {o.Monkey:0.##} s in each scene from '{first}'");
         }
 
-        var failure = HeadlessRun.Run(game.Engine, new HeadlessHost(game.Engine), first, game.Limits, game.Player, cancel, game.Monkey);
+        string? failure;
+        try
+        {
+            failure = HeadlessRun.Run(game.Engine, new HeadlessHost(game.Engine), first, game.Limits, game.Player, cancel, game.Monkey, game.AfterFrame);
+        }
+        finally
+        {
+            game.FinishRecording(log, stdout);
+        }
+
         return Finish(failure, game, log, stdout, stderr, "headless");
     }
 
