@@ -72,12 +72,15 @@ internal sealed class GameSetup
     /// <summary>The monkey's seed: --seed, or one taken from the clock (printed, so the run can be repeated).</summary>
     public static int MonkeySeed(LaunchOptions o) => o.Seed ?? (int)(Environment.TickCount64 % 1_000_000);
 
-    /// <summary>Opens the store and builds the engine (any thread: nothing here touches the window).</summary>
-    public static GameSetup Create(LaunchOptions o, string dataDir, bool keepProgress, ILog log, SceneList scenes, ArtSources art, TextWriter output)
+    /// <summary>
+    /// Opens the store and builds the engine (any thread: nothing here touches the window). With
+    /// <paramref name="keepProgress"/> false, <paramref name="whyNotKept"/> is the store's one warning's reason.
+    /// </summary>
+    public static GameSetup Create(LaunchOptions o, string dataDir, bool keepProgress, string whyNotKept, ILog log, SceneList scenes, ArtSources art, TextWriter output)
     {
         // The game's statics belong to one run: a second run in the same process (a test's) starts clean.
         GameManager.ResetForNewRun();
-        var store = new FileStore(dataDir, log, keepProgress);
+        var store = new FileStore(dataDir, log, keepProgress, whyNotKept);
         var audio = new AudioSettings(store, o.Mute);
         // A recording plays every voice into a file; --mute still opens no device (and records silence).
         var recording = o.Headless && o.AudioOut is not null;

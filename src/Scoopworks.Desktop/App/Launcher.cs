@@ -301,8 +301,14 @@ internal static class Launcher
 
             // The store, the engine and the font look-up are made on workers while the window opens.
             var keep = folderLock.Result == DataFolderLockResult.Held;
+            var why = folderLock.Problem.Length > 0 ? folderLock.Problem : "cannot be written";
             var log = Log;
-            Setup = scenes.ContinueWith(t => GameSetup.Create(options, dataDir, keep, log, t.GetAwaiter().GetResult()!, artSources, stdout), TaskScheduler.Default);
+            if (folderLock.Note.Length > 0)
+            {
+                log.Warn(folderLock.Note);
+            }
+
+            Setup = scenes.ContinueWith(t => GameSetup.Create(options, dataDir, keep, why, log, t.GetAwaiter().GetResult()!, artSources, stdout), TaskScheduler.Default);
             if (options.Headless)
             {
                 return;
@@ -413,7 +419,8 @@ internal static class Launcher
 
     /// <summary>
     /// Why a folder cannot be used, or null: it is a file, or a part of its path is a file. A folder that cannot be
-    /// made for want of permission is not such a problem (with <paramref name="create"/>, the folder is made).
+    /// made for want of permission or on a read-only file system is not such a problem (with <paramref name="create"/>,
+    /// the folder is made).
     /// </summary>
     public static string? FolderProblem(string folder, bool create)
     {
@@ -450,8 +457,9 @@ internal static class Launcher
             Directory.CreateDirectory(full);
             return null;
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (StorageFaults.IsNotWritable(e))
         {
+            // No permission, or a read-only file system: the game plays without keeping progress.
             return null;
         }
         catch (IOException e)
