@@ -70,6 +70,7 @@ public sealed class ParentsGate : Script
     public void Ask(Action passed)
     {
         onPassed = passed;
+        Engine.Log.Write(LogLevel.Debug, "Parents' gate shown");
         NewNumbers(first: true);
         layer!.SetActive(true);
     }
@@ -100,6 +101,7 @@ public sealed class ParentsGate : Script
         if (entered == Length)
         {
             var then = onPassed;
+            Engine.Log.Write(LogLevel.Debug, "Parents' gate passed");
             Shut();
             then?.Invoke();
         }
@@ -131,7 +133,7 @@ public sealed class ParentsGate : Script
         }
 
         entered = 0;
-        askText!.Text = first ? "Please tap these numbers:" : "Not quite. Try these numbers:";
+        askText!.Text = first ? "Tap these numbers:" : "Not quite. Try these:";
         wordsText!.Text = string.Join(",  ", answer.Select(Word));
         ShowSlots();
     }
@@ -157,7 +159,7 @@ public sealed class ParentsGate : Script
         Image(s, "gatePanel", "shell/panel", new Vector3(0f, 0.1f, 0f), order + 1, layer);
         Image(s, "gateBadge", "shell/gate_badge", new Vector3(-4.3f, 2.75f, 0f), order + 2, layer, scale: 0.55f);
         Label(s, "gateTitle", "For grown-ups", new Vector3(0f, 2.75f, 0f), 0.62f, Palette.Cream, layer, order + 2);
-        gate.askText = Label(s, "gateAsk", "", new Vector3(-2.55f, 1.3f, 0f), 0.4f, Palette.Ink, layer, order + 2, wrap: 4.6f);
+        gate.askText = Label(s, "gateAsk", "", new Vector3(-2.55f, 1.25f, 0f), 0.4f, Palette.Ink, layer, order + 2, wrap: 5f);
         gate.wordsText = Label(s, "gateWords", "", new Vector3(-2.55f, 0.35f, 0f), 0.56f, Palette.Ink, layer, order + 2, wrap: 4.8f);
         gate.slots = new UiImage[Length];
         for (var i = 0; i < Length; i++)
@@ -166,7 +168,7 @@ public sealed class ParentsGate : Script
             gate.slots[i] = slot.GetComponent<UiImage>();
         }
 
-        Label(s, "gateHint", "This keeps little fingers in the game.", new Vector3(-2.55f, -2.0f, 0f), 0.32f, Palette.Ink, layer, order + 2, wrap: 4.6f);
+        Label(s, "gateHint", "So little fingers stay in the game.", new Vector3(-2.55f, -2.0f, 0f), 0.32f, Palette.Ink, layer, order + 2, wrap: 5f);
         for (var d = 1; d <= 9; d++)
         {
             var digit = d;

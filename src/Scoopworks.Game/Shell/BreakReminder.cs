@@ -101,10 +101,11 @@ public sealed class BreakReminder : Script
         Image(s, "breakPicture", "shell/break_rest", new Vector3(-2.45f, 0.05f, 0f), order + 2, card, scale: 1.05f);
         Label(s, "breakText", "The factory is having a rest. Time to stretch, have a drink and look out of the window.",
             new Vector3(2.75f, 1.0f, 0f), 0.34f, Palette.Ink, card, order + 2, wrap: 4.2f);
-        Label(s, "breakGrownUps", "A grown-up can open it again, or it opens by itself next time.",
+        Label(s, "breakGrownUps", "A grown-up can open it again, or it opens by itself when the game next starts.",
             new Vector3(2.75f, -0.6f, 0f), 0.28f, Palette.Ink, card, order + 2, wrap: 4.2f);
-        var playOn = Button(s, PlayOnName, "shell/btn_grownups", new Vector3(2.75f, -2.2f, 0f), order + 2, card, reminder.PlayOn);
+        var playOn = Button(s, PlayOnName, "shell/btn_grownups", new Vector3(2.75f, -1.9f, 0f), order + 2, card, reminder.PlayOn);
         playOn.GameObject.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        Label(s, "breakPlayOnText", "Grown-ups", new Vector3(2.75f, -2.75f, 0f), 0.3f, Palette.Ink, card, order + 2);
         card.SetActive(false);
         reminder.card = card;
         reminder.gate = ParentsGate.Build(s, order + 100, root);
