@@ -101,6 +101,18 @@ public sealed class ParentsGateTests
     }
 
     [Fact]
+    public void The_ads_objects_store_link_waits_at_the_gate_too()
+    {
+        var (run, host) = Menu();
+        MobAdsNetwork.instance!.RateUs();
+        run.Host.Step();
+        Assert.True(run.Shown(ParentsGate.LayerName));
+        Assert.Empty(host.OpenedLinks);
+        GateSteps.Pass(run);
+        Assert.Single(host.OpenedLinks);
+    }
+
+    [Fact]
     public void The_game_opens_links_only_through_the_gate()
     {
         var root = Path.GetDirectoryName(GameAssets.FindRoot())!;
