@@ -14,6 +14,9 @@ public sealed class ConcentAndPolicy : Script
     public GameObject? consentPanel;
     public GameObject? privacyPanel;
 
+    /// <summary>The line of the consent question that says what is kept now.</summary>
+    public TextLabel? consentNow;
+
     /// <summary>
     /// The menu's default of "ConsentSet" = 1, written only while no answer is kept. Only a decline ever stores 0,
     /// so a stored 0 is an answer too, even in a store written before the answer was recorded apart.
@@ -23,6 +26,19 @@ public sealed class ConcentAndPolicy : Script
         if (store.GetInt(ChosenKey) == 0 && !store.HasKey(PrefKeys.ConsentSet))
         {
             store.SetInt(PrefKeys.ConsentSet, 1);
+        }
+    }
+
+    /// <summary>What the consent question says is kept now.</summary>
+    public static string Kept(IStore store) =>
+        store.GetInt(ChosenKey) == 0 && store.GetInt(PrefKeys.ConsentSet) == 1 ? "Not answered yet."
+        : store.GetInt(PrefKeys.ConsentSet) == 1 ? "Kept now: yes." : "Kept now: no.";
+
+    protected override void Update()
+    {
+        if (consentPanel is { ActiveSelf: true } && consentNow is not null)
+        {
+            consentNow.Text = Kept(Engine.Store);
         }
     }
 

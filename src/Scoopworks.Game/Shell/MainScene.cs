@@ -72,14 +72,15 @@ public static class MainScene
         // Above the privacy notice and the grown-ups' settings, either of which opens it.
         const int consentOrder = 130;
         Dimmer(s, "consentDim", consentOrder, consent);
-        Image(s, "consentBg", "shell/panel_small", new Vector3(0f, 0f, 0f), consentOrder + 1, consent);
-        Label(s, "consentTitle", "Ad choices", new Vector3(0f, 1.86f, 0f), 0.5f, Cream, consent, consentOrder + 2);
+        Image(s, "consentBg", "shell/panel", new Vector3(0f, 0.1f, 0f), consentOrder + 1, consent);
+        Label(s, "consentTitle", "Ad choices", new Vector3(0f, 2.75f, 0f), 0.62f, Cream, consent, consentOrder + 2);
         Label(s, "consentText", "May our house cards pick what to show from how you play? Say no and they are still our own cards, chosen at random.",
-            new Vector3(0f, 0.55f, 0f), 0.32f, Ink, consent, consentOrder + 2, wrap: 6.4f);
-        Button(s, "acceptBtn", "shell/btn_yes", new Vector3(1.6f, -0.8f, 0f), consentOrder + 3, consent, policy.Accept);
-        Label(s, "acceptText", "Yes", new Vector3(1.6f, -1.75f, 0f), 0.32f, Ink, consent, consentOrder + 3);
-        Button(s, "declineBtn", "shell/btn_no", new Vector3(-1.6f, -0.8f, 0f), consentOrder + 3, consent, policy.Decline);
-        Label(s, "declineText", "No, thanks", new Vector3(-1.6f, -1.75f, 0f), 0.32f, Ink, consent, consentOrder + 3);
+            new Vector3(0f, 1.05f, 0f), 0.38f, Ink, consent, consentOrder + 2, wrap: 8.6f);
+        policy.consentNow = Label(s, "consentNow", "", new Vector3(0f, 0.05f, 0f), 0.32f, Ink, consent, consentOrder + 2);
+        Button(s, "acceptBtn", "shell/btn_yes", new Vector3(1.6f, -1.2f, 0f), consentOrder + 3, consent, policy.Accept);
+        Label(s, "acceptText", "Yes", new Vector3(1.6f, -2.15f, 0f), 0.34f, Ink, consent, consentOrder + 3);
+        Button(s, "declineBtn", "shell/btn_no", new Vector3(-1.6f, -1.2f, 0f), consentOrder + 3, consent, policy.Decline);
+        Label(s, "declineText", "No, thanks", new Vector3(-1.6f, -2.15f, 0f), 0.34f, Ink, consent, consentOrder + 3);
         consent.SetActive(false);
         policy.consentPanel = consent;
         policy.privacyPanel = box;

@@ -51,6 +51,8 @@ public sealed class GrownUpChoicesTests : IDisposable
         first.Host.TapButton("adChoicesBtn");
         Assert.False(first.Shown("consentPanel"));
         GateSteps.Pass(first);
+        first.Host.Step();
+        Assert.Equal("Not answered yet.", first.Engine.Find("consentNow").GetComponent<TextLabel>().Text);
         first.Host.TapButton(button);
         first.Host.TapButton("okBtn");
         Assert.Equal(kept, first.Store.GetInt(PrefKeys.ConsentSet));
@@ -63,6 +65,14 @@ public sealed class GrownUpChoicesTests : IDisposable
             VisitMenuAgain(again);
             Assert.Equal(kept, again.Store.GetInt(PrefKeys.ConsentSet));
             Assert.Equal(kept == 1, again.Scripted.PartnerConsent);
+
+            // Asked again from the grown-ups' settings, the question says what is kept.
+            again.Host.TapButton("SettingsBtn");
+            again.Host.TapButton("grownUpsBtn");
+            GateSteps.Pass(again);
+            again.Host.TapButton("adChoicesMore");
+            again.Host.Step();
+            Assert.Equal(kept == 1 ? "Kept now: yes." : "Kept now: no.", again.Engine.Find("consentNow").GetComponent<TextLabel>().Text);
         }
     }
 
