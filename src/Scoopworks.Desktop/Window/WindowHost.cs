@@ -14,7 +14,8 @@ namespace Scoopworks.Desktop.Window;
 /// <summary>
 /// The real window: opens it, feeds the engine the pointer and keys every frame, draws its render list crisply at
 /// the framebuffer's own pixel size inside a letterbox, keeps the art at the window's density, and plays sound.
-/// Minimising, losing focus and resizing change nothing in the game; closing the window ends the run cleanly.
+/// Minimising the window or taking the focus from it pauses play and sound (the latter under a paused card);
+/// resizing changes nothing in the game; closing the window ends the run cleanly.
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
@@ -59,6 +60,7 @@ internal sealed class WindowHost : IDisposable
     private float settle = -1f;
     private bool firstFrameDone;
     private bool cursorVisible = true;
+    private FocusPause? focus;
     private long frames;
     private readonly List<float> sceneDraws = new();
     private int sceneFlattened;
@@ -89,6 +91,7 @@ internal sealed class WindowHost : IDisposable
         mixer = gameMixer;
         audio = settings;
         appliedAudio = settings.Current;
+        focus = new FocusPause(engine, paused => mixer?.SetPaused(paused));
 
         // --fullscreen and --windowed choose the mode and keep it, as the settings panel and F11 do.
         if (context.Options.Fullscreen || context.Options.Windowed is not null)
@@ -402,7 +405,14 @@ internal sealed class WindowHost : IDisposable
                 continue;
             }
 
-            mixer?.SetPaused(false);
+            // Like minimising, a lost focus pauses a person's play (the players play on).
+            var playing = player is not null || monkey is not null
+                || focus!.Frame(Raylib.IsWindowFocused(), Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetTouchPointCount() > 0);
+            if (focus?.Paused != true)
+            {
+                mixer?.SetPaused(false);
+            }
+
             var viewport = UpdateScreen();
             var monkeyDone = false;
             var stepStart = Stopwatch.GetTimestamp();
@@ -411,13 +421,13 @@ internal sealed class WindowHost : IDisposable
                 // Its own fixed 60 Hz, like the built-in player; it catches a frame's exception with its last input.
                 monkeyDone = !monkey.Step(1f / 60f);
             }
-            else if (player is null)
-            {
-                engine.Step(Raylib.GetFrameTime(), input.Read(viewport, lastFbWidth, lastFbHeight));
-            }
-            else
+            else if (player is not null)
             {
                 engine.Step(1f / 60f, player.NextInput());
+            }
+            else if (playing)
+            {
+                engine.Step(Raylib.GetFrameTime(), input.Read(viewport, lastFbWidth, lastFbHeight));
             }
 
             stepMs = (float)Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;

@@ -17,6 +17,9 @@ public sealed class ExitPopUp : Script
     public GameObject? PrivacyOfMainPage;
     public GameObject? PrivacyPanel;
 
+    /// <summary>The parents' gate: while it takes the back key, the dialog does not open.</summary>
+    public ParentsGate? gate;
+
     protected override void Start()
     {
         ExitPopBg!.SetActive(false);
@@ -25,7 +28,7 @@ public sealed class ExitPopUp : Script
 
     protected override void Update()
     {
-        if (Main.ExitIsOk && Input.BackHeld && !ExitPopBg!.ActiveSelf)
+        if (Main.ExitIsOk && Input.BackHeld && !ExitPopBg!.ActiveSelf && gate?.TakesBack != true)
         {
             Engine.Log.Write(LogLevel.Debug, "Exit Button Pressed");
             ExitPopBg.SetActive(true);

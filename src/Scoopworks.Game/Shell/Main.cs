@@ -25,6 +25,9 @@ public sealed class Main : Script
     public GameObject? PlayButton;
     public GameObject? PrivacyBox;
 
+    /// <summary>The parents' gate before the store link.</summary>
+    public ParentsGate? gate;
+
     private readonly GameObject?[] cones = new GameObject?[4];
 
     /// <summary>True once play was pressed: the loading screen is up and the bar fills.</summary>
@@ -39,7 +42,7 @@ public sealed class Main : Script
 
         Engine.MainCamera.Aspect = StageKit.CameraAspect;
         check = false;
-        Engine.Store.SetInt(PrefKeys.ConsentSet, 1);
+        ConcentAndPolicy.StoreDefaultConsent(Engine.Store);
         if (Engine.Store.GetInt(PrefKeys.Privacy) != 0)
         {
             PrivacyBox!.SetActive(false);
@@ -129,7 +132,8 @@ public sealed class Main : Script
         loadingBar!.check = true;
     }
 
-    public void Rate() => Engine.Host.OpenLink("market://details?id=" + Engine.Host.PackageIdentifier);
+    /// <summary>The star: the game's store page, once a grown-up has passed the gate.</summary>
+    public void Rate() => gate!.OpenLink("market://details?id=" + Engine.Host.PackageIdentifier);
 
     public void PrivacyBtn()
     {

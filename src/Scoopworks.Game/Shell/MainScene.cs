@@ -23,6 +23,7 @@ public static class MainScene
         ads.AddComponent(new MobAdsNetwork { PackageName = engine.Host.PackageIdentifier });
 
         Sounds.AddSoundManager(s);
+        BreakReminder.Build(s, 2000);
 
         var title = Sprite(s, "title", "shell/title", new Vector3(-2.93f, 7.5f, 1f), 10);
         Breathing(title, 0.025f, 2.4f, enabled: false);
@@ -46,7 +47,12 @@ public static class MainScene
         var (loading, bar) = StageKit.LoadingOverlay(s, "Warming up the freezers...", order: 200, fromLeft: true);
         loading.SetActive(false);
 
-        // The privacy notice: accepting it is stored, so it stays accepted across launches.
+        // The parents' gate: before the store link, the ad choices and everything of the grown-ups' settings.
+        var gate = ParentsGate.Build(s, 1000);
+        menu.gate = gate;
+
+        // The privacy notice: accepting it is stored, so it stays accepted across launches. Its OK is for anyone;
+        // the ad choices behind it are for a grown-up.
         var policy = main.AddComponent(new ConcentAndPolicy());
         var box = s.Create("PrivacyBox");
         Dimmer(s, "privacyDim", 60, box);
@@ -60,16 +66,21 @@ public static class MainScene
         Button(s, "okBtn", "shell/btn_ok", new Vector3(1.1f, -1.55f, 0f), 63, box, menu.okbtn, policy.PrivacyOkay);
         Label(s, "okText", "OK", new Vector3(1.1f, -2.45f, 0f), 0.36f, Ink, box, 64);
         var consent = s.Create("consentPanel");
-        Button(s, "adChoicesBtn", "shell/btn_privacy", new Vector3(-1.1f, -1.55f, 0f), 63, box, () => consent.SetActive(true));
+        Button(s, "adChoicesBtn", "shell/btn_privacy", new Vector3(-1.1f, -1.55f, 0f), 63, box, () => gate.Ask(() => consent.SetActive(true)));
         Label(s, "adChoicesText", "Ad choices", new Vector3(-1.1f, -2.45f, 0f), 0.36f, Ink, box, 64);
 
-        Dimmer(s, "consentDim", 70, consent);
-        Image(s, "consentBg", "shell/panel_small", new Vector3(0f, 0f, 0f), 71, consent);
-        Label(s, "consentTitle", "Ad choices", new Vector3(0f, 1.86f, 0f), 0.5f, Cream, consent, 72);
+        // Above the privacy notice and the grown-ups' settings, either of which opens it.
+        const int consentOrder = 130;
+        Dimmer(s, "consentDim", consentOrder, consent);
+        Image(s, "consentBg", "shell/panel", new Vector3(0f, 0.1f, 0f), consentOrder + 1, consent);
+        Label(s, "consentTitle", "Ad choices", new Vector3(0f, 2.75f, 0f), 0.62f, Cream, consent, consentOrder + 2);
         Label(s, "consentText", "May our house cards pick what to show from how you play? Say no and they are still our own cards, chosen at random.",
-            new Vector3(0f, 0.2f, 0f), 0.32f, Ink, consent, 72, wrap: 6.4f);
-        Button(s, "acceptBtn", "shell/btn_yes", new Vector3(1.6f, -1.2f, 0f), 73, consent, policy.Accept);
-        Button(s, "declineBtn", "shell/btn_no", new Vector3(-1.6f, -1.2f, 0f), 73, consent, policy.Decline);
+            new Vector3(0f, 1.05f, 0f), 0.38f, Ink, consent, consentOrder + 2, wrap: 8.6f);
+        policy.consentNow = Label(s, "consentNow", "", new Vector3(0f, 0.05f, 0f), 0.32f, Ink, consent, consentOrder + 2);
+        Button(s, "acceptBtn", "shell/btn_yes", new Vector3(1.6f, -1.2f, 0f), consentOrder + 3, consent, policy.Accept);
+        Label(s, "acceptText", "Yes", new Vector3(1.6f, -2.15f, 0f), 0.34f, Ink, consent, consentOrder + 3);
+        Button(s, "declineBtn", "shell/btn_no", new Vector3(-1.6f, -1.2f, 0f), consentOrder + 3, consent, policy.Decline);
+        Label(s, "declineText", "No, thanks", new Vector3(-1.6f, -2.15f, 0f), 0.34f, Ink, consent, consentOrder + 3);
         consent.SetActive(false);
         policy.consentPanel = consent;
         policy.privacyPanel = box;
@@ -85,6 +96,7 @@ public static class MainScene
         Button(s, "YesBtn", "shell/btn_yes", new Vector3(1.6f, -1.2f, 0f), exitOrder + 3, exitBg, exit.YesButton);
         Button(s, "NoBtn", "shell/btn_no", new Vector3(-1.6f, -1.2f, 0f), exitOrder + 3, exitBg, exit.NoButton);
         exit.ExitPopBg = exitBg;
+        exit.gate = gate;
         exit.blackTexture = dim;
         exit.playOfMainPage = play.GameObject;
         exit.rateOfMainPage = rate.GameObject;
@@ -102,7 +114,7 @@ public static class MainScene
         menu.PlayButton = play.GameObject;
         menu.PrivacyBox = box;
 
-        SettingsLayout.Build(s, main, loading, box, consent, exitBg);
+        SettingsLayout.Build(s, main, gate, consent, loading, box, consent, exitBg);
 
         var splashObj = Image(s, "splash", "shell/splash", new Vector3(0f, 0f, -1f), 1000);
         splashObj.AddComponent<splash>();

@@ -305,8 +305,8 @@ public sealed class MobAdsNetwork : Script
 
     public void HandleUserEarnedReward(AdReward reward) => successAction?.Invoke();
 
-    /// <summary>Opens the game's store page.</summary>
-    public void RateUs() => Engine.Host.OpenLink("market://details?id=" + PackageName);
+    /// <summary>The store page, through the parents' gate of the scene (no gate there: nothing opens).</summary>
+    public void RateUs() => ParentsGate.In(Engine)?.OpenLink("market://details?id=" + PackageName);
 
     internal static void ResetForNewRun()
     {

@@ -27,7 +27,8 @@ public sealed class Sel : Script
 
     protected override void Update()
     {
-        if (Input.BackPressed)
+        // The break card keeps the child here until a grown-up has been.
+        if (Input.BackPressed && BreakReminder.Instance?.TakesBack != true)
         {
             Engine.LoadScene(SceneNames.Main);
         }

@@ -17,9 +17,21 @@ public static class SettingsKeys
     /// <summary>One press of a volume button.</summary>
     public const int Step = 20;
 
-    /// <summary>What "start again" forgets: the opened chapters and the rating. Notice, consent and settings stay.</summary>
-    public static readonly string[] Progress =
-        [PrefKeys.Sel2, PrefKeys.Sel3, PrefKeys.Sel4, PrefKeys.Sel5, PrefKeys.Rated, PrefKeys.RateUsCheck];
+    /// <summary>
+    /// What "start again" forgets, as for a new player: the opened chapters 2 to 4 and the rosette of a game played
+    /// through. The rating, the privacy notice, the ad choices and every setting stay.
+    /// </summary>
+    public static readonly string[] Progress = [PrefKeys.Sel2, PrefKeys.Sel3, PrefKeys.Sel4, PrefKeys.Sel5];
+
+    /// <summary>The break reminder: minutes of play before a rest (0 or missing: off).</summary>
+    public const string BreakMinutes = "breakMinutes";
+
+    /// <summary>The break reminder's choices, in minutes; 0 is off.</summary>
+    public static readonly int[] BreakChoices = [0, 15, 30, 60];
+
+    /// <summary>The stored break reminder, one of <see cref="BreakChoices"/> (off for anything else).</summary>
+    public static int BreakReminder(IStore store) =>
+        store.GetInt(BreakMinutes) is var m && Array.IndexOf(BreakChoices, m) >= 0 ? m : 0;
 
     /// <summary>A stored volume, 0 to 100 (100 when never set).</summary>
     public static int Volume(IStore store, string key) => store.HasKey(key) ? Math.Clamp(store.GetInt(key), 0, 100) : 100;

@@ -1,6 +1,9 @@
 namespace Scoopworks.Game.Shell;
 
-/// <summary>The menu's gear and its settings panel, with the start-again confirmation above it.</summary>
+/// <summary>
+/// The menu's gear and its settings panel; behind the parents' gate, the grown-ups' panel (break reminder, start
+/// again, ad choices) and the start-again question above it.
+/// </summary>
 public static class SettingsLayout
 {
     /// <summary>The gear, at the top right under the banner strip.</summary>
@@ -8,13 +11,13 @@ public static class SettingsLayout
 
     private const float PipGap = 0.66f;
 
-    /// <summary>Where the start-again hold bar begins; it grows to the right from here.</summary>
-    public const float HoldBarLeft = -2.75f;
+    /// <summary>The break reminder's choice buttons: this prefix and the minutes ("break0" is off).</summary>
+    public const string BreakPrefix = "break";
 
-    /// <summary>Adds the gear and the panel to the menu; <paramref name="covers"/> hide the gear while they show.</summary>
-    public static SettingsPanel Build(Scene s, GameObject host, params GameObject[] covers)
+    /// <summary>Adds the gear and the panels to the menu; <paramref name="covers"/> hide the gear while they show.</summary>
+    public static SettingsPanel Build(Scene s, GameObject host, ParentsGate gate, GameObject consent, params GameObject[] covers)
     {
-        var settings = host.AddComponent(new SettingsPanel { covers = covers });
+        var settings = host.AddComponent(new SettingsPanel { covers = covers, gate = gate, consent = consent });
         var gear = Button(s, "SettingsBtn", "shell/btn_settings", GearAt, 10, null, settings.Open);
         gear.GameObject.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
 
@@ -32,31 +35,77 @@ public static class SettingsLayout
         Label(s, "fullText", "Full screen", new Vector3(1.25f, toggles, 0f), 0.42f, Palette.Ink, panel, 92);
         settings.fullToggle = Button(s, "fullToggle", "shell/toggle_off", new Vector3(3.5f, toggles, 0f), 92, panel, settings.ToggleFullscreen);
 
-        const float restart = -2.3f;
-        var again = Button(s, "restartBtn", "shell/btn_restart", new Vector3(-3.7f, restart, 0f), 92, panel);
-        again.GameObject.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
-        settings.restartButton = again;
-        Label(s, "restartText", "Hold to start again", new Vector3(-1.45f, restart + 0.18f, 0f), 0.36f, Palette.Ink, panel, 92);
-        Image(s, "holdTrack", "shell/bar_fill", new Vector3(HoldBarLeft + SettingsPanel.HoldBarFull / 2f, restart - 0.32f, 0f), 92, panel,
-            new Color(0.55f, 0.35f, 0.3f, 0.18f)).GetComponent<UiImage>().Size = new Vector2(SettingsPanel.HoldBarFull, 0.22f);
-        var bar = Image(s, "holdBar", "shell/bar_fill", new Vector3(HoldBarLeft, restart - 0.32f, 0f), 93, panel);
-        settings.holdBar = bar.GetComponent<UiImage>();
-        settings.holdBar.Size = new Vector2(0.001f, 0.22f);
-        Button(s, "settingsDone", "shell/btn_ok", new Vector3(3.9f, restart, 0f), 92, panel, settings.Close);
+        const float bottom = -2.3f;
+        var grown = Button(s, "grownUpsBtn", "shell/btn_grownups", new Vector3(-3.7f, bottom, 0f), 92, panel, settings.GrownUps);
+        grown.GameObject.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        Label(s, "grownUpsText", "For grown-ups", new Vector3(-0.75f, bottom + 0.2f, 0f), 0.38f, Palette.Ink, panel, 92);
+        Label(s, "grownUpsMore", "break reminder, start again, ad choices", new Vector3(-0.75f, bottom - 0.27f, 0f), 0.28f, Palette.Ink, panel, 92);
+        Button(s, "settingsDone", "shell/btn_ok", new Vector3(3.9f, bottom, 0f), 92, panel, settings.Close);
 
-        var confirm = s.Create("restartConfirm");
-        Dimmer(s, "restartDim", 95, confirm);
-        Image(s, "restartBg", "shell/panel_small", Vector3.Zero, 96, confirm);
-        Label(s, "restartTitle", "Start again?", new Vector3(0f, 1.86f, 0f), 0.5f, Palette.Cream, confirm, 97);
-        Label(s, "restartAsk", "Chapters 2 to 4 close again. Your settings stay.",
-            new Vector3(0f, 0.35f, 0f), 0.34f, Palette.Ink, confirm, 97, wrap: 6.4f);
-        Button(s, "restartYes", "shell/btn_yes", new Vector3(1.6f, -1.2f, 0f), 98, confirm, settings.StartAgain);
-        Button(s, "restartNo", "shell/btn_no", new Vector3(-1.6f, -1.2f, 0f), 98, confirm, settings.KeepGoing);
-
+        settings.grownUps = BuildGrownUps(s, settings);
+        settings.confirm = BuildConfirm(s, settings);
         settings.gear = gear.GameObject;
         settings.panel = panel;
-        settings.confirm = confirm;
         return settings;
+    }
+
+    private static GameObject BuildGrownUps(Scene s, SettingsPanel settings)
+    {
+        var layer = s.Create("grownUpsPanel");
+        Dimmer(s, "grownUpsDim", 100, layer);
+        Image(s, "grownUpsBg", "shell/panel", new Vector3(0f, 0.1f, 0f), 101, layer);
+        Image(s, "grownUpsBadge", "shell/gate_badge", new Vector3(-4.3f, 2.75f, 0f), 102, layer, scale: 0.55f);
+        Label(s, "grownUpsTitle", "For grown-ups", new Vector3(0f, 2.75f, 0f), 0.62f, Palette.Cream, layer, 102);
+
+        // The break reminder: a rest card after this much play, at the end of the stage being played.
+        Label(s, "breakText", "Break reminder", new Vector3(-3.1f, 1.35f, 0f), 0.42f, Palette.Ink, layer, 102);
+        var choices = SettingsKeys.BreakChoices;
+        settings.breakButtons = new UiButton[choices.Length];
+        for (var i = 0; i < choices.Length; i++)
+        {
+            var minutes = choices[i];
+            var x = -0.75f + i * 1.5f;
+            settings.breakButtons[i] = Button(s, BreakPrefix + minutes, "shell/pip_off", new Vector3(x, 1.45f, 0f), 102, layer, () => settings.SetBreak(minutes));
+            settings.breakButtons[i].GameObject.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
+            Label(s, BreakPrefix + minutes + "Text", minutes == 0 ? "Off" : minutes + " min", new Vector3(x, 0.85f, 0f), 0.32f, Palette.Ink, layer, 102);
+        }
+
+        Label(s, "breakHint", "After that long, the game finishes the stage being played and shows a rest card.",
+            new Vector3(0.6f, 0.2f, 0f), 0.28f, Palette.Ink, layer, 102, wrap: 6.4f);
+
+        const float row = -1.25f;
+        var again = Button(s, "restartBtn", "shell/btn_restart", new Vector3(-3.7f, row, 0f), 102, layer, settings.AskStartAgain);
+        again.GameObject.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        Label(s, "restartText", "Start again", new Vector3(-2.0f, row, 0f), 0.36f, Palette.Ink, layer, 102);
+        var ads = Button(s, "adChoicesMore", "shell/btn_privacy", new Vector3(0.45f, row, 0f), 102, layer, settings.ShowAdChoices);
+        ads.GameObject.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
+        Label(s, "adChoicesMoreText", "Ad choices", new Vector3(2.0f, row, 0f), 0.36f, Palette.Ink, layer, 102);
+        Button(s, "grownUpsDone", "shell/btn_ok", new Vector3(3.9f, -2.4f, 0f), 102, layer, settings.CloseGrownUps);
+        return layer;
+    }
+
+    private static GameObject BuildConfirm(Scene s, SettingsPanel settings)
+    {
+        var confirm = s.Create("restartConfirm");
+        Dimmer(s, "restartDim", 110, confirm);
+        Image(s, "restartBg", "shell/panel", new Vector3(0f, 0.1f, 0f), 111, confirm);
+        Label(s, "restartTitle", "Start again as a new player?", new Vector3(0f, 2.75f, 0f), 0.56f, Palette.Cream, confirm, 112);
+
+        // The picture: the three later chapter cards lock again and the rosette goes.
+        for (var card = 2; card <= 4; card++)
+        {
+            var at = new Vector3(-4.1f + (card - 2) * 1.15f, 1.0f, 0f);
+            Image(s, "restartCard" + card, "sel/card_" + card, at, 112, confirm, scale: 0.17f);
+            Image(s, "restartLock" + card, "sel/card_lock", at + new Vector3(0f, -0.05f, 0f), 113, confirm, scale: 0.3f);
+        }
+
+        Image(s, "restartRosette", "sel/card_done", new Vector3(-0.5f, 1.05f, 0f), 112, confirm, new Color(1f, 1f, 1f, 0.45f), scale: 0.5f);
+        Image(s, "restartGone", "shell/btn_close", new Vector3(-0.2f, 0.75f, 0f), 113, confirm, scale: 0.3f);
+        Label(s, "restartAsk", SettingsPanel.StartAgainWords, new Vector3(2.55f, 1.0f, 0f), 0.3f, Palette.Ink, confirm, 112, wrap: 4.6f);
+        Label(s, "restartKeeps", SettingsPanel.StaysWords, new Vector3(0f, -0.75f, 0f), 0.3f, Palette.Ink, confirm, 112, wrap: 9f);
+        Button(s, "restartYes", "shell/btn_yes", new Vector3(1.6f, -2.2f, 0f), 113, confirm, settings.StartAgain);
+        Button(s, "restartNo", "shell/btn_no", new Vector3(-1.6f, -2.2f, 0f), 113, confirm, settings.KeepGoing);
+        return confirm;
     }
 
     private static UiImage[] VolumeRow(Scene s, GameObject panel, string name, string text, float y, Action down, Action up)

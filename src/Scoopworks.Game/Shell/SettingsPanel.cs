@@ -1,40 +1,43 @@
 namespace Scoopworks.Game.Shell;
 
 /// <summary>
-/// The menu's settings: the gear opens a panel with music and effects volumes, mute, full screen and "start again".
-/// Every change goes to the store at once (the program applies it on the next frame). Starting again takes a
-/// two-second hold on its button and then a yes, so a small child does not wipe the chapters by accident.
+/// The menu's settings: the gear opens a panel with music and effects volumes, mute and full screen, which a child
+/// may change. Behind the parents' gate, the grown-ups' panel: the break reminder, "start again" (after a question
+/// that says what goes and what stays) and the ad choices. Every change goes to the store at once (the program
+/// applies it on the next frame).
 /// </summary>
 public sealed class SettingsPanel : Script
 {
-    /// <summary>How long the start-again button must be held before it asks.</summary>
-    public const float HoldSeconds = 2f;
+    /// <summary>What the start-again question says goes.</summary>
+    public const string StartAgainWords =
+        "Chapters 2, 3 and 4 lock again and the rosette for a finished game goes, as for a new player.";
 
-    /// <summary>Width of the hold bar when full.</summary>
-    public const float HoldBarFull = 2.6f;
+    /// <summary>What the start-again question says stays.</summary>
+    public const string StaysWords =
+        "Staying as they are: music, sounds, quiet, full screen, the break reminder, the ad choices, the privacy notice and the rating.";
 
     public GameObject? gear;
     public GameObject? panel;
+    public GameObject? grownUps;
     public GameObject? confirm;
+    public GameObject? consent;
+    public ParentsGate? gate;
     public UiImage[] musicPips = [];
     public UiImage[] effectsPips = [];
     public UiButton? muteToggle;
     public UiButton? fullToggle;
-    public UiButton? restartButton;
-    public UiImage? holdBar;
+    public UiButton[] breakButtons = [];
 
     /// <summary>The menu's other layers that hide the gear while they show.</summary>
     public GameObject?[] covers = [];
 
-    private float held;
-    private bool waitRelease;
     private bool exitBlockedUntilBackUp;
 
     protected override void Start()
     {
         panel!.SetActive(false);
+        grownUps!.SetActive(false);
         confirm!.SetActive(false);
-        SetHold(0f);
     }
 
     protected override void Update()
@@ -42,8 +45,9 @@ public sealed class SettingsPanel : Script
         var open = panel!.ActiveSelf;
         gear!.SetActive(!open && covers.All(c => c is null || !c.ActiveSelf));
 
-        // Back closes the panel; the exit dialog waits until the key is up, or it would open on the same press.
-        if (open && Input.BackPressed)
+        // Back closes the panel (unless the gate above takes it); the exit dialog waits until the key is up, or it
+        // would open on the same press.
+        if (open && Input.BackPressed && gate?.TakesBack != true && consent?.ActiveSelf != true)
         {
             Close();
             exitBlockedUntilBackUp = true;
@@ -54,38 +58,15 @@ public sealed class SettingsPanel : Script
             exitBlockedUntilBackUp = false;
             Main.ExitIsOk = true;
         }
-
-        if (!open || confirm!.ActiveSelf)
-        {
-            return;
-        }
-
-        if (restartButton!.IsHeld && !waitRelease)
-        {
-            held += Time.DeltaTime;
-            if (held >= HoldSeconds)
-            {
-                held = 0f;
-                waitRelease = true;
-                confirm.SetActive(true);
-            }
-        }
-        else
-        {
-            held = 0f;
-            waitRelease &= restartButton.IsHeld;
-        }
-
-        SetHold(held / HoldSeconds);
     }
 
     /// <summary>The gear: opens the panel (the back key then closes it instead of offering to leave).</summary>
     public void Open()
     {
         panel!.SetActive(true);
+        grownUps!.SetActive(false);
         confirm!.SetActive(false);
         Main.ExitIsOk = false;
-        held = 0f;
         Refresh();
     }
 
@@ -93,24 +74,47 @@ public sealed class SettingsPanel : Script
     public void Close()
     {
         panel!.SetActive(false);
+        grownUps!.SetActive(false);
         confirm!.SetActive(false);
         Main.ExitIsOk = !Input.BackHeld;
         exitBlockedUntilBackUp = Input.BackHeld;
     }
 
-    public void MusicDown() => Nudge(SettingsKeys.MusicVolume, -SettingsKeys.Step);
+    /// <summary>The grown-ups' button: the gate, then their panel.</summary>
+    public void GrownUps() => gate!.Ask(ShowGrownUps);
 
-    public void MusicUp() => Nudge(SettingsKeys.MusicVolume, SettingsKeys.Step);
+    private void ShowGrownUps()
+    {
+        if (!panel!.ActiveSelf)
+        {
+            return;
+        }
 
-    public void EffectsDown() => Nudge(SettingsKeys.EffectsVolume, -SettingsKeys.Step);
+        grownUps!.SetActive(true);
+        Refresh();
+    }
 
-    public void EffectsUp() => Nudge(SettingsKeys.EffectsVolume, SettingsKeys.Step);
+    /// <summary>The grown-ups' panel's done button: back to the settings.</summary>
+    public void CloseGrownUps()
+    {
+        grownUps!.SetActive(false);
+        confirm!.SetActive(false);
+    }
 
-    public void ToggleMute() => Flip(SettingsKeys.Muted);
+    /// <summary>A choice of the break reminder (minutes; 0 is off).</summary>
+    public void SetBreak(int minutes)
+    {
+        Engine.Store.SetInt(SettingsKeys.BreakMinutes, minutes);
+        Refresh();
+    }
 
-    public void ToggleFullscreen() => Flip(SettingsKeys.Fullscreen);
+    /// <summary>The ad choices, asked again (the grown-up has passed the gate already).</summary>
+    public void ShowAdChoices() => consent!.SetActive(true);
 
-    /// <summary>The confirmation's yes: the chapters close again and the menu starts afresh.</summary>
+    /// <summary>The start-again button: the question.</summary>
+    public void AskStartAgain() => confirm!.SetActive(true);
+
+    /// <summary>The question's yes: a new player's start (chapters closed, no rosette), and the menu afresh.</summary>
     public void StartAgain()
     {
         foreach (var key in SettingsKeys.Progress)
@@ -124,8 +128,20 @@ public sealed class SettingsPanel : Script
         Engine.LoadScene(SceneNames.Main);
     }
 
-    /// <summary>The confirmation's no.</summary>
+    /// <summary>The question's no.</summary>
     public void KeepGoing() => confirm!.SetActive(false);
+
+    public void MusicDown() => Nudge(SettingsKeys.MusicVolume, -SettingsKeys.Step);
+
+    public void MusicUp() => Nudge(SettingsKeys.MusicVolume, SettingsKeys.Step);
+
+    public void EffectsDown() => Nudge(SettingsKeys.EffectsVolume, -SettingsKeys.Step);
+
+    public void EffectsUp() => Nudge(SettingsKeys.EffectsVolume, SettingsKeys.Step);
+
+    public void ToggleMute() => Flip(SettingsKeys.Muted);
+
+    public void ToggleFullscreen() => Flip(SettingsKeys.Fullscreen);
 
     private void Nudge(string key, int by)
     {
@@ -145,6 +161,11 @@ public sealed class SettingsPanel : Script
         ShowLevel(effectsPips, SettingsKeys.Volume(Engine.Store, SettingsKeys.EffectsVolume));
         ShowToggle(muteToggle!, SettingsKeys.IsOn(Engine.Store, SettingsKeys.Muted));
         ShowToggle(fullToggle!, SettingsKeys.IsOn(Engine.Store, SettingsKeys.Fullscreen));
+        var chosen = SettingsKeys.BreakReminder(Engine.Store);
+        for (var i = 0; i < breakButtons.Length; i++)
+        {
+            breakButtons[i].Sprite = Engine.Sprites.Get(SettingsKeys.BreakChoices[i] == chosen ? "shell/pip_on" : "shell/pip_off");
+        }
     }
 
     private void ShowLevel(UiImage[] pips, int volume)
@@ -158,14 +179,4 @@ public sealed class SettingsPanel : Script
 
     private void ShowToggle(UiButton toggle, bool on) =>
         toggle.Sprite = Engine.Sprites.Get(on ? "shell/toggle_on" : "shell/toggle_off");
-
-    private void SetHold(float fraction)
-    {
-        // The bar grows rightwards from its left end.
-        var width = MathF.Max(0.001f, HoldBarFull * Math.Clamp(fraction, 0f, 1f));
-        holdBar!.Size = new Vector2(width, holdBar.Size.Y);
-        var at = holdBar.Transform.LocalPosition;
-        holdBar.Transform.LocalPosition = new Vector3(SettingsLayout.HoldBarLeft + width / 2f, at.Y, at.Z);
-        holdBar.Color = fraction > 0f ? Color.White : Color.Clear;
-    }
 }

@@ -90,50 +90,6 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void Starting_again_takes_a_long_hold_and_a_yes_and_forgets_only_the_chapters()
-    {
-        var store = new MemoryStore();
-        foreach (var key in new[] { "Privacy", "ConsentSet", "sel2", "sel3", "sel4", "sel5", "rated" })
-        {
-            store.SetInt(key, 1);
-        }
-
-        store.SetInt(SettingsKeys.MusicVolume, 40);
-        var run = Opened(Menu(store));
-
-        // A tap, or a hold let go too soon, asks nothing.
-        run.Host.TapButton("restartBtn");
-        var at = run.Engine.Find("restartBtn").Transform.Position;
-        run.Host.Press(at);
-        run.Host.Wait(SettingsPanel.HoldSeconds * 0.6f);
-        run.Host.Release();
-        Assert.False(run.Shown("restartConfirm"));
-
-        // Held long enough, it asks; no keeps everything.
-        run.Host.Press(at);
-        run.Host.Wait(SettingsPanel.HoldSeconds + 0.1f);
-        run.Host.Release();
-        Assert.True(run.Shown("restartConfirm"));
-        run.Host.TapButton("restartNo");
-        Assert.False(run.Shown("restartConfirm"));
-        Assert.Equal(1, store.GetInt("sel4"));
-
-        run.Host.Press(at);
-        run.Host.Wait(SettingsPanel.HoldSeconds + 0.1f);
-        run.Host.Release();
-        run.Host.TapButton("restartYes");
-        run.Host.Step(2);
-        foreach (var key in SettingsKeys.Progress)
-        {
-            Assert.False(store.HasKey(key), key);
-        }
-
-        Assert.Equal(1, store.GetInt("Privacy"));
-        Assert.Equal(40, store.GetInt(SettingsKeys.MusicVolume));
-        Assert.Equal("Main", run.Engine.ActiveScene.Name);
-    }
-
-    [Fact]
     public void The_back_key_closes_the_panel_without_offering_to_leave_and_the_gear_hides_under_the_loading_screen()
     {
         var store = new MemoryStore();

@@ -198,7 +198,7 @@ public static class PulpScene
         Label(s, "rateTitle", "Yummy work!", new Vector3(0f, 1.95f, 0f), 0.55f, Palette.Cream, prompt, 72);
         Label(s, "rateText", "Are you having fun in the factory? Give Scoopworks a rating!",
             new Vector3(0f, 0.6f, 0f), 0.4f, Palette.Ink, prompt, 72, wrap: 6.4f);
-        var rate = prompt.AddComponent(new RateUs { rateUsBox = prompt, nextBtn = next });
+        var rate = prompt.AddComponent(new RateUs { rateUsBox = prompt, nextBtn = next, gate = ParentsGate.Build(s, 1000) });
         Button(s, "rateYes", "shell/btn_yes", new Vector3(1.35f, -0.95f, 0f), 73, prompt, rate.BtnYes);
         Label(s, "rateYesText", "Rate", new Vector3(1.35f, -1.9f, 0f), 0.36f, Palette.Ink, prompt, 74);
         Button(s, RateNo, "shell/btn_no", new Vector3(-1.35f, -0.95f, 0f), 73, prompt, rate.BtnNo);

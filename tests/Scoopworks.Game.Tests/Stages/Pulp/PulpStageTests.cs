@@ -106,8 +106,17 @@ public class PulpStageTests
         Assert.Equal(!asks, run.Engine.Find(NextBtn).GetComponent<UiButton>().Interactable);
         if (asks)
         {
-            // "Rate" stops every later prompt and frees the next button.
+            // "Rate" leaves for the store page, so it waits for a grown-up: stepping out of the gate changes nothing.
+            var links = (Scoopworks.Engine.Host.HeadlessHostServices)run.Engine.Host;
             run.Host.TapButton("rateYes");
+            run.Host.TapButton(Scoopworks.Game.Kit.ParentsGate.CloseName);
+            Assert.True(run.Shown(RatePrompt));
+            Assert.Equal(0, store.GetInt("rated"));
+
+            // Passed, it opens the page, stops every later prompt and frees the next button.
+            run.Host.TapButton("rateYes");
+            Shell.GateSteps.Pass(run);
+            Assert.Single(links.OpenedLinks);
             Assert.Equal(1, store.GetInt("rated"));
             Assert.False(run.Shown(RatePrompt));
             Assert.True(run.Engine.Find(NextBtn).GetComponent<UiButton>().Interactable);
