@@ -95,6 +95,7 @@ internal sealed class GameSetup
             Sprites = art.Sprites,
             Seed = o.Seed,
         });
+        FocusRing.Install(engine);
         if (o.UnlockAll)
         {
             // Every locked chapter card (card 1 is always open).
