@@ -1,4 +1,5 @@
 using System.Reflection;
+using Scoopworks.Engine.Ads;
 using Scoopworks.Game.Drag;
 
 namespace Scoopworks.Game.Kit;
@@ -86,6 +87,13 @@ public sealed class FocusRing : IInputRouter
     {
         var r = new FocusRing(engine);
         engine.InputRouter = r;
+        // What was held or focused belongs to the old scene.
+        engine.SceneLoaded += _ =>
+        {
+            r.mode = Mode.Idle;
+            r.heldObject = null;
+            r.Focus = null;
+        };
         return r;
     }
 
@@ -105,6 +113,14 @@ public sealed class FocusRing : IInputRouter
             var routed = Hold(input);
             Draw();
             return routed;
+        }
+
+        if (keys.ConfirmDown && engine.Ads is HouseAdService { FullScreenShowing: true } house)
+        {
+            // The full-screen card covers everything: confirm is a tap on its close button.
+            var r = house.CloseButtonRect;
+            var close = new Vector2((r.X + r.Width / 2f) * engine.Screen.Width, (r.Y + r.Height / 2f) * engine.Screen.Height);
+            return input with { Pointer = close, PrimaryDown = true, PrimaryHeld = false, PrimaryUp = true };
         }
 
         if (keys.Any)
@@ -333,7 +349,7 @@ public sealed class FocusRing : IInputRouter
         for (var i = 0; i < ui.Count; i++)
         {
             var e = ui[i];
-            if (e is not UiButton { Interactable: true, RaycastTarget: true, RemovalPending: false, IsActiveAndEnabled: true } b || b.Sprite is null || b.Color.A < 0.05f)
+            if (e is not UiButton { Interactable: true, RaycastTarget: true, RemovalPending: false, IsActiveAndEnabled: true } b || (b.Sprite is not null && b.Color.A < 0.05f))
             {
                 continue;
             }
