@@ -39,6 +39,7 @@ public sealed class FocusRing : IInputRouter
     private Vector2 pickedAt;
     private Vector2 lastMouse;
     private GameObject? heldObject;
+    private bool heldButton;
 
     private enum Mode
     {
@@ -169,6 +170,7 @@ public sealed class FocusRing : IInputRouter
     private InputSnapshot Press(in InputSnapshot input)
     {
         heldObject = Focus;
+        heldButton = Focus?.GetComponentOrNull<UiButton>() is not null;
         pickedAt = point;
         var carries = Focus?.GetComponentOrNull<DragHandle>() is { IsActiveAndEnabled: true, RemovalPending: false };
         mode = carries ? Mode.Carrying : Mode.Pressing;
@@ -178,8 +180,9 @@ public sealed class FocusRing : IInputRouter
     private InputSnapshot Hold(in InputSnapshot input)
     {
         var keys = input.Keys;
+        // A held button stays under the pointer (it clicks only where it was pressed); anything else follows the arrows.
         var dir = keys.HeldDirection;
-        if (dir != Vector2.Zero)
+        if (dir != Vector2.Zero && !heldButton)
         {
             point = ClampToView(point + Vector2.Normalize(dir) * Speed * engine.Time.DeltaTime);
         }
