@@ -21,6 +21,9 @@ public sealed class FocusRing : IInputRouter
     /// <summary>World units a second the arrows move a held pointer or the free cursor.</summary>
     public const float Speed = 7f;
 
+    /// <summary>Radians a second the arrows turn a held crank.</summary>
+    public const float TurnSpeed = 4f;
+
     /// <summary>Pixels the mouse must move to take over from the keys.</summary>
     public const float MouseTakesOver = 4f;
 
@@ -40,6 +43,8 @@ public sealed class FocusRing : IInputRouter
     private Vector2 lastMouse;
     private GameObject? heldObject;
     private bool heldButton;
+    private KeyHold? heldByArrow;
+    private bool turning;
 
     private enum Mode
     {
@@ -147,6 +152,17 @@ public sealed class FocusRing : IInputRouter
         }
 
         Collect();
+        if (ArrowHeldButton(keys) is { } arrowed)
+        {
+            // An arrow that holds a button (the cone row): it is pressed while the arrow is held, not moved to.
+            Focus = arrowed.Object;
+            point = arrowed.Point;
+            var pressed = Press(input);
+            heldByArrow = arrowed.Object.GetComponentOrNull<KeyHold>();
+            Draw();
+            return pressed;
+        }
+
         Navigate(keys);
         var result = input;
         if (keys.ConfirmDown)
@@ -170,6 +186,13 @@ public sealed class FocusRing : IInputRouter
     private InputSnapshot Press(in InputSnapshot input)
     {
         heldObject = Focus;
+        heldByArrow = null;
+        turning = Focus is not null && Focus.Components.Any(c => c is IKeyTurned);
+        if (turning)
+        {
+            point = Grip(Focus!, point);
+        }
+
         heldButton = Focus?.GetComponentOrNull<UiButton>() is not null;
         pickedAt = point;
         var carries = Focus?.GetComponentOrNull<DragHandle>() is { IsActiveAndEnabled: true, RemovalPending: false };
@@ -182,7 +205,15 @@ public sealed class FocusRing : IInputRouter
         var keys = input.Keys;
         // A held button stays under the pointer (it clicks only where it was pressed); anything else follows the arrows.
         var dir = keys.HeldDirection;
-        if (dir != Vector2.Zero && !heldButton)
+        if (dir != Vector2.Zero && turning && heldObject is { IsDestroyed: false } crank)
+        {
+            // A crank: the pointer goes round its pivot, counter-clockwise, whichever arrow is held.
+            var pivot = new Vector2(crank.Transform.Position.X, crank.Transform.Position.Y);
+            var turn = TurnSpeed * engine.Time.DeltaTime;
+            var v = point - pivot;
+            point = pivot + new Vector2(v.X * MathF.Cos(turn) - v.Y * MathF.Sin(turn), v.X * MathF.Sin(turn) + v.Y * MathF.Cos(turn));
+        }
+        else if (dir != Vector2.Zero && !heldButton)
         {
             point = ClampToView(point + Vector2.Normalize(dir) * Speed * engine.Time.DeltaTime);
         }
@@ -205,6 +236,10 @@ public sealed class FocusRing : IInputRouter
                     || heldObject.GetComponentOrNull<DragHandle>() is not { IsActiveAndEnabled: true, RemovalPending: false };
             }
         }
+        else if (heldByArrow is { } arrow)
+        {
+            release = back || arrow.IsDestroyed || !KeyHold.Held(keys, arrow.Arrow);
+        }
         else
         {
             release = back || !keys.ConfirmHeld;
@@ -225,6 +260,7 @@ public sealed class FocusRing : IInputRouter
         {
             mode = Mode.Idle;
             heldObject = null;
+            heldByArrow = null;
             Focus = null;
         }
 
@@ -281,6 +317,44 @@ public sealed class FocusRing : IInputRouter
             Focus = to.Object;
             point = to.Point;
         }
+    }
+
+    // Where to grip a crank: a point of it well off its pivot (a press on the pivot would give it no angle to follow).
+    private Vector2 Grip(GameObject crank, Vector2 at)
+    {
+        var pivot = new Vector2(crank.Transform.Position.X, crank.Transform.Position.Y);
+        if (Vector2.Distance(at, pivot) >= 0.35f)
+        {
+            return at;
+        }
+
+        foreach (var r in new[] { 0.9f, 0.7f, 0.5f, 0.35f })
+        {
+            for (var k = 0; k < 12; k++)
+            {
+                var a = k * MathF.PI / 6f;
+                var p = pivot + r * new Vector2(MathF.Cos(a), MathF.Sin(a));
+                if (engine.Input.HitUi(p) is null && engine.Input.HitCollider(p) == crank)
+                {
+                    return p;
+                }
+            }
+        }
+
+        return at;
+    }
+
+    private Target? ArrowHeldButton(in NavKeys keys)
+    {
+        foreach (var t in targets)
+        {
+            if (t.IsButton && t.Object.GetComponentOrNull<KeyHold>() is { IsActiveAndEnabled: true } k && KeyHold.Held(keys, k.Arrow))
+            {
+                return t;
+            }
+        }
+
+        return null;
     }
 
     private Target Find(GameObject o)

@@ -41,6 +41,11 @@ public class FocusRingTests
                 drag.Transform.Position = new Vector3(-6f, -3f, 0f);
                 drag.AddComponent(new BoxCollider2D { Size = Vector2.One });
                 drag.AddComponent(new Scoopworks.Game.Effects.Drag());
+                var crank = s.Create("crank");
+                crank.Transform.Position = new Vector3(-7f, 3.5f, 0f);
+                crank.AddComponent(new BoxCollider2D { Size = new Vector2(1.6f, 0.4f) });
+                crank.AddComponent(new Scoopworks.Game.Effects.DragRotation());
+                s.Create(Scoopworks.Game.Effects.DragRotation.WallSound).AddComponent(new AudioSource());
             });
             Load(SceneNames.Final);
             Host.Step();
@@ -84,7 +89,7 @@ public class FocusRingTests
         Assert.True(b.Ring.Shown);
 
         // Rows from the top, then left to right; the hidden, the dimmed, the covered and the deaf are left out.
-        Assert.Equal(["up", "right", "mid", "farRight", "drag", "down"], b.Ring.Targets.Select(t => t.Object.Name));
+        Assert.Equal(["crank", "up", "right", "mid", "farRight", "drag", "down"], b.Ring.Targets.Select(t => t.Object.Name));
 
         b.FocusOn("mid");
         (NavKeys Key, string To)[] moves =
@@ -101,7 +106,7 @@ public class FocusRingTests
             (new NavKeys { Previous = true }, "farRight"),
             (new NavKeys { Next = true }, "drag"),
             (new NavKeys { Next = true }, "down"),
-            (new NavKeys { Next = true }, "up"), // round again
+            (new NavKeys { Next = true }, "crank"), // round again
         ];
         foreach (var (key, to) in moves)
         {
@@ -135,6 +140,41 @@ public class FocusRingTests
         b.Engine.Step(1f / 60f, new InputSnapshot { Pointer = new Vector2(3f, 3f), BackDown = true, BackHeld = true, Keys = new NavKeys { ConfirmHeld = true } });
         Assert.False(b.Ring.Holding);
         Assert.False(button.IsHeld);
+    }
+
+    [Fact]
+    public void A_crank_held_by_confirm_turns_counter_clockwise_under_any_arrow()
+    {
+        var b = new Board();
+        b.FocusOn("crank");
+        var crank = b.Engine.Find("crank").Transform;
+        b.Keys(new NavKeys { ConfirmDown = true, ConfirmHeld = true });
+        b.Keys(new NavKeys { ConfirmHeld = true, LeftHeld = true }, 30);
+        var turned = crank.EulerAngles.Z;
+        Assert.InRange(turned, 60f, 150f); // about 4 radians a second for half a second
+        b.Keys(new NavKeys { ConfirmUp = true });
+        b.Keys(new NavKeys { LeftHeld = true }, 30);
+        Assert.Equal(turned, crank.EulerAngles.Z, 3);
+    }
+
+    [Fact]
+    public void The_cone_rows_arrows_are_held_by_the_arrow_keys()
+    {
+        var run = new GameRun().StandIn(SceneNames.Decor).Load(SceneNames.Minigame4);
+        var right = run.Engine.Find(Scoopworks.Game.Stages.ConeCatch.ConeCatchCatalog.Right).GetComponent<UiButton>();
+        run.Until(() => right.RaycastTarget && right.IsActiveAndEnabled, "the row's arrows to take the pointer");
+        void Keys(NavKeys k) => run.Engine.Step(1f / 60f, new InputSnapshot { Pointer = new Vector2(2f, 2f), Keys = k });
+        Keys(new NavKeys { Right = true, RightHeld = true });
+        Assert.True(right.IsHeld);
+        for (var i = 0; i < 20; i++)
+        {
+            Keys(new NavKeys { RightHeld = true });
+        }
+
+        Assert.True(right.IsHeld);
+        Keys(default);
+        Assert.False(right.IsHeld);
+        Assert.False(run.Ring.Holding);
     }
 
     [Fact]
