@@ -6,7 +6,7 @@ namespace Scoopworks.Game.Kit;
 
 /// <summary>
 /// The keyboard's and the pad's way into the game: a bright ring over one of the things the child may act on now
-/// (a visible, interactable button that nothing covers, or an object with a pointer script and a collider that is
+/// (a visible, interactable button that nothing covers, or the bare hit area over a picture like a chapter card, or an object with a pointer script and a collider that is
 /// the topmost thing at its middle). Arrows move it to the nearest target that way, Tab and Shift-Tab go round in
 /// reading order. Confirm on a button presses it for as long as confirm is held; on a draggable thing it picks the
 /// thing up, the arrows carry it (the held pointer glides while they are held, so a drop zone takes it as it would
@@ -481,9 +481,10 @@ public sealed class FocusRing : IInputRouter
     /// <summary>Whether any started script on the object answers the pointer.</summary>
     private static bool TakesPointer(GameObject o)
     {
-        foreach (var comp in o.Components)
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (comp is Script { IsActiveAndEnabled: true, RemovalPending: false } s && Answers(s.GetType()))
+            if (comps[i] is Script { IsActiveAndEnabled: true, RemovalPending: false } s && Answers(s.GetType()))
             {
                 return true;
             }
@@ -609,11 +610,10 @@ public sealed class FocusRing : IInputRouter
         min = mid - size / 2f;
         max = mid + size / 2f;
         var inset = Corner - 0.2f;
-        Vector2[] corners = [new(min.X + inset, max.Y - inset), new(max.X - inset, max.Y - inset), new(max.X - inset, min.Y + inset), new(min.X + inset, min.Y + inset)];
-        for (var i = 0; i < 4; i++)
-        {
-            Place(pieces[i], corners[i], Vector2.One * 0.4f, order);
-        }
+        Place(pieces[0], new Vector2(min.X + inset, max.Y - inset), Vector2.One * 0.4f, order);
+        Place(pieces[1], new Vector2(max.X - inset, max.Y - inset), Vector2.One * 0.4f, order);
+        Place(pieces[2], new Vector2(max.X - inset, min.Y + inset), Vector2.One * 0.4f, order);
+        Place(pieces[3], new Vector2(min.X + inset, min.Y + inset), Vector2.One * 0.4f, order);
 
         var across = size.X - Corner * 2f;
         var up = size.Y - Corner * 2f;
