@@ -579,11 +579,13 @@ public sealed class FocusRing : IInputRouter
         Vector2 min, max;
         var order = 1;
         var target = Focus is { } f ? Find(f) : default;
-        if (mode == Mode.Carrying && heldObject is { IsDestroyed: false } held && held.GetComponentOrNull<BoxCollider2D>() is { } box)
+        if (mode != Mode.Idle && !heldButton && heldObject is { IsDestroyed: false } held && held.GetComponentOrNull<Collider2D>() is { } c)
         {
-            Bounds(held.Transform, box.Offset - box.Size / 2f, box.Offset + box.Size / 2f, out min, out max);
+            // What is held (carried, a lever, a crank) moves: the ring goes with it.
+            var (lo, hi) = LocalBox(c);
+            Bounds(held.Transform, lo, hi, out min, out max);
         }
-        else if (target.Object is not null && mode != Mode.Pressing)
+        else if (target.Object is not null)
         {
             min = target.Min;
             max = target.Max;
@@ -591,14 +593,9 @@ public sealed class FocusRing : IInputRouter
         }
         else
         {
+            // The free cursor.
             min = point - new Vector2(0.2f);
             max = point + new Vector2(0.2f);
-            if (target.Object is not null)
-            {
-                min = target.Min;
-                max = target.Max;
-                order = target.IsButton ? target.Order + 1 : 1;
-            }
         }
 
         // A soft breath, so the ring catches the eye without jumping.
