@@ -48,12 +48,12 @@ internal static class CommandLine
         monkey.CustomParser = r =>
         {
             var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0f && v <= MaxMonkeySeconds)
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= MinMonkeySeconds && v <= MaxMonkeySeconds)
             {
                 return v;
             }
 
-            r.AddError($"--monkey wants a number of seconds above 0 and at most {MaxMonkeySeconds}; got '{Echo.Cut(text)}'");
+            r.AddError($"--monkey wants a number of seconds from {MinMonkeySeconds:0.###} (one frame) to {MaxMonkeySeconds}; got '{Echo.Cut(text)}'");
             return null;
         };
         windowed.Validators.Add(r =>
@@ -86,6 +86,21 @@ internal static class CommandLine
         }
 
         root.Directives.Clear();
+
+        // An option that wants a value followed straight by another option ("--scene --data-dir D") would take
+        // that option's name as its value, and the parser would then find D unrecognized: say what is missing.
+        var valueOptions = new Option[] { scene, windowed, dataDir, seed, chapter, until, frames, monkey, screenshots };
+        var known = root.Options.SelectMany(o => o.Aliases.Append(o.Name)).ToHashSet(StringComparer.Ordinal);
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (valueOptions.FirstOrDefault(o => o.Name == args[i] || o.Aliases.Contains(args[i])) is { } wants
+                && (i + 1 == args.Length || known.Contains(args[i + 1])))
+            {
+                error.WriteLine($"error: {wants.Name} wants a value");
+                error.WriteLine("Run with --help to see the options.");
+                return UsageError;
+            }
+        }
 
         var result = root.Parse(args);
         var errors = result.Errors.Select(e => CutQuoted(e.Message)).ToList();
@@ -165,6 +180,9 @@ internal static class CommandLine
     }
 
     private const float MaxMonkeySeconds = 86400f;
+
+    // One frame at the fixed 60 Hz: less than that would play nothing at all.
+    private const float MinMonkeySeconds = 1f / 60f;
 
     private const int MinSide = 200;
     private const int MaxSide = 16384;

@@ -151,7 +151,7 @@ public sealed class MonkeyPlayer
             lastTime = now;
             if (spent[scene] >= secondsPerScene)
             {
-                Finish(string.Create(CultureInfo.InvariantCulture, $"{secondsPerScene:0.#} s played in scene '{scene}'"));
+                Finish(string.Create(CultureInfo.InvariantCulture, $"{secondsPerScene:0.###} s played in scene '{scene}'"));
                 return Idle("idle");
             }
         }

@@ -197,4 +197,48 @@ public sealed class LauncherTests : IDisposable
         Assert.True(Run("--seed", long1).Err.Length < 1000);
         Assert.True(Run(long1).Err.Length < 1000);
     }
+
+    [Fact]
+    public void ASignalThatCameBeforeTheRunBeganStillEndsItCleanlyWithProgressSaved()
+    {
+        var data = Path.Combine(root, "data");
+        var registered = new List<System.Runtime.InteropServices.PosixSignal>();
+        using var signals = new StopSignals((signal, _) =>
+        {
+            registered.Add(signal);
+            return new MemoryStream();
+        });
+        signals.Stop(new System.Runtime.InteropServices.PosixSignalContext(System.Runtime.InteropServices.PosixSignal.SIGTERM));
+
+        var error = new StringWriter();
+        var code = Launcher.Run(["--headless", "--unlock-all", "--data-dir", data], TextWriter.Null, error, signals: signals);
+
+        Assert.True(code == 0, error.ToString());
+        Assert.Equal([System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGTERM], registered);
+        Assert.Contains("SIGTERM: the run ended cleanly", File.ReadAllText(Path.Combine(data, "scoopworks.log")));
+        Assert.Contains("\"sel4\": 1", File.ReadAllText(Path.Combine(data, "progress.json")));
+    }
+
+    [Theory]
+    [InlineData("--fullscreen")]
+    [InlineData("--windowed", "1280x723")]
+    public void AWindowOptionUnderHeadlessIsANoteThatItIsIgnored(params string[] option)
+    {
+        var (code, _, err) = Run(["--headless", "--frames", "2", "--data-dir", Path.Combine(root, "data"), .. option]);
+
+        Assert.Equal(0, code);
+        Assert.Contains($"note: {option[0]}: there is no window under --headless, so it is ignored", err);
+    }
+
+    [Theory]
+    [InlineData("--scene", "Nope")]
+    [InlineData("--until", "Nope")]
+    public void ListingTheScenesWithAnUnknownSceneIsTheUnknownSceneError(string option, string name)
+    {
+        var (code, output, err) = Run("--list-scenes", option, name);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"error: {option}: no scene named '{name}'", err);
+        Assert.Equal("", output);
+    }
 }
