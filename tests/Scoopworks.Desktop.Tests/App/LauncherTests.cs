@@ -241,4 +241,16 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains($"error: {option}: no scene named '{name}'", err);
         Assert.Equal("", output);
     }
+
+    [Theory]
+    [InlineData("Gallery")]
+    [InlineData("Final", "--chapter", "1")]
+    public void AnUntilSceneTheBuiltInPlayerNeverReachesEndsTheRunNamingIt(string until, params string[] more)
+    {
+        var (code, _, err) = Run(["--headless", "--autoplay", "--until", until, "--data-dir", Path.Combine(root, "data"), .. more]);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"error: autoplay: every planned chapter is played and scene '{until}' was never reached", err);
+        Assert.DoesNotContain("no active object", err);
+    }
 }
