@@ -35,11 +35,11 @@ internal static class Launcher
         NativeHeap.KeepLargeBlocksApart();
         if (early is null || !early.WantedFor(args))
         {
-            return Prepare(args, stdout, stderr, null, stop, out var session) is int code ? code : Play(session!, null, stdout, stderr);
+            return Prepare(args, stdout, stderr, null, null, stop, out var session) is int code ? code : Play(session!, null, stdout, stderr);
         }
 
         // A class, not a tuple: a task of a class runs code made ahead of time, one of a tuple is compiled here first.
-        var prepared = Task.Run(() => new Prepared(Prepare(args, stdout, stderr, early.Screen, stop, out var s), s));
+        var prepared = Task.Run(() => new Prepared(Prepare(args, stdout, stderr, early.Screen, early.DisplayProblem, stop, out var s), s));
 
         // With no art cached at all (a first launch) every picture is drawn: the SVG library sets itself up now,
         // beside the window's opening. A scene missing from a cache that is there starts it when that is found.
@@ -77,7 +77,7 @@ internal static class Launcher
     // Everything up to the window: the command line, the assets, the data folder and its log, and (started on
     // workers) the scene list, the store and the engine, and the window's host with the first scene's art read.
     // Null with the session to play, or the exit code.
-    private static int? Prepare(string[] args, TextWriter stdout, TextWriter stderr, Task<(int Width, int Height)?>? screen, StopSignals stop, out Session? session)
+    private static int? Prepare(string[] args, TextWriter stdout, TextWriter stderr, Task<(int Width, int Height)?>? screen, Task<string?>? displayProblem, StopSignals stop, out Session? session)
     {
         session = null;
 
@@ -162,9 +162,11 @@ internal static class Launcher
             return Usage;
         }
 
-        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()))
+        // After every usage error: an early window finds it before it tries to open (and then does not).
+        if (!options.Headless
+            && (displayProblem is null ? DisplayCheck.Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), DisplayCheck.Opens) : Await(displayProblem)) is { } noDisplay)
         {
-            stderr.WriteLine(DisplayCheck.Message);
+            stderr.WriteLine(noDisplay);
             return Usage;
         }
 

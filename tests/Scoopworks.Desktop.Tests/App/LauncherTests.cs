@@ -253,4 +253,24 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains($"error: autoplay: every planned chapter is played and scene '{until}' was never reached", err);
         Assert.DoesNotContain("no active object", err);
     }
+
+    [Fact]
+    public void ADisplayThatCannotBeOpenedIsOneLineAndExit2AfterAnyUsageErrorAndNoWindowIsTried()
+    {
+        var calls = new List<string>();
+        EarlyWindow Stand() => new((_, _) => { calls.Add("open"); return true; }, () => calls.Add("close"), n => n == "DISPLAY" ? "bogus" : null,
+            warm: () => { calls.Add("warm"); return null; }, problem: () => "no display: the X display 'bogus' (DISPLAY) cannot be opened");
+        var data = Path.Combine(root, "data");
+
+        var err = new StringWriter();
+        Assert.Equal(2, Launcher.Run(["--windowed", "abc", "--data-dir", data], TextWriter.Null, err, Stand()));
+        Assert.StartsWith("error: --windowed wants WIDTHxHEIGHT", err.ToString());
+        Assert.DoesNotContain("no display", err.ToString());
+
+        err = new StringWriter();
+        Assert.Equal(2, Launcher.Run(["--frames", "2", "--data-dir", data], TextWriter.Null, err, Stand()));
+        Assert.Equal(["no display: the X display 'bogus' (DISPLAY) cannot be opened"], err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Empty(calls);
+        Assert.False(File.Exists(Path.Combine(data, "scoopworks.lock")));
+    }
 }
