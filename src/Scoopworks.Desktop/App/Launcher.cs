@@ -550,7 +550,8 @@ internal static class Launcher
                 return Failure;
             }
 
-            var done = $"monkey: seed {monkey.Seed}, {monkey.Frames} frames through {path}; {monkey.EndReason ?? "stopped"}";
+            var window = monkey.Window is null ? "" : $"; {monkey.Resizes} window resizes, {monkey.FullScreenSwitches} full-screen switches";
+            var done = $"monkey: seed {monkey.Seed}, {monkey.Frames} frames through {path}; {monkey.EndReason ?? "stopped"}{window}";
             log.Info(done);
             stdout.WriteLine(done);
         }
