@@ -28,6 +28,33 @@ dotnet build src/Scoopworks.Desktop -c Release -nologo -v quiet
 program=src/Scoopworks.Desktop/bin/Release/net10.0/Scoopworks
 scenes=$("$program" --list-scenes)
 
+# First, the window on a cache whose disk is full (a tiny tmpfs in a mount namespace of its own, where root may make
+# one): it plays, says so once, and leaves no temporary file; the renderer's own cache there killed it with a bus error.
+cat > "$work/full.sh" <<'FULL'
+mount -t tmpfs -o size=64k tmpfs "$1" || exit 77
+dd if=/dev/zero of="$1/fill" bs=4k 2>/dev/null
+for launch in 1 2; do
+    XDG_CACHE_HOME="$1" xvfb-run -a -s "-screen 0 1920x1080x24" "$2" --frames 30 --data-dir "$3/full-data" >"$3/full-$launch.txt" 2>&1 || exit $?
+done
+find "$1" -name '*.tmp' | sed 's/^/left: /'
+FULL
+mkdir -p "$work/full"
+set +e
+unshare -m bash "$work/full.sh" "$work/full" "$program" "$work" >"$work/full.txt" 2>&1
+rc=$?
+set -e
+if [ "$rc" -ne 77 ] && ! grep -q "unshare failed" "$work/full.txt"; then
+    warned=$(cat "$work"/full-*.txt 2>/dev/null | grep -c "cannot write" || true)
+    if [ "$rc" -ne 0 ] || [ "$warned" -ne 2 ] || grep -q '^left: ' "$work/full.txt"; then
+        cat "$work/full.txt"; tail -n 5 "$work"/full-*.txt 2>/dev/null || true
+        echo "window-monkey: on a full cache disk the window exited with $rc, warned $warned times in two launches (once each wanted)"
+        exit 1
+    fi
+    echo "window-monkey: two launches on a full cache disk played, one warning each, nothing left behind"
+else
+    echo "window-monkey: no mount namespace here; the full-disk launch is skipped"
+fi
+
 # One X server for every run (each its own window, one after the other).
 cat > "$work/runs.sh" <<'RUNS'
 set -u
