@@ -38,7 +38,7 @@ internal static class CommandLine
         var unlockAll = new Option<bool>("--unlock-all") { Description = "Store every chapter card as unlocked before the first scene" };
         var until = new Option<string>("--until") { Description = "Exit as soon as this scene has loaded", HelpName = "SCENE" };
         var frames = new Option<long?>("--frames") { Description = "Exit after this many frames", HelpName = "N" };
-        var monkey = new Option<float?>("--monkey") { Description = "The random-input player taps, holds, drags and presses back for this many simulated seconds in each scene it reaches (with --seed to repeat a run); exits 1 on any exception", HelpName = "SECONDS" };
+        var monkey = new Option<float?>("--monkey") { Description = "The random-input player taps, holds, drags and presses back (in a window it also resizes it and switches full screen) for this many simulated seconds in each scene it reaches (with --seed to repeat a run); exits 1 on any exception", HelpName = "SECONDS" };
         var listScenes = new Option<bool>("--list-scenes") { Description = "Print the names of the scenes that are laid out, one a line, and exit" };
         var screenshots = new Option<string>("--screenshots") { Description = "Save a PNG of the window when each scene has settled, and at the end", HelpName = "DIR" };
 
