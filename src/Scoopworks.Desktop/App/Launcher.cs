@@ -306,7 +306,7 @@ internal static class Launcher
                 return;
             }
 
-            var fontFile = Task.Run(() => FontFinder.Find(FontFinder.ReadFamilies(Path.Combine(assets, "font.txt")), log));
+            var fontFile = Task.Run(() => FontFinder.Locate(assets, log));
             var window = Window = new WindowHost(new DesktopContext(options, assets, AppFolders.Cache(), log, artSources, galleryInput, fontFile));
             window.Prefetch(first);
 
@@ -533,7 +533,16 @@ internal static class Launcher
             stdout.WriteLine($"monkey: seed {m.Seed}, {o.Monkey:0.###} s in each scene from '{first}'");
         }
 
-        var failure = HeadlessRun.Run(game.Engine, new HeadlessHost(game.Engine), first, game.Limits, game.Player, cancel, game.Monkey);
+        string? failure;
+        try
+        {
+            failure = HeadlessRun.Run(game.Engine, new HeadlessHost(game.Engine), first, game.Limits, game.Player, cancel, game.Monkey, game.AfterFrame);
+        }
+        finally
+        {
+            game.FinishRecording(log, stdout);
+        }
+
         return Finish(failure, game, log, stdout, stderr, "headless");
     }
 
