@@ -90,7 +90,7 @@ internal static class CommandLine
 
         // An option that wants a value followed straight by another option ("--scene --data-dir D") would take
         // that option's name as its value, and the parser would then find D unrecognized: say what is missing.
-        var valueOptions = new Option[] { scene, windowed, dataDir, seed, chapter, until, frames, monkey, screenshots };
+        var valueOptions = root.Options.Where(o => o is not HelpOption && o.ValueType != typeof(bool)).ToList();
         var known = root.Options.SelectMany(o => o.Aliases.Append(o.Name)).ToHashSet(StringComparer.Ordinal);
         for (var i = 0; i < args.Length; i++)
         {

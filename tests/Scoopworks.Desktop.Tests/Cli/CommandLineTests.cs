@@ -60,6 +60,7 @@ public class CommandLineTests
     [InlineData("--until", "--help")]
     [InlineData("--headless", "--seed")]
     [InlineData("--screenshots", "--scene", "Main")]
+    [InlineData("--audio-out", "--headless")]
     public void AnOptionFollowedByAnotherInsteadOfItsValueSaysItWantsOne(params string[] args)
     {
         var (code, _, _, err) = Parse(args);
