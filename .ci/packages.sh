@@ -73,7 +73,7 @@ shot() {
     xvfb-run -a -s "-screen 0 1920x1080x24" env PATH="$work/empty-path" "$@" publish/linux-x64/Scoopworks \
         --frames 120 --mute --screenshots "$work/$name" --data-dir "$work/$name-data" > "$work/$name.txt" 2>&1 \
         || { tail -n 20 "$work/$name.txt"; fail "the $name run failed"; }
-    local png="$work/$name/01-Main-settled.png"
+    local png="$work/$name/0001-Main-settled.png"
     [ -f "$png" ] || fail "the $name run saved no menu screenshot"
     # Words drawn on opaque white boxes lit up about 4% of the menu near white (every channel 248 or more); the
     # menu itself has well under 0.1% of it.
@@ -88,7 +88,7 @@ grep -q "font: the game's own, '$PWD/publish/linux-x64/assets/fonts/" "$work/own
 shot pixel-font SCOOPWORKS_FONT=builtin
 grep -q "texts use the built-in pixel font" "$work/pixel-font-data/scoopworks.log" || fail "the pixel font was not the one drawn"
 # The two fonts draw the menu differently: the titles are in the font the log names.
-differ=$(compare -metric AE "$work/own-font/01-Main-settled.png" "$work/pixel-font/01-Main-settled.png" null: 2>&1 | cut -d' ' -f1 || true)
+differ=$(compare -metric AE "$work/own-font/0001-Main-settled.png" "$work/pixel-font/0001-Main-settled.png" null: 2>&1 | cut -d' ' -f1 || true)
 python3 -c "import sys; sys.exit(0 if float(sys.argv[1]) > 1000 else 1)" "$differ" || fail "the menu looks the same in both fonts"
 echo "packages: the two fonts draw the menu differently ($differ pixels)"
 
