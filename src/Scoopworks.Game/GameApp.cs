@@ -53,7 +53,7 @@ public static class GameApp
     /// </summary>
     public static AutoPlayer CreatePlayer(GameEngine engine, IReadOnlyList<int>? chapters, string? untilScene, TextWriter output)
     {
-        var plan = new PlayPlan { Chapters = chapters ?? PlayableChapters(engine.Scenes) };
+        var plan = new PlayPlan { Chapters = chapters ?? PlayableChapters(engine.Scenes), Until = untilScene };
         var seenOther = false;
         var loads = 0;
         var player = new AutoPlayer(engine, plan, output, (e, p) =>

@@ -105,6 +105,64 @@ public class MonkeyTests(ITestOutputHelper log)
         Assert.Contains("boom", monkey.Failure);
     }
 
+    /// <summary>A window as the monkey sees it, doing what it is told and counting, or failing at a resize.</summary>
+    private sealed class FakeWindow(bool breaks = false) : MonkeyPlayer.IWindow
+    {
+        public List<string> Done { get; } = [];
+
+        public (int Width, int Height) Monitor => (1920, 1080);
+
+        public bool FullScreen { get; private set; }
+
+        public void Resize(int width, int height)
+        {
+            if (breaks)
+            {
+                throw new InvalidOperationException("no such size");
+            }
+
+            Assert.False(FullScreen);
+            Assert.InRange(width, 320, 1920);
+            Assert.InRange(height, 181, 1080);
+            Done.Add($"{width}x{height}");
+        }
+
+        public void ToggleFullScreen()
+        {
+            FullScreen = !FullScreen;
+            Done.Add(FullScreen ? "full" : "windowed");
+        }
+    }
+
+    [Fact]
+    public void InAWindowItAlsoResizesAndSwitchesFullScreenAndAFailureThereNamesTheAction()
+    {
+        var run = Fresh(new MemoryStore(), 3);
+        run.Engine.LoadScene("s3_Pulp");
+        var window = new FakeWindow();
+        var monkey = new MonkeyPlayer(run.Engine, 20f, 3) { Window = window };
+        while (monkey.Step())
+        {
+        }
+
+        Assert.True(monkey.Failure is null, monkey.Failure);
+        Assert.Equal(window.Done.Count(d => d.Contains('x')), monkey.Resizes);
+        Assert.Equal(window.Done.Count(d => !d.Contains('x')), monkey.FullScreenSwitches);
+        Assert.True(monkey.Resizes > 0 && monkey.FullScreenSwitches > 0, string.Join(", ", window.Done));
+
+        var broken = Fresh(new MemoryStore(), 3);
+        broken.Engine.LoadScene("s3_Pulp");
+        var failing = new MonkeyPlayer(broken.Engine, 20f, 3) { Window = new FakeWindow(breaks: true) };
+        while (failing.Step())
+        {
+        }
+
+        Assert.NotNull(failing.Failure);
+        Assert.Contains("seed 3, scene 's3_Pulp'", failing.Failure);
+        Assert.Contains("last input: resize the window to ", failing.Failure);
+        Assert.Contains("no such size", failing.Failure);
+    }
+
     [Fact]
     public void AHandOverToASceneNotLaidOutYetEndsTheRunThere()
     {

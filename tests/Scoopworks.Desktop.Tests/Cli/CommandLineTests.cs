@@ -30,6 +30,7 @@ public class CommandLineTests
     [InlineData("--fullscreen", "--windowed", "1280x723")]
     [InlineData("--monkey", "0")]
     [InlineData("--monkey", "soon")]
+    [InlineData("--monkey", "0.001")]
     [InlineData("--monkey", "10", "--autoplay")]
     [InlineData("--scene")]
     [InlineData("stray")]
@@ -50,6 +51,33 @@ public class CommandLineTests
         Assert.Contains("'big'", Parse("--windowed", "big").Err);
         Assert.Contains("--seed wants a whole number; got 'abc'", Parse("--seed", "abc").Err);
         Assert.Contains("--chapter only works with --autoplay", Parse("--chapter", "1").Err);
+        Assert.Contains("one frame", Parse("--monkey", "0.001").Err);
+    }
+
+    [Theory]
+    [InlineData("--scene", "--data-dir", "D")]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--until", "--help")]
+    [InlineData("--headless", "--seed")]
+    [InlineData("--screenshots", "--scene", "Main")]
+    [InlineData("--audio-out", "--headless")]
+    public void AnOptionFollowedByAnotherInsteadOfItsValueSaysItWantsOne(params string[] args)
+    {
+        var (code, _, _, err) = Parse(args);
+
+        var missing = args[0] == "--headless" ? args[1] : args[0];
+        Assert.Equal(2, code);
+        Assert.Equal($"error: {missing} wants a value", err.Split('\n')[0].TrimEnd());
+        Assert.DoesNotContain("Unrecognized", err);
+    }
+
+    [Fact]
+    public void A_monkey_run_of_one_frame_is_accepted()
+    {
+        var (code, options, _, _) = Parse("--monkey", "0.017");
+
+        Assert.Null(code);
+        Assert.Equal(0.017f, options.Monkey);
     }
 
     [Fact]
