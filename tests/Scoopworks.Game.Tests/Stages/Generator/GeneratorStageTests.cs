@@ -302,7 +302,7 @@ public class GeneratorStageTests
     }
 
     [Fact]
-    public void Six_cones_then_the_count_starts_again_so_the_bottle_fills_cones_1_to_6_in_order()
+    public void Six_cones_then_the_bottle_fills_cones_1_to_6_in_order_then_the_cream_pours_1_to_6()
     {
         var run = GeneratorRun.Start(3);
         var stage = run.Stage();
@@ -336,5 +336,54 @@ public class GeneratorStageTests
         }
 
         run.Until(() => GameManager.Instance.coneCount == 7, "the bottle to leave");
+
+        // Then the cream: one button at a time, 1 to 6, and the next button only once the sixth has poured.
+        for (var n = 1; n <= Cones; n++)
+        {
+            run.Until(() => run.Find(CreamBtnPrefix + n).GetComponent<UiButton>().Interactable, $"cream button {n}");
+            for (var m = 1; m <= Cones; m++)
+            {
+                Assert.Equal(m == n, run.Find(CreamBtnPrefix + m).GetComponent<UiButton>().Interactable);
+            }
+
+            Assert.False(stage.nextButton!.ActiveSelf, $"next shown before cream {n}");
+            run.Host.TapButton(CreamBtnPrefix + n);
+            var poured = n;
+            run.Until(() => stage.creamParCheck == poured, $"cream {n} to pour");
+            Assert.Equal(Vector3.One, run.Find(Cone + n).Child(0).Transform.LocalScale);
+        }
+
+        Assert.True(stage.nextButton!.ActiveSelf);
+        Assert.Contains("cone fill", run.Log.Messages(LogLevel.Debug));
+    }
+
+    // The crank wakes only once both tanks are full: before that, turning it mixes nothing.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_crank_stays_off_until_both_water_and_milk_are_in(bool water, bool milk)
+    {
+        var run = GeneratorRun.Start(2);
+        var stage = run.Stage();
+        stage.checWaterFill = water;
+        stage.checkMilkFill = milk;
+        run.Host.Step(30);
+        var crank = run.Find(Mixer);
+        Assert.False(crank.GetComponent<DragRotationWiper>().Enabled);
+        Assert.False(crank.GetComponent<BoxCollider2D>().Enabled);
+        Assert.Equal(0f, run.Alpha(MixerArrow));
+
+        var hub = crank.Position;
+        run.Host.Press(hub + new Vector3(0.8f, 0f, 0f));
+        for (var i = 1; i < 200; i++)
+        {
+            var a = i * 0.12f;
+            run.Host.Move(hub + new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 0.8f);
+        }
+
+        run.Host.Release();
+        Assert.Equal(0f, run.Alpha(CreamLayer));
+        Assert.False(stage.nextButton!.ActiveSelf);
     }
 }
