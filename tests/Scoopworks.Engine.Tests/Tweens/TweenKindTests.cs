@@ -66,6 +66,9 @@ public class TweenKindTests
             d -= 360f * MathF.Round(d / 360f);
             TweenWorld.Near(-216f * TweenWorld.Dt, d, 0.02f);
             last = now;
+
+            // Each cycle starts again from the wrapped angle, so the raw angle stays small and keeps its precision.
+            Assert.InRange(RawZ, -1080f - 360f, 360f);
         }
     }
 
