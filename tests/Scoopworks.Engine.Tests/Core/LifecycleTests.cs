@@ -87,7 +87,11 @@ public class LifecycleTests
         /// <summary>A delay to hand to <see cref="Script.Invoke"/> from the next update.</summary>
         public float? InvokeInUpdate;
 
+        public int Others;
+
         public void Call() => Calls++;
+
+        public void Other() => Others++;
 
         protected internal override void Update()
         {
@@ -165,6 +169,34 @@ public class LifecycleTests
         Assert.Equal(7, c.Ticks);
         Assert.Equal(0, c.Calls);
         Assert.Equal(0, engine.Scheduler.RoutineCount);
+        Assert.Throws<InvalidOperationException>(() => c.StartRoutine(c.Tick(0f)));
+    }
+
+    [Fact]
+    public void A_repeating_call_comes_after_its_delay_then_every_interval_until_cancelled_and_cancelling_one_keeps_the_others()
+    {
+        var (engine, host) = TestScenes.Run(s => s.Create("a").AddComponent<Counter>());
+        var c = engine.Find("a").GetComponent<Counter>();
+        c.InvokeRepeating(c.Call, 0.1f, 0.25f);
+        c.Invoke(c.Other, 1f);
+        host.Step(5);
+        Assert.Equal(0, c.Calls);
+        host.Step();
+        Assert.Equal(1, c.Calls);
+        host.Step(14);
+        Assert.Equal(1, c.Calls);
+        host.Step();
+        Assert.Equal(2, c.Calls);
+        Assert.True(c.IsInvoking(c.Call));
+        c.CancelInvoke(c.Call);
+        Assert.False(c.IsInvoking(c.Call));
+        Assert.True(c.IsInvoking(c.Other));
+        Assert.True(c.IsInvoking());
+        host.Step(60);
+        Assert.Equal(2, c.Calls);
+        Assert.Equal(1, c.Others);
+        Assert.False(c.IsInvoking());
+        Assert.Equal(0, engine.Scheduler.PendingCallCount);
     }
 
     [Fact]
