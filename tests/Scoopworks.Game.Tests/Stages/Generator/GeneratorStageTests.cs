@@ -348,31 +348,60 @@ public class GeneratorStageTests
 
             Assert.False(stage.nextButton!.ActiveSelf, $"next shown before cream {n}");
             run.Host.TapButton(CreamBtnPrefix + n);
+            Assert.Equal(1f, run.Alpha(CreamStreamPrefix + n));
             var poured = n;
             run.Until(() => stage.creamParCheck == poured, $"cream {n} to pour");
             Assert.Equal(Vector3.One, run.Find(Cone + n).Child(0).Transform.LocalScale);
+            Assert.Equal(0f, run.Alpha(CreamStreamPrefix + n));
         }
 
         Assert.True(stage.nextButton!.ActiveSelf);
         Assert.Contains("cone fill", run.Log.Messages(LogLevel.Debug));
     }
 
-    // The crank wakes only once both tanks are full: before that, turning it mixes nothing.
+    [Fact]
+    public void Coming_back_into_the_room_in_the_same_run_starts_its_counts_afresh()
+    {
+        var run = GeneratorRun.Start(2);
+        s5_Generator.gridBtnCount = 6;
+        s5_Generator.blockCount = 3;
+        s5_Generator.bowlCheck = false;
+        run.Load(SceneNames.Generator);
+        Assert.Equal(0, s5_Generator.gridBtnCount);
+        Assert.Equal(0, s5_Generator.blockCount);
+        Assert.True(s5_Generator.bowlCheck);
+        run.Until(() => run.Draggable(Bowl), "the bowl to come again");
+    }
+
+    // The crank wakes only once both taps have filled the tank: before that, turning it mixes nothing.
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void The_crank_stays_off_until_both_water_and_milk_are_in(bool water, bool milk)
+    [InlineData(true, true)]
+    public void The_crank_wakes_only_once_both_water_and_milk_are_in(bool water, bool milk)
     {
         var run = GeneratorRun.Start(2);
         var stage = run.Stage();
-        stage.checWaterFill = water;
-        stage.checkMilkFill = milk;
+        stage.tankButtons();
+        foreach (var (tap, stream, pour) in new[] { (WaterBtn, WaterStream, water), (MilkBtn, MilkStream, milk) })
+        {
+            if (pour)
+            {
+                run.TapWhenLit(tap);
+                run.Until(() => run.Alpha(stream) == 1f, $"'{stream}' to pour");
+                run.Until(() => run.Alpha(stream) == 0f, $"'{stream}' to stop");
+            }
+        }
+
         run.Host.Step(30);
+        var on = water && milk;
+        Assert.Equal(water, stage.checWaterFill);
+        Assert.Equal(milk, stage.checkMilkFill);
         var crank = run.Find(Mixer);
-        Assert.False(crank.GetComponent<DragRotationWiper>().Enabled);
-        Assert.False(crank.GetComponent<BoxCollider2D>().Enabled);
-        Assert.Equal(0f, run.Alpha(MixerArrow));
+        Assert.Equal(on, crank.GetComponent<DragRotationWiper>().Enabled);
+        Assert.Equal(on, crank.GetComponent<BoxCollider2D>().Enabled);
+        Assert.Equal(on ? 1f : 0f, run.Alpha(MixerArrow));
 
         var hub = crank.Position;
         run.Host.Press(hub + new Vector3(0.8f, 0f, 0f));
@@ -383,7 +412,6 @@ public class GeneratorStageTests
         }
 
         run.Host.Release();
-        Assert.Equal(0f, run.Alpha(CreamLayer));
-        Assert.False(stage.nextButton!.ActiveSelf);
+        Assert.Equal(on, run.Alpha(CreamLayer) > 0f);
     }
 }
