@@ -405,13 +405,15 @@ public class GeneratorStageTests
 
         var hub = crank.Position;
         run.Host.Press(hub + new Vector3(0.8f, 0f, 0f));
-        for (var i = 1; i < 200; i++)
+        for (var i = 1; i < 40; i++)
         {
             var a = i * 0.12f;
             run.Host.Move(hub + new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 0.8f);
         }
 
+        // Let go part way, the crank's arrow comes back to say there is more to turn.
         run.Host.Release();
         Assert.Equal(on, run.Alpha(CreamLayer) > 0f);
+        Assert.Equal(on ? 1f : 0f, run.Alpha(MixerArrow));
     }
 }
