@@ -40,6 +40,7 @@ internal static class CommandLine
         var frames = new Option<long?>("--frames") { Description = "Exit after this many frames", HelpName = "N" };
         var monkey = new Option<float?>("--monkey") { Description = "The random-input player taps, holds, drags and presses back for this many simulated seconds in each scene it reaches (with --seed to repeat a run); exits 1 on any exception", HelpName = "SECONDS" };
         var listScenes = new Option<bool>("--list-scenes") { Description = "Print the names of the scenes that are laid out, one a line, and exit" };
+        var audioOut = new Option<string>("--audio-out") { Description = "With --headless: write the run's sound as the window plays it to this WAV file (48 kHz stereo), with its music and effects apart beside it", HelpName = "FILE" };
         var screenshots = new Option<string>("--screenshots") { Description = "Save a PNG of the window when each scene has settled, and at the end", HelpName = "DIR" };
 
         seed.CustomParser = r => Whole<int>(r, "--seed", int.MinValue, int.MaxValue, "a whole number");
@@ -63,7 +64,7 @@ internal static class CommandLine
                 r.AddError($"--windowed wants WIDTHxHEIGHT in pixels between {MinSide} and {MaxSide}, like 1280x723; got '{Echo.Cut(r.GetValueOrDefault<string>())}'");
             }
         });
-        foreach (var o in new[] { scene, until, dataDir, screenshots })
+        foreach (var o in new[] { scene, until, dataDir, screenshots, audioOut })
         {
             o.Validators.Add(r =>
             {
@@ -76,7 +77,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Scoopworks: run the ice-cream factory.")
         {
-            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, unlockAll, until, frames, monkey, screenshots, listScenes,
+            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, unlockAll, until, frames, monkey, screenshots, audioOut, listScenes,
         };
 
         // Only the options above and --help: no version switch or completion directives.
@@ -99,6 +100,11 @@ internal static class CommandLine
             if (result.GetValue(monkey) is not null && result.GetValue(autoplay))
             {
                 errors.Add("--monkey and --autoplay cannot be used together");
+            }
+
+            if (result.GetValue(audioOut) is not null && !result.GetValue(headless))
+            {
+                errors.Add("--audio-out only works with --headless");
             }
 
             if (result.GetValue(fullscreen) && result.GetValue(windowed) is not null)
@@ -142,6 +148,7 @@ internal static class CommandLine
             Monkey = result.GetValue(monkey),
             ListScenes = result.GetValue(listScenes),
             Screenshots = result.GetValue(screenshots),
+            AudioOut = result.GetValue(audioOut),
         };
         return null;
     }
