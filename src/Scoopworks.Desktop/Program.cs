@@ -9,6 +9,7 @@ internal static class Program
     {
         // Before any thread of the game's own starts (the C library's environment is not safe to change beside one).
         Window.ComposeTable.SkipUnlessChosen();
+        ParentConsole.Attach();
         StartupClock.Begin();
         var (stdout, stderr, early) = (new LazyWriter(() => Console.Out), new LazyWriter(() => Console.Error), new Window.EarlyWindow());
         var code = Launcher.Run(args, stdout, stderr, early);
