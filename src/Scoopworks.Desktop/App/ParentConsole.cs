@@ -6,10 +6,14 @@ namespace Scoopworks.Desktop.App;
 /// The Windows build is a windowed program: Windows gives it no console, so what it prints (--version, --help, a
 /// mistake on the command line, the run's summary) would go nowhere. Started from a console (cmd, PowerShell), it
 /// takes that console for its output; started from Explorer there is none, and nothing changes. Output already sent
-/// somewhere (a pipe, a file) stays where it goes. Elsewhere this does nothing.
+/// somewhere (a pipe, a file) stays where it goes. Started with no console at all, what it would have printed is
+/// kept and added to the log in the data folder as the run ends. Elsewhere this does nothing.
 /// </summary>
 internal static partial class ParentConsole
 {
+    /// <summary>Whether what the program prints goes nowhere: Windows, no console, standard output not redirected.</summary>
+    public static bool OutputIsLost { get; private set; }
+
     private const int AttachParentProcess = -1;
     private const int StdOutput = -11;
     private const int StdError = -12;
@@ -31,6 +35,7 @@ internal static partial class ParentConsole
 
             if (!AttachConsole(AttachParentProcess))
             {
+                OutputIsLost = true;
                 return false;
             }
 
@@ -52,6 +57,38 @@ internal static partial class ParentConsole
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Adds what the run printed to the log of its data folder (--data-dir, else the usual one), unless the run wrote
+    /// that log itself (its warnings are in it already): --version, --help and a mistake on the command line end
+    /// before any log is opened. Never throws.
+    /// </summary>
+    public static void KeepInLog(string printed, string[] args, DateTime startedUtc)
+    {
+        if (printed.Length == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            var at = Array.IndexOf(args, "--data-dir");
+            var folder = at >= 0 && at + 1 < args.Length && args[at + 1].Length > 0 ? args[at + 1] : Engine.Storage.DataFolders.Default("scoopworks");
+            var log = Path.Combine(folder, Engine.Host.FileLog.DefaultFileName);
+            if (File.Exists(log) && File.GetLastWriteTimeUtc(log) >= startedUtc)
+            {
+                return;
+            }
+
+            Directory.CreateDirectory(folder);
+            var lines = printed.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n').Select(l => "INFO printed: " + l);
+            File.AppendAllLines(log, lines);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            // Nowhere to keep it either.
         }
     }
 
