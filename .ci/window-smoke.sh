@@ -11,7 +11,8 @@ if ! command -v xvfb-run >/dev/null 2>&1; then
     apt-get install -y -qq xvfb xauth >/dev/null
 fi
 
-# The game's rounded font; without it the program falls back to another family, so this is only nice to have.
+# The game's rounded font: the build copies it beside the program from this package; without it the build warns and
+# the program falls back to another family.
 if command -v apt-get >/dev/null 2>&1 && ! fc-list 2>/dev/null | grep -qi comfortaa; then
     DEBIAN_FRONTEND=noninteractive apt-get install -y -qq fonts-comfortaa >/dev/null 2>&1 || echo "window-smoke: fonts-comfortaa not installed; using a fallback font"
 fi

@@ -31,7 +31,7 @@ export WINEDEBUG=-all WINEDLLOVERRIDES="mscoree,mshtml="
 wineboot -i >/dev/null 2>&1
 wineserver -w
 
-bash packaging/publish.sh win-x64
+PACKAGES=no bash packaging/publish.sh win-x64
 exe=publish/win-x64/Scoopworks.exe
 
 # A windowed program: Explorer opens no console beside it.

@@ -20,6 +20,13 @@ if (args.Length > 0 && args[0] == "stages")
     return;
 }
 
+if (args.Length > 1 && args[0] == "mix")
+{
+    // "mix FILE": the figures of a recording made with --headless --autoplay --audio-out FILE.
+    Scoopworks.Bench.MixReport.Run(args[1]);
+    return;
+}
+
 if (args.Length > 0 && args[0] == "svgs")
 {
     Scoopworks.Bench.SvgTimes.Run(args.Length > 1 && int.TryParse(args[1], out var top) ? top : 10);

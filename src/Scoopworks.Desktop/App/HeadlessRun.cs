@@ -7,8 +7,11 @@ namespace Scoopworks.Desktop.App;
 /// <summary>The engine with no window and no sound device: frames at a fixed 60 Hz, as fast as the machine runs.</summary>
 internal static class HeadlessRun
 {
-    /// <summary>Runs until a limit, a quit, the player's end or Ctrl+C; the player's failure is returned, if any.</summary>
-    public static string? Run(GameEngine engine, HeadlessHost host, string firstScene, RunLimits limits, AutoPlayer? player, CancellationToken cancel, MonkeyPlayer? monkey = null)
+    /// <summary>
+    /// Runs until a limit, a quit, the player's end or Ctrl+C; the player's failure is returned, if any.
+    /// <paramref name="afterFrame"/> is told the time of each frame once it is done (the recording of --audio-out).
+    /// </summary>
+    public static string? Run(GameEngine engine, HeadlessHost host, string firstScene, RunLimits limits, AutoPlayer? player, CancellationToken cancel, MonkeyPlayer? monkey = null, Action<float>? afterFrame = null)
     {
         engine.LoadScene(firstScene);
         while (!limits.Done && !engine.Host.QuitRequested && !cancel.IsCancellationRequested)
@@ -17,6 +20,7 @@ internal static class HeadlessRun
             {
                 // The monkey steps the engine itself, so an exception in a frame is caught with its last input.
                 var goesOn = monkey.Step(host.FrameTime);
+                afterFrame?.Invoke(host.FrameTime);
                 limits.FrameDone();
                 if (!goesOn)
                 {
@@ -36,6 +40,7 @@ internal static class HeadlessRun
                 engine.Step(host.FrameTime, player.NextInput());
             }
 
+            afterFrame?.Invoke(host.FrameTime);
             limits.FrameDone();
             if (player?.Failure is { } failure)
             {

@@ -301,14 +301,20 @@ internal static class Launcher
 
             // The store, the engine and the font look-up are made on workers while the window opens.
             var keep = folderLock.Result == DataFolderLockResult.Held;
+            var why = folderLock.Problem.Length > 0 ? folderLock.Problem : "cannot be written";
             var log = Log;
-            Setup = scenes.ContinueWith(t => GameSetup.Create(options, dataDir, keep, log, t.GetAwaiter().GetResult()!, artSources, stdout), TaskScheduler.Default);
+            if (folderLock.Note.Length > 0)
+            {
+                log.Warn(folderLock.Note);
+            }
+
+            Setup = scenes.ContinueWith(t => GameSetup.Create(options, dataDir, keep, why, log, t.GetAwaiter().GetResult()!, artSources, stdout), TaskScheduler.Default);
             if (options.Headless)
             {
                 return;
             }
 
-            var fontFile = Task.Run(() => FontFinder.Find(FontFinder.ReadFamilies(Path.Combine(assets, "font.txt")), log));
+            var fontFile = Task.Run(() => FontFinder.Locate(assets, log));
             var window = Window = new WindowHost(new DesktopContext(options, assets, AppFolders.Cache(), log, artSources, galleryInput, fontFile));
             window.Prefetch(first);
 
@@ -413,7 +419,8 @@ internal static class Launcher
 
     /// <summary>
     /// Why a folder cannot be used, or null: it is a file, or a part of its path is a file. A folder that cannot be
-    /// made for want of permission is not such a problem (with <paramref name="create"/>, the folder is made).
+    /// made for want of permission or on a read-only file system is not such a problem (with <paramref name="create"/>,
+    /// the folder is made).
     /// </summary>
     public static string? FolderProblem(string folder, bool create)
     {
@@ -450,8 +457,9 @@ internal static class Launcher
             Directory.CreateDirectory(full);
             return null;
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (StorageFaults.IsNotWritable(e))
         {
+            // No permission, or a read-only file system: the game plays without keeping progress.
             return null;
         }
         catch (IOException e)
@@ -540,7 +548,16 @@ internal static class Launcher
             stdout.WriteLine($"monkey: seed {m.Seed}, {o.Monkey:0.##} s in each scene from '{first}'");
         }
 
-        var failure = HeadlessRun.Run(game.Engine, new HeadlessHost(game.Engine), first, game.Limits, game.Player, cancel, game.Monkey);
+        string? failure;
+        try
+        {
+            failure = HeadlessRun.Run(game.Engine, new HeadlessHost(game.Engine), first, game.Limits, game.Player, cancel, game.Monkey, game.AfterFrame);
+        }
+        finally
+        {
+            game.FinishRecording(log, stdout);
+        }
+
         return Finish(failure, game, log, stdout, stderr, "headless");
     }
 

@@ -41,6 +41,7 @@ internal static class CommandLine
         var monkey = new Option<float?>("--monkey") { Description = "The random-input player taps, holds, drags and presses back for this many simulated seconds in each scene it reaches (with --seed to repeat a run); exits 1 on any exception", HelpName = "SECONDS" };
         var listScenes = new Option<bool>("--list-scenes") { Description = "Print the names of the scenes that are laid out, one a line, and exit" };
         var version = new Option<bool>("--version") { Description = "Print the program's name and version, and exit" };
+        var audioOut = new Option<string>("--audio-out") { Description = "With --headless: write the run's sound as the window plays it to this WAV file (48 kHz stereo), with its music and effects apart beside it", HelpName = "FILE" };
         var screenshots = new Option<string>("--screenshots") { Description = "Save a PNG of the window when each scene has settled, and at the end", HelpName = "DIR" };
 
         seed.CustomParser = r => Whole<int>(r, "--seed", int.MinValue, int.MaxValue, "a whole number");
@@ -64,7 +65,7 @@ internal static class CommandLine
                 r.AddError($"--windowed wants WIDTHxHEIGHT in pixels between {MinSide} and {MaxSide}, like 1280x723; got '{Echo.Cut(r.GetValueOrDefault<string>())}'");
             }
         });
-        foreach (var o in new[] { scene, until, dataDir, screenshots })
+        foreach (var o in new[] { scene, until, dataDir, screenshots, audioOut })
         {
             o.Validators.Add(r =>
             {
@@ -77,7 +78,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Scoopworks: run the ice-cream factory.")
         {
-            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, unlockAll, until, frames, monkey, screenshots, listScenes, version,
+            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, unlockAll, until, frames, monkey, screenshots, audioOut, listScenes, version,
         };
 
         // Only the options above and --help: not the parser's own version switch, nor completion directives.
@@ -100,6 +101,11 @@ internal static class CommandLine
             if (result.GetValue(monkey) is not null && result.GetValue(autoplay))
             {
                 errors.Add("--monkey and --autoplay cannot be used together");
+            }
+
+            if (result.GetValue(audioOut) is not null && !result.GetValue(headless))
+            {
+                errors.Add("--audio-out only works with --headless");
             }
 
             if (result.GetValue(fullscreen) && result.GetValue(windowed) is not null)
@@ -149,6 +155,7 @@ internal static class CommandLine
             Monkey = result.GetValue(monkey),
             ListScenes = result.GetValue(listScenes),
             Screenshots = result.GetValue(screenshots),
+            AudioOut = result.GetValue(audioOut),
         };
         return null;
     }

@@ -34,6 +34,9 @@ internal sealed record LaunchOptions
 
     public string? Screenshots { get; init; }
 
+    /// <summary>With --headless: the WAV file the run's sound is written to, or null.</summary>
+    public string? AudioOut { get; init; }
+
     /// <summary>Print the built scenes and exit.</summary>
     public bool ListScenes { get; init; }
 }

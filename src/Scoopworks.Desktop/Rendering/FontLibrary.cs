@@ -25,6 +25,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     private byte[]? ttf;
     private bool resolved;
     private long clock;
+    private Font? builtIn;
 
     public FontLibrary(Task<string?> fontFile, ILog log)
     {
@@ -76,7 +77,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         Resolve();
         if (ttf is null)
         {
-            return Raylib.GetFontDefault();
+            return BuiltIn();
         }
 
         var grew = false;
@@ -201,17 +202,79 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
     }
 
-    // The built-in font stands in when the font file fails; it is raylib's own and never unloaded here.
-    private static void Unload(Font font)
+    // The built-in font stands in when the font file fails; its glyphs are raylib's own and never unloaded here.
+    private void Unload(Font font)
     {
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id && font.Texture.Id != builtIn?.Texture.Id)
         {
             Raylib.UnloadFont(font);
         }
     }
 
+    /// <summary>
+    /// raylib's built-in pixel font with its texture premultiplied like every other the renderer draws. raylib's own
+    /// texture keeps white in the colour of the pixels around each glyph (only their alpha is 0), and premultiplied
+    /// blending adds that colour: every word came out on an opaque white box.
+    /// </summary>
+    private Font BuiltIn()
+    {
+        if (builtIn is { } made)
+        {
+            return made;
+        }
+
+        var font = Raylib.GetFontDefault();
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        if (image.Data == null)
+        {
+            builtIn = font;
+            return font;
+        }
+
+        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        Premultiply(image);
+        font.Texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
+        builtIn = font;
+        return font;
+    }
+
+    /// <summary>
+    /// The room between letters: none for the game's font (its glyphs carry their own), a tenth of the size for the
+    /// built-in pixel font, whose glyphs touch without it (raylib's own text does the same).
+    /// </summary>
+    public static float Spacing(Font font, float pixels) => font.GlyphPadding == 0 && font.BaseSize == BuiltInBaseSize ? pixels / BuiltInBaseSize : 0f;
+
+    private const int BuiltInBaseSize = 10;
+
+    /// <summary>Colour times alpha in every pixel of an RGBA image.</summary>
+    private static void Premultiply(Image image) => Premultiply(new Span<byte>(image.Data, checked(image.Width * image.Height * 4)));
+
+    /// <summary>Colour times alpha in every pixel of RGBA bytes.</summary>
+    internal static void Premultiply(Span<byte> rgba)
+    {
+        for (var i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            rgba[i] = (byte)(rgba[i] * a / 255);
+            rgba[i + 1] = (byte)(rgba[i + 1] * a / 255);
+            rgba[i + 2] = (byte)(rgba[i + 2] * a / 255);
+        }
+    }
+
     /// <inheritdoc />
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        if (builtIn is { } font && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib.UnloadTexture(font.Texture);
+        }
+
+        builtIn = null;
+    }
 
     private void Clear()
     {
@@ -334,7 +397,7 @@ internal sealed unsafe class FontLibrary : IDisposable
 
         log.Warn($"font: the font file could not be read at {size} px; texts use the built-in pixel font");
         ttf = null;
-        return Raylib.GetFontDefault();
+        return BuiltIn();
     }
 
     // In order, so a size's glyphs come out the same whatever order the characters were met in.
@@ -379,14 +442,7 @@ internal sealed unsafe class FontLibrary : IDisposable
 
         Raylib.ImageResizeCanvas(&atlas, Art.AtlasPacker.NotPowerOfTwo(Math.Min(usedWidth, atlas.Width)), Art.AtlasPacker.NotPowerOfTwo(Math.Min(usedHeight, atlas.Height)), 0, 0, new Color(0, 0, 0, 0));
         Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
-        var pixels = (byte*)atlas.Data;
-        for (long i = 0, n = (long)atlas.Width * atlas.Height; i < n; i++)
-        {
-            var a = pixels[4 * i + 3];
-            pixels[4 * i] = (byte)(pixels[4 * i] * a / 255);
-            pixels[4 * i + 1] = (byte)(pixels[4 * i + 1] * a / 255);
-            pixels[4 * i + 2] = (byte)(pixels[4 * i + 2] * a / 255);
-        }
+        Premultiply(atlas);
 
         return new Parts(font, atlas);
     }

@@ -45,9 +45,9 @@ internal sealed class HouseAdPainter
         DrawCone(cone, inner.Height * 0.9f);
         var textX = inner.X + inner.Height * 1.5f;
         var title = fonts.Get(inner.Height * 0.42f, c.Title);
-        Raylib.DrawTextEx(title, c.Title, new Vector2(textX, inner.Y + inner.Height * 0.08f), inner.Height * 0.42f, 0f, Pm(ink));
+        Raylib.DrawTextEx(title, c.Title, new Vector2(textX, inner.Y + inner.Height * 0.08f), inner.Height * 0.42f, FontLibrary.Spacing(title, inner.Height * 0.42f), Pm(ink));
         var tag = fonts.Get(inner.Height * 0.3f, c.Tagline);
-        Raylib.DrawTextEx(tag, c.Tagline, new Vector2(textX, inner.Y + inner.Height * 0.56f), inner.Height * 0.3f, 0f, Pm(ink.WithAlpha(0.8f)));
+        Raylib.DrawTextEx(tag, c.Tagline, new Vector2(textX, inner.Y + inner.Height * 0.56f), inner.Height * 0.3f, FontLibrary.Spacing(tag, inner.Height * 0.3f), Pm(ink.WithAlpha(0.8f)));
     }
 
     private static void DrawCard(Window.Viewport vp, HouseAdCreative c, Rectangle close, FontLibrary fonts)
@@ -78,18 +78,18 @@ internal sealed class HouseAdPainter
         var titleSize = inner.Height * 0.085f;
         var title = fonts.Get(titleSize, c.Title);
         var y = inner.Y + inner.Height * 0.3f;
-        foreach (var line in TextPainter.Wrap(c.Title, textW, s => Raylib.MeasureTextEx(title, s, titleSize, 0f).X))
+        foreach (var line in TextPainter.Wrap(c.Title, textW, s => Raylib.MeasureTextEx(title, s, titleSize, FontLibrary.Spacing(title, titleSize)).X))
         {
-            Raylib.DrawTextEx(title, line, new Vector2(textX, y), titleSize, 0f, Pm(ink));
+            Raylib.DrawTextEx(title, line, new Vector2(textX, y), titleSize, FontLibrary.Spacing(title, titleSize), Pm(ink));
             y += titleSize * 1.1f;
         }
 
         y += titleSize * 0.4f;
         var tagSize = inner.Height * 0.055f;
         var tag = fonts.Get(tagSize, c.Tagline);
-        foreach (var line in TextPainter.Wrap(c.Tagline, textW, s => Raylib.MeasureTextEx(tag, s, tagSize, 0f).X))
+        foreach (var line in TextPainter.Wrap(c.Tagline, textW, s => Raylib.MeasureTextEx(tag, s, tagSize, FontLibrary.Spacing(tag, tagSize)).X))
         {
-            Raylib.DrawTextEx(tag, line, new Vector2(textX, y), tagSize, 0f, Pm(ink.WithAlpha(0.85f)));
+            Raylib.DrawTextEx(tag, line, new Vector2(textX, y), tagSize, FontLibrary.Spacing(tag, tagSize), Pm(ink.WithAlpha(0.85f)));
             y += tagSize * 1.15f;
         }
 

@@ -23,8 +23,9 @@ internal sealed class TextPainter
         }
 
         var font = fonts.Get(px, label.Text);
+        var spacing = FontLibrary.Spacing(font, px);
         var wrap = label.WrapWidth > 0f ? label.WrapWidth * map.ScaleAlongX : 0f;
-        var layout = LayoutOf(label, font, px, wrap);
+        var layout = LayoutOf(label, font, px, spacing, wrap);
         var angle = map.AngleDegrees;
         var anchor = map.Apply(0f, 0f);
         var step = px * LineStep;
@@ -56,13 +57,13 @@ internal sealed class TextPainter
                 {
                     var (s, c) = MathF.SinCos(k * MathF.PI / 6f);
                     var off = new Vector2(c * r, s * r);
-                    Raylib.DrawTextPro(font, line, anchor + new Vector2(off.X * cos - off.Y * sin, off.X * sin + off.Y * cos), origin, angle, px, 0f, outline);
+                    Raylib.DrawTextPro(font, line, anchor + new Vector2(off.X * cos - off.Y * sin, off.X * sin + off.Y * cos), origin, angle, px, spacing, outline);
                 }
             }
 
             if (fill.A > 0)
             {
-                Raylib.DrawTextPro(font, line, anchor, origin, angle, px, 0f, fill);
+                Raylib.DrawTextPro(font, line, anchor, origin, angle, px, spacing, fill);
             }
         }
     }
@@ -100,18 +101,18 @@ internal sealed class TextPainter
         return lines;
     }
 
-    private Layout LayoutOf(TextLabel label, Font font, float px, float wrap)
+    private Layout LayoutOf(TextLabel label, Font font, float px, float spacing, float wrap)
     {
         if (layouts.TryGetValue(label, out var cached) && cached.Text == label.Text && cached.Pixels == px && cached.WrapPixels == wrap && cached.FontId == font.Texture.Id)
         {
             return cached;
         }
 
-        var lines = Wrap(label.Text, wrap, s => Raylib.MeasureTextEx(font, s, px, 0f).X).ToArray();
+        var lines = Wrap(label.Text, wrap, s => Raylib.MeasureTextEx(font, s, px, spacing).X).ToArray();
         var widths = new float[lines.Length];
         for (var i = 0; i < lines.Length; i++)
         {
-            widths[i] = Raylib.MeasureTextEx(font, lines[i], px, 0f).X;
+            widths[i] = Raylib.MeasureTextEx(font, lines[i], px, spacing).X;
         }
         var layout = new Layout(label.Text, px, wrap, font.Texture.Id, lines, widths);
         layouts.AddOrUpdate(label, layout);

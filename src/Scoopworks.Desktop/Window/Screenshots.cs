@@ -59,7 +59,7 @@ internal sealed class Screenshots
         {
             // The back buffer's alpha is not the picture's: save colour only.
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            var path = Path.Combine(folder, $"{++count:00}-{Safe(scene)}-{moment}.png");
+            var path = Path.Combine(folder, $"{++count:0000}-{Safe(scene)}-{moment}.png");
             if (Raylib.ExportImage(image, path))
             {
                 Saved.Add(path);

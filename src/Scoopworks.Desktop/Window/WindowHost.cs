@@ -49,7 +49,7 @@ internal sealed class WindowHost : IDisposable
     private string? switchFrom;
     private long switchAsked;
     private GameEngine engine = null!;
-    private RaylibMixer? mixer;
+    private GameMixer? mixer;
     private AudioSettings? audio;
     private (int Music, int Effects, bool Muted) appliedAudio;
     private Screenshots? screenshots;
@@ -83,7 +83,7 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>Connects the engine (made while the window opened) and its sound.</summary>
-    public void Attach(GameEngine game, RaylibMixer? gameMixer, AudioSettings settings)
+    public void Attach(GameEngine game, GameMixer? gameMixer, AudioSettings settings)
     {
         engine = game;
         mixer = gameMixer;
@@ -106,10 +106,6 @@ internal sealed class WindowHost : IDisposable
             renderer.ForgetBackdrop();
             renderer.WaitForArt();
             art.Load(SceneArt.SpritesOf(engine), DesiredScale(), s.Name, staged: true);
-            if (mixer?.ReleaseIdle() is > 0 and var freed)
-            {
-                log.Debug($"sound: the device's copies of {freed} clips nothing plays now let go");
-            }
         };
         engine.SceneLoaded += s => log.Debug($"start-up: scene '{s.Name}' ready at {StartupClock.Ms:0} ms; fonts {fonts.Loaded.Sizes} sizes ({fonts.Loaded.Bytes >> 20} MiB)");
         engine.SceneLoaded += s =>
@@ -478,7 +474,12 @@ internal sealed class WindowHost : IDisposable
         renderer.Dispose();
         fonts.Dispose();
         art.Dispose();
-        mixer?.Dispose();
+        if (mixer is not null)
+        {
+            log.Debug($"sound: the device asked the mix for {DeviceOutput.Summary}");
+            mixer.Dispose();
+        }
+
         Raylib.UnloadShader(shader);
         Raylib.UnloadTexture(shapes);
         Raylib.CloseWindow();

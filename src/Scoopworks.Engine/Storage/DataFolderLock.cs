@@ -1,3 +1,5 @@
+using Scoopworks.Engine.Host;
+
 namespace Scoopworks.Engine.Storage;
 
 /// <summary>How taking the data folder's lock went.</summary>
@@ -9,7 +11,10 @@ public enum DataFolderLockResult
     /// <summary>Another copy of the game holds the folder.</summary>
     InUse,
 
-    /// <summary>The folder cannot be written (read-only, no permission): the game plays but keeps no progress.</summary>
+    /// <summary>
+    /// The folder cannot be written (read-only, no permission) or its lock cannot be made: the game plays but keeps
+    /// no progress (<see cref="DataFolderLock.Problem"/> says why).
+    /// </summary>
     ReadOnly,
 }
 
@@ -25,11 +30,12 @@ public sealed class DataFolderLock : IDisposable
 
     private readonly FileStream? stream;
 
-    private DataFolderLock(string path, DataFolderLockResult result, string problem, FileStream? stream)
+    private DataFolderLock(string path, DataFolderLockResult result, string problem, FileStream? stream, string note = "")
     {
         FilePath = path;
         Result = result;
         Problem = problem;
+        Note = note;
         this.stream = stream;
     }
 
@@ -39,13 +45,52 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Whether the lock is held, taken by another copy, or cannot be made.</summary>
     public DataFolderLockResult Result { get; }
 
-    /// <summary>Why the lock is not held, in a few words ("" when it is).</summary>
+    /// <summary>
+    /// Why the lock is not held, to follow the folder's name in a sentence ("cannot be written (...)"); "" when it is.
+    /// </summary>
     public string Problem { get; }
 
-    /// <summary>Takes the lock of a folder that exists. Never throws for a folder that is in use or read-only.</summary>
-    public static DataFolderLock Acquire(string folder)
+    /// <summary>What was cleared out of the lock's way (a folder, a pipe, a link left there), for one warning; usually "".</summary>
+    public string Note { get; }
+
+    /// <summary>
+    /// Takes the lock of a folder that exists. Never throws for a folder that is in use or read-only. Only a regular
+    /// file is ever opened as the lock: anything else at its name (a folder, a pipe, a link, which no copy of the game
+    /// makes) is cleared away first, so it can neither block the start nor pass for another copy.
+    /// </summary>
+    public static DataFolderLock Acquire(string folder) => Acquire(folder, DateTime.UtcNow);
+
+    internal static DataFolderLock Acquire(string folder, DateTime now)
     {
         var path = Path.Combine(Path.GetFullPath(folder), FileName);
+        var note = "";
+        var kind = PathKind.Entry(path);
+        if (kind is not (PathKindValue.Missing or PathKindValue.Regular))
+        {
+            var what = kind switch
+            {
+                PathKindValue.Directory => "a folder",
+                PathKindValue.Link => "a link",
+                _ => "a pipe or a device",
+            };
+            try
+            {
+                var aside = Entries.Clear(path, now);
+                note = aside is null
+                    ? $"'{path}' was {what}, not a lock file; removed it"
+                    : $"'{path}' was {what}, not a lock file; moved it to '{aside}'";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Removing a folder says "access denied" as a plain IOException: a probe tells a folder that cannot
+                // be written from one that can.
+                var problem = StorageFaults.IsNotWritable(e) || WriteFault(folder) is not null
+                    ? $"cannot be written ({OneLine(e.Message)})"
+                    : $"cannot be used: its lock '{path}' is {what} that cannot be moved aside ({OneLine(e.Message)})";
+                return new DataFolderLock(path, DataFolderLockResult.ReadOnly, problem, null);
+            }
+        }
+
         try
         {
             // FileShare.None is an exclusive advisory lock on Unix (flock) and a sharing lock on Windows.
@@ -58,24 +103,25 @@ public sealed class DataFolderLock : IDisposable
                 stream.Write(pid);
                 stream.Flush();
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or NotSupportedException)
             {
                 // A full disk: the lock is still held, only the note of who holds it is missing.
             }
 
-            return new DataFolderLock(path, DataFolderLockResult.Held, "", stream);
+            return new DataFolderLock(path, DataFolderLockResult.Held, "", stream, note);
         }
-        catch (UnauthorizedAccessException e)
+        catch (IOException e) when (StorageFaults.IsLockTaken(e))
         {
-            return new DataFolderLock(path, DataFolderLockResult.ReadOnly, e.Message.ReplaceLineEndings(" "), null);
+            return new DataFolderLock(path, DataFolderLockResult.InUse, OneLine(e.Message), null, note);
         }
-        catch (IOException e) when (IsReadOnly(folder, path))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new DataFolderLock(path, DataFolderLockResult.ReadOnly, e.Message.ReplaceLineEndings(" "), null);
-        }
-        catch (IOException e)
-        {
-            return new DataFolderLock(path, DataFolderLockResult.InUse, e.Message.ReplaceLineEndings(" "), null);
+            // No permission, a read-only file system, a folder that could not be made: the game plays without
+            // keeping progress. Anything else is said as it is.
+            var problem = StorageFaults.IsNotWritable(e) || e is DirectoryNotFoundException
+                ? $"cannot be written ({OneLine(e.Message)})"
+                : $"cannot be used: its lock '{path}' cannot be made ({OneLine(e.Message)})";
+            return new DataFolderLock(path, DataFolderLockResult.ReadOnly, problem, null, note);
         }
     }
 
@@ -92,27 +138,28 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    // A lock that is taken fails with a sharing error on a file that exists; a read-only file system fails to make it.
-    private static bool IsReadOnly(string folder, string path)
+    // Why no file can be made in the folder (it cannot be written), or null when one can.
+    private static Exception? WriteFault(string folder)
     {
-        if (!File.Exists(path))
-        {
-            return true;
-        }
-
+        var probe = Path.Combine(folder, $".scoopworks-probe-{Environment.ProcessId}");
         try
         {
-            var probe = Path.Combine(folder, $".scoopworks-probe-{Environment.ProcessId}");
-            using (File.Create(probe))
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write))
             {
             }
 
             File.Delete(probe);
-            return false;
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (StorageFaults.IsNotWritable(e))
         {
-            return true;
+            return e;
+        }
+        catch (IOException)
+        {
+            return null;
         }
     }
+
+    private static string OneLine(string text) => Echo.Cut(text.ReplaceLineEndings(" "), 200);
 }

@@ -5,7 +5,8 @@ public static class DataFolders
 {
     /// <summary>
     /// The user's data folder for the app: $XDG_DATA_HOME/APP or ~/.local/share/APP on Linux,
-    /// ~/Library/Application Support/APP on macOS, %APPDATA%\APP on Windows.
+    /// ~/Library/Application Support/APP on macOS, %APPDATA%\APP on Windows. A home that is missing or not a full path
+    /// is an error (<see cref="InvalidOperationException"/>), never a folder relative to wherever the game started.
     /// </summary>
     public static string Default(string appName)
     {
@@ -34,8 +35,11 @@ public static class DataFolders
         return Path.Combine(root, appName);
     }
 
+    // A relative home ("", ".", "rel") would put progress in whatever folder the game was started from: refused.
     private static string Require(string path, string what) =>
         string.IsNullOrEmpty(path)
             ? throw new InvalidOperationException($"cannot find {what} to keep the game's data in; pass --data-dir")
-            : path;
+            : !Path.IsPathRooted(path)
+                ? throw new InvalidOperationException($"{what} is given as '{Host.Echo.Cut(path, 100)}', not a full path, so the game's data has no fixed place; pass --data-dir")
+                : path;
 }

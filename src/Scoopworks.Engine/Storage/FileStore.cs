@@ -6,11 +6,16 @@ namespace Scoopworks.Engine.Storage;
 
 /// <summary>
 /// The store on disk: a JSON object of integers in FOLDER/progress.json. Every change is written at once and
-/// atomically (temporary file, flushed to disk, renamed over the file, folder synced), after the last good file
-/// has been kept as progress.json.bak. A file that cannot be used (not JSON, not UTF-8, not an object, not a regular
-/// file, absurdly large) is moved aside with one warning, and the backup, or else an empty store, takes its place;
-/// a single value that is not an integer is skipped with one warning and the other keys kept: bad progress never
-/// stops the game. A progress file that is a link stays a link: the write goes to its target.
+/// atomically (temporary file, flushed to disk, renamed over the file, folder synced); before that the last good
+/// file is kept as progress.json.bak, though a backup that cannot be made never stops the write itself.
+/// A file that is damaged but readable (NUL bytes after the object, as a power cut leaves them, a doubled byte-order
+/// mark, a key whose name is not valid text, a value that is not an integer) keeps every good key with one warning;
+/// a file that cannot be used (not JSON, not an object, not a regular file, absurdly large) is moved aside with one
+/// warning, and the backup, or else an empty store, takes its place: bad progress never stops the game.
+/// Nothing is ever written outside the folder: a progress file that links to a file inside it stays a link and the
+/// write goes to its target; a link that leads outside is read, then replaced by a file of its own at the first write.
+/// Whatever a killed write or a stranger left at the store's temporary names (a file, a folder, a link, a pipe) is
+/// cleared away and never blocks a save.
 /// </summary>
 public sealed class FileStore : IStore
 {
@@ -25,18 +30,36 @@ public sealed class FileStore : IStore
 
     // What progress.json holds as far as we know (read or written by us): the next backup.
     private byte[]? onDisk;
+    private readonly Func<DateTime> clock;
     private bool dirty;
     private bool failing;
+    private bool backupFailing;
 
     /// <summary>
     /// Opens the store in a folder (created if needed) and reads what it holds. With <paramref name="keepProgress"/>
     /// false (the folder is read-only, say) it reads but never writes, and says so in one warning.
     /// </summary>
     public FileStore(string folder, ILog log, bool keepProgress = true)
+        : this(folder, log, keepProgress, "cannot be written", () => DateTime.UtcNow)
+    {
+    }
+
+    /// <summary>
+    /// The same, with the reason progress is not kept when <paramref name="keepProgress"/> is false, to follow the
+    /// folder's name in the one warning ("cannot be written (...)").
+    /// </summary>
+    public FileStore(string folder, ILog log, bool keepProgress, string whyNotKept)
+        : this(folder, log, keepProgress, whyNotKept, () => DateTime.UtcNow)
+    {
+    }
+
+    /// <summary>The same with the clock that names the files moved aside, for tests.</summary>
+    internal FileStore(string folder, ILog log, bool keepProgress, string whyNotKept, Func<DateTime> clock)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        this.clock = clock;
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         KeepsProgress = keepProgress;
@@ -52,7 +75,7 @@ public sealed class FileStore : IStore
 
         if (!keepProgress && Directory.Exists(Folder))
         {
-            log.Warn($"Progress folder '{Folder}' cannot be written; the game plays, but progress will not be kept");
+            log.Warn($"Progress folder '{Folder}' {whyNotKept}; the game plays, but progress will not be kept");
         }
 
         Load();
@@ -74,9 +97,6 @@ public sealed class FileStore : IStore
     internal Action<FileStoreStep>? StepHook { get; set; }
 
     private string TempPath => FilePath + ".tmp";
-
-    // Where writes go: the progress file, or the file it links to.
-    private string WritePath => LinkTarget(FilePath) ?? FilePath;
 
     private string BackupTempPath => BackupPath + ".tmp";
 
@@ -131,15 +151,30 @@ public sealed class FileStore : IStore
         // A temporary file is what a killed write leaves behind; the file it was meant to replace is intact.
         if (KeepsProgress)
         {
-            RemoveLeftover(TempPath);
-            RemoveLeftover(WritePath + ".tmp");
-            RemoveLeftover(BackupTempPath);
+            ClearLeftover(TempPath);
+            if (WritePath() is var target && target != FilePath)
+            {
+                ClearLeftover(target + ".tmp");
+            }
+
+            ClearLeftover(BackupTempPath);
         }
 
         var result = TryRead(FilePath, out var bytes, out var problem);
         if (result == ReadResult.Ok)
         {
             onDisk = bytes;
+            if (KeepsProgress)
+            {
+                SayWhereALinkIsSaved();
+
+                // A folder or a pipe where the backup goes would fail every backup: it was never ours.
+                if (PathKind.Of(BackupPath, out _) is (PathKindValue.Directory or PathKindValue.Other) and var kind)
+                {
+                    MoveAside(BackupPath, kind == PathKindValue.Directory ? "it is a folder, not a file" : "it is not a regular file (a pipe or a device?)");
+                }
+            }
+
             return;
         }
 
@@ -159,6 +194,16 @@ public sealed class FileStore : IStore
         }
     }
 
+    // A progress file that links out of the folder is read from there; its first write puts a file in its place.
+    private void SayWhereALinkIsSaved()
+    {
+        if (PathKind.Entry(FilePath) == PathKindValue.Link && WritePath() == FilePath)
+        {
+            var target = PathKind.Real(FilePath) ?? FilePath;
+            log.Warn($"Progress file '{FilePath}' links to '{target}', outside the progress folder; it was read from there, and progress is saved in a file of its own in the link's place");
+        }
+    }
+
     private ReadResult TryRead(string path, out byte[] bytes, out string problem)
     {
         values.Clear();
@@ -171,7 +216,7 @@ public sealed class FileStore : IStore
             case PathKindValue.Missing:
                 return ReadResult.Missing;
             case PathKindValue.Directory:
-                problem = "it is a folder, not a file";
+                problem = PathKind.Entry(path) == PathKindValue.Link ? "it links to a folder, not a file" : "it is a folder, not a file";
                 return ReadResult.Unusable;
             case PathKindValue.Other:
                 problem = "it is not a regular file (a pipe or a device?)";
@@ -210,9 +255,9 @@ public sealed class FileStore : IStore
         {
             if (skipped.Count > 0)
             {
-                var keys = string.Join(", ", skipped.Take(5));
-                var more = skipped.Count > 5 ? $" and {skipped.Count - 5} more" : "";
-                log.Warn($"Progress file '{path}': skipped {(skipped.Count == 1 ? "a value that is" : "values that are")} not an integer ({keys}{more}); the other keys are kept");
+                var what = string.Join("; ", skipped.Take(5));
+                var more = skipped.Count > 5 ? $"; and {skipped.Count - 5} more" : "";
+                log.Warn($"Progress file '{path}' is damaged: skipped {what}{more}; every other key is kept");
             }
 
             return ReadResult.Ok;
@@ -248,22 +293,48 @@ public sealed class FileStore : IStore
 
     /// <summary>
     /// Fills the values from JSON; returns what is wrong with the file as a whole, or "" when it can be used.
-    /// Keys whose values are not integers are left out and named in <paramref name="skipped"/>.
+    /// What is read past or left out (NUL bytes at the end, a doubled byte-order mark, keys whose names are not valid
+    /// text, values that are not integers) is named in <paramref name="skipped"/>.
     /// </summary>
     private static string Parse(byte[] bytes, SortedDictionary<string, int> into, out List<string> skipped)
     {
         skipped = new List<string>();
-        // An editor may have added a byte-order mark, which the JSON reader refuses.
+
+        // An editor may have added a byte-order mark (some add a second one), which the JSON reader refuses.
         var json = bytes.AsMemory();
-        if (json.Span.StartsWith(Encoding.UTF8.Preamble))
+        var marks = 0;
+        while (json.Span.StartsWith(Encoding.UTF8.Preamble))
         {
             json = json[Encoding.UTF8.Preamble.Length..];
+            marks++;
         }
 
-        // A key or value in another encoding cannot be told apart from damage: the whole file goes.
-        if (!System.Text.Unicode.Utf8.IsValid(json.Span))
+        if (marks > 1)
         {
-            return "it is not UTF-8 text";
+            skipped.Add(marks == 2 ? "a second byte-order mark" : $"{marks - 1} extra byte-order marks");
+        }
+
+        // A power cut can leave the file's last blocks as NUL bytes after a complete object.
+        var end = json.Length;
+        var nuls = 0;
+        while (end > 0 && json.Span[end - 1] is 0 or (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')
+        {
+            nuls += json.Span[end - 1] == 0 ? 1 : 0;
+            end--;
+        }
+
+        json = json[..end];
+        if (nuls > 0)
+        {
+            skipped.Add(nuls == 1 ? "a NUL byte at the end" : $"{nuls} NUL bytes at the end");
+        }
+
+        // Bytes that are not UTF-8 become U+FFFD; a key that holds one is left out, and a value that holds one is a
+        // string, never an integer. Where they break the JSON itself, the file cannot be used.
+        var notText = !System.Text.Unicode.Utf8.IsValid(json.Span);
+        if (notText)
+        {
+            json = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(json.Span));
         }
 
         try
@@ -274,24 +345,34 @@ public sealed class FileStore : IStore
                 return $"it holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";
             }
 
+            var badNames = 0;
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (AsInt(property.Value) is int value)
+                if (notText && property.Name.Contains('\uFFFD', StringComparison.Ordinal))
+                {
+                    badNames++;
+                }
+                else if (AsInt(property.Value) is int value)
                 {
                     into[property.Name] = value;
                 }
                 else
                 {
                     into.Remove(property.Name);
-                    skipped.Add($"'{Echo.Cut(property.Name, 40)}': {Echo.Cut(property.Value.GetRawText(), 40)}");
+                    skipped.Add($"a value that is not an integer ('{Echo.Cut(property.Name, 40)}': {Echo.Cut(property.Value.GetRawText(), 40)})");
                 }
+            }
+
+            if (badNames > 0)
+            {
+                skipped.Add(badNames == 1 ? "a key whose name is not valid text" : $"{badNames} keys whose names are not valid text");
             }
 
             return "";
         }
         catch (JsonException e)
         {
-            return "it is not valid JSON: " + OneLine(e.Message);
+            return (notText ? "it is not UTF-8 text, nor valid JSON: " : "it is not valid JSON: ") + OneLine(e.Message);
         }
     }
 
@@ -320,17 +401,28 @@ public sealed class FileStore : IStore
         }
 
         var bytes = Serialize();
-        var target = WritePath;
+        var target = WritePath();
         var temp = target + ".tmp";
-        try
+
+        // The backup first, so it is never newer than the file; if it cannot be made, the write still goes ahead.
+        string? backupProblem = null;
+        if (onDisk is not null)
         {
-            if (onDisk is not null)
+            try
             {
                 WriteDurably(BackupTempPath, onDisk, FileStoreStep.BackupTempHalfWritten);
                 File.Move(BackupTempPath, BackupPath, overwrite: true);
                 StepHook?.Invoke(FileStoreStep.BackupReplaced);
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                backupProblem = OneLine(e.Message);
+                TryClear(BackupTempPath);
+            }
+        }
 
+        try
+        {
             // Beside the file it replaces (the link's target, for a linked progress file), so the rename is atomic.
             WriteDurably(temp, bytes, FileStoreStep.TempHalfWritten);
             StepHook?.Invoke(FileStoreStep.TempWritten);
@@ -347,45 +439,51 @@ public sealed class FileStore : IStore
             dirty = true;
             log.Write(failing ? LogLevel.Debug : LogLevel.Warning, $"Progress could not be saved to '{target}': {OneLine(e.Message)}");
             failing = true;
-            TryDelete(temp);
-            TryDelete(BackupTempPath);
+            TryClear(temp);
+            return;
         }
+
+        if (backupProblem is not null)
+        {
+            log.Write(backupFailing ? LogLevel.Debug : LogLevel.Warning, $"Progress is saved, but its backup '{BackupPath}' could not be updated: {backupProblem}");
+        }
+
+        backupFailing = backupProblem is not null;
     }
 
-    /// <summary>The final target of a link at a path, or null when the path is not a link.</summary>
-    private static string? LinkTarget(string path)
+    /// <summary>
+    /// Where writes go: the file a linked progress file points to when that is a regular file inside the folder;
+    /// otherwise the progress file itself (a link there is then replaced, never followed out of the folder).
+    /// </summary>
+    private string WritePath()
+    {
+        if (PathKind.Entry(FilePath) != PathKindValue.Link)
+        {
+            return FilePath;
+        }
+
+        var target = PathKind.Real(FilePath);
+        var folder = PathKind.Real(Folder) ?? Folder;
+        return target is not null && PathKind.IsInside(target, folder) && PathKind.Of(target, out _) == PathKindValue.Regular ? target : FilePath;
+    }
+
+    private void TryClear(string path)
     {
         try
         {
-            var info = new FileInfo(path);
-            if (info.LinkTarget is null)
-            {
-                return null;
-            }
-
-            return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName;
+            Entries.Clear(path, clock());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return null;
+            // The next open clears it.
         }
     }
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The next open removes it.
-        }
-    }
-
+    // Made afresh: whatever stands at the name goes first, and the new file never follows a link someone left there.
     private void WriteDurably(string path, byte[] bytes, FileStoreStep halfway)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        Entries.Clear(path, clock());
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         var half = bytes.Length / 2;
         stream.Write(bytes, 0, half);
         StepHook?.Invoke(halfway);
@@ -413,24 +511,11 @@ public sealed class FileStore : IStore
 
     private void MoveAside(string path, string problem)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-        {
-            aside = $"{path}.corrupt-{stamp}-{n}";
-        }
-
+        var aside = Entries.FreeName(path, "corrupt", clock());
         try
         {
-            if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null)
-            {
-                Directory.Move(path, aside);
-            }
-            else
-            {
-                File.Move(path, aside);
-            }
-
+            // The entry itself: a link to a folder is moved, never what it points to.
+            Entries.Move(path, aside);
             log.Warn($"Progress file '{path}' is unusable ({problem}); moved it to '{aside}'");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -439,11 +524,14 @@ public sealed class FileStore : IStore
         }
     }
 
-    private void RemoveLeftover(string path)
+    private void ClearLeftover(string path)
     {
         try
         {
-            File.Delete(path);
+            if (Entries.Clear(path, clock()) is { } aside)
+            {
+                log.Warn($"A folder stood at '{path}', where progress is written; moved it to '{aside}'");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -16,6 +16,9 @@ internal enum PathKindValue
 
     /// <summary>A FIFO, a device, a socket: opening or reading it may block or never end.</summary>
     Other,
+
+    /// <summary>A link, whatever it points to (only from <see cref="PathKind.Entry"/>, which does not follow links).</summary>
+    Link,
 }
 
 /// <summary>
@@ -32,6 +35,8 @@ internal static class PathKind
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
     private const int DirectoryType = 0x4000;
+    private const int LinkType = 0xA000;
+    private const int NoFollow = 0x100;
     private const int NoEntry = 2;
     private const int NotDirectory = 20;
 
@@ -49,7 +54,73 @@ internal static class PathKind
         return Managed(path, out size);
     }
 
-    private static bool TryStatx(string path, out PathKindValue kind, out long size)
+    /// <summary>The kind of the entry itself, links not followed: a link is <see cref="PathKindValue.Link"/>.</summary>
+    public static PathKindValue Entry(string path)
+    {
+        if (OperatingSystem.IsLinux() && !statxMissing && TryStatx(path, out var kind, out _, NoFollow))
+        {
+            return kind;
+        }
+
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget is not null)
+            {
+                return PathKindValue.Link;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return PathKindValue.Missing;
+        }
+
+        return Managed(path, out _);
+    }
+
+    /// <summary>
+    /// The path with every link along it followed and "." and ".." gone, or null when it cannot be (a link that
+    /// points nowhere, a part missing). Elsewhere than on Unix, the full path.
+    /// </summary>
+    public static string? Real(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.GetFullPath(path);
+        }
+
+        try
+        {
+            var resolved = RealPath(path, IntPtr.Zero);
+            if (resolved == IntPtr.Zero)
+            {
+                return null;
+            }
+
+            try
+            {
+                return Marshal.PtrToStringUTF8(resolved);
+            }
+            finally
+            {
+                Free(resolved);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return Path.GetFullPath(path);
+        }
+    }
+
+    /// <summary>True when <paramref name="path"/> lies inside <paramref name="folder"/> (both already real).</summary>
+    public static bool IsInside(string path, string folder)
+    {
+        var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+        var prefix = Path.EndsInDirectorySeparator(folder) ? folder : folder + Path.DirectorySeparatorChar;
+        return path.StartsWith(prefix, comparison);
+    }
+
+    private static bool TryStatx(string path, out PathKindValue kind, out long size, int flags = 0)
     {
         kind = PathKindValue.Missing;
         size = 0;
@@ -57,7 +128,7 @@ internal static class PathKind
         int rc;
         try
         {
-            rc = Statx(AtFdCwd, path, 0, StatxType | StatxSize, buffer);
+            rc = Statx(AtFdCwd, path, flags, StatxType | StatxSize, buffer);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -83,6 +154,7 @@ internal static class PathKind
         {
             RegularType => PathKindValue.Regular,
             DirectoryType => PathKindValue.Directory,
+            LinkType => PathKindValue.Link,
             _ => PathKindValue.Other,
         };
         return true;
@@ -122,6 +194,12 @@ internal static class PathKind
             return PathKindValue.Missing;
         }
     }
+
+    [DllImport("libc", EntryPoint = "realpath", SetLastError = true)]
+    private static extern IntPtr RealPath([MarshalAs(UnmanagedType.LPUTF8Str)] string path, IntPtr resolved);
+
+    [DllImport("libc", EntryPoint = "free")]
+    private static extern void Free(IntPtr pointer);
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);

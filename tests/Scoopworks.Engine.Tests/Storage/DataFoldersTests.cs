@@ -19,4 +19,20 @@ public sealed class DataFoldersTests
 
         Assert.Equal(expected, path.Replace('\\', '/'));
     }
+
+    [Theory]
+    [InlineData("linux", "rel", "")]
+    [InlineData("linux", ".", "")]
+    [InlineData("linux", "", "")]
+    [InlineData("linux", "", "relative/profile")]
+    [InlineData("macos", "~", "")]
+    [InlineData("windows", "/home/ann", "AppData")]
+    public void AHomeThatIsNotAFullPathIsAClearErrorNeverAFolderWhereverTheGameStarted(string platform, string home, string profile)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = "" };
+
+        var e = Assert.Throws<InvalidOperationException>(() => DataFolders.Default("Scoopworks", platform, name => env.GetValueOrDefault(name), _ => profile));
+
+        Assert.Contains("--data-dir", e.Message);
+    }
 }

@@ -53,43 +53,87 @@ public sealed class FileStoreFaultTests : IDisposable
         Assert.Empty(log.Entries);
     }
 
+    /// <summary>Damage that leaves the object readable: every good key is kept, with one warning naming what was skipped.</summary>
+    public static TheoryData<string, byte[], string> Salvageable => new()
+    {
+        { "NUL bytes after the object (a power cut)", [.. "{\"sel2\": 1, \"sel3\": 1}\n"u8, .. new byte[4096]], "4096 NUL bytes" },
+        { "NULs between line ends", [.. "{\"sel2\": 1, \"sel3\": 1}\r\n"u8, 0, 0, (byte)'\n', 0], "3 NUL bytes" },
+        { "a doubled byte-order mark", [0xef, 0xbb, 0xbf, 0xef, 0xbb, 0xbf, .. "{\"sel2\": 1, \"sel3\": 1}"u8], "a second byte-order mark" },
+        { "a key that is not UTF-8", [.. "{\"sel2\": 1, \"se"u8, 0xff, 0xfe, .. "\": 5, \"sel3\": 1}"u8], "a key whose name is not valid text" },
+        { "a cut sequence before a quote", [.. "{\"sel2\": 1, \"x"u8, 0xc3, .. "\": 5, \"sel3\": 1}"u8], "a key whose name is not valid text" },
+        { "a value that is not UTF-8", [.. "{\"sel2\": 1, \"Privacy\": \""u8, 0xc3, 0x28, .. "\", \"sel3\": 1}"u8], "'Privacy'" },
+        { "all of it at once", [0xef, 0xbb, 0xbf, 0xef, 0xbb, 0xbf, .. "{\"sel2\": 1, \"b"u8, 0x80, .. "\": 2, \"sel3\": 1}"u8, 0, 0], "2 NUL bytes" },
+    };
+
     [Theory]
-    [InlineData("key")]
-    [InlineData("value")]
-    public void BytesThatAreNotUtf8AreACorruptFileMovedAsideAndTheBackupIsUsed(string where)
+    [MemberData(nameof(Salvageable))]
+    public void ADamagedButReadableFileKeepsEveryGoodKeyWithOneWarning(string damage, byte[] bytes, string named)
+    {
+        // A backup that says otherwise: the file's own good keys win over it.
+        File.WriteAllText(folder.File("progress.json.bak"), "{\"sel2\": 0}");
+        File.WriteAllBytes(folder.File("progress.json"), bytes);
+        var log = new MemoryLog();
+
+        var store = new FileStore(folder.Path, log);
+
+        Assert.True(store.GetInt("sel2") == 1 && store.GetInt("sel3") == 1, damage);
+        var warning = Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.Contains(named, warning);
+        Assert.Contains("every other key is kept", warning);
+        Assert.Empty(folder.Names("*.corrupt-*"));
+
+        // The next write is clean text again.
+        store.SetInt("sel4", 1);
+        var written = File.ReadAllBytes(folder.File("progress.json"));
+        Assert.True(System.Text.Unicode.Utf8.IsValid(written) && !written.Contains((byte)0), damage);
+        var again = new FileStore(folder.Path, log);
+        Assert.Equal([1, 1, 1], new[] { again.GetInt("sel2"), again.GetInt("sel3"), again.GetInt("sel4") });
+        Assert.Single(log.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("all NULs")]
+    [InlineData("bad bytes outside any string")]
+    [InlineData("garbage after the NULs")]
+    public void ADamagedFileThatCannotBeReadIsMovedAsideAndTheBackupIsUsed(string damage)
     {
         var first = new FileStore(folder.Path, new MemoryLog());
         first.SetInt("sel2", 1);
         first.SetInt("sel3", 1);
-        var bad = where == "key"
-            ? [.. "{\"sel"u8, 0xff, 0xfe, .. "\": 1}"u8]
-            : "{\"sel2\": \""u8.ToArray().Concat(new byte[] { 0xc3, 0x28 }).Concat("\"}"u8.ToArray()).ToArray();
+        byte[] bad = damage switch
+        {
+            "all NULs" => new byte[512],
+            "bad bytes outside any string" => [.. "{\"sel2\": 1, "u8, 0xff, 0xfe, .. " \"sel3\": 1}"u8],
+            _ => [.. "{\"sel2\": 1}"u8, 0, 0, .. "x"u8],
+        };
         File.WriteAllBytes(folder.File("progress.json"), bad);
         var log = new MemoryLog();
 
         var store = new FileStore(folder.Path, log);
 
         Assert.Equal(1, store.GetInt("sel2"));
-        Assert.Contains("not UTF-8", Assert.Single(log.Messages(LogLevel.Warning)));
-        Assert.Single(folder.Names("progress.json.corrupt-*"));
+        Assert.Contains("unusable", Assert.Single(log.Messages(LogLevel.Warning)));
+        var aside = Assert.Single(folder.Names("progress.json.corrupt-*"));
+        Assert.Equal(bad, File.ReadAllBytes(folder.File(aside)));
 
         // The bad copy never becomes the backup: the next write backs up a good file.
         store.SetInt("sel4", 1);
         store.SetInt("sel4", 2);
         var bytes = File.ReadAllBytes(folder.File("progress.json.bak"));
-        Assert.True(System.Text.Unicode.Utf8.IsValid(bytes));
+        Assert.True(System.Text.Unicode.Utf8.IsValid(bytes) && bytes.Length > 0 && !bytes.Contains((byte)0));
     }
 
     [Fact]
     public void ABadBackupIsAlsoMovedAsideWhenThereIsNoFile()
     {
-        File.WriteAllBytes(folder.File("progress.json.bak"), [.. "{\"a\": 1, \"b"u8, 0xff, .. "\": 2}"u8]);
+        File.WriteAllBytes(folder.File("progress.json.bak"), [.. "{\"a\": 1, "u8, 0xff, .. "\"b\": 2}"u8]);
         var log = new MemoryLog();
 
         var store = new FileStore(folder.Path, log);
 
         Assert.False(store.HasKey("a"));
         Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.Single(folder.Names("progress.json.bak.corrupt-*"));
     }
 
     [Fact]
@@ -119,7 +163,16 @@ public sealed class FileStoreFaultTests : IDisposable
             return;
         }
 
-        File.CreateSymbolicLink(folder.File("progress.json"), "/dev/zero");
+        // As root, a device of the test's own: a store that wrongly wrote through the link would replace the
+        // machine's /dev/zero with a file.
+        var device = "/dev/zero";
+        if (Environment.UserName == "root")
+        {
+            device = folder.File("zero");
+            Run("mknod", device, "c", "1", "5");
+        }
+
+        File.CreateSymbolicLink(folder.File("progress.json"), device);
         var log = new MemoryLog();
 
         // Opening the store must neither block (read a device without end) nor hang.
@@ -179,6 +232,25 @@ public sealed class FileStoreFaultTests : IDisposable
         Assert.Empty(folder.Names("*.tmp"));
         Assert.Empty(log.Messages(LogLevel.Warning));
         Assert.Equal(1, new FileStore(folder.Path, new MemoryLog()).GetInt("sel4"));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeMadeKeepsNoProgressAndSaysSoOnce()
+    {
+        using var readOnly = ReadOnlyFolder.Make(folder.Path);
+        if (readOnly is null)
+        {
+            return; // no way to make a folder read-only here
+        }
+
+        var log = new MemoryLog();
+        var store = new FileStore(Path.Combine(folder.Path, "inside"), log);
+        store.SetInt("sel2", 1);
+        store.SetInt("sel3", 1);
+
+        Assert.False(store.KeepsProgress);
+        Assert.Equal(1, store.GetInt("sel2"));
+        Assert.Contains("cannot be created", Assert.Single(log.Messages(LogLevel.Warning)));
     }
 
     [Fact]

@@ -147,16 +147,93 @@ public sealed class FileStoreTests : IDisposable
     {
         var log = new MemoryLog();
         var store = new FileStore(folder.Path, log);
-        Directory.CreateDirectory(folder.File("progress.json.tmp"));
+        store.StepHook = step =>
+        {
+            if (step == FileStoreStep.TempWritten)
+            {
+                throw new IOException("Input/output error");
+            }
+        };
 
         store.SetInt("sel2", 1);
 
         Assert.Equal(1, store.GetInt("sel2"));
         Assert.Contains("could not be saved", Assert.Single(log.Messages(LogLevel.Warning)));
+        Assert.Empty(folder.Names("*.tmp"));
 
-        Directory.Delete(folder.File("progress.json.tmp"));
+        store.StepHook = null;
         store.Flush();
         Assert.Equal(1, new FileStore(folder.Path, new MemoryLog()).GetInt("sel2"));
+    }
+
+    [Fact]
+    public void AFlushWithNothingChangedWritesNothing()
+    {
+        var store = new FileStore(folder.Path, new MemoryLog());
+        store.SetInt("sel2", 1);
+        store.SetInt("sel2", 2);
+        var file = File.ReadAllBytes(folder.File("progress.json"));
+        var backup = File.ReadAllBytes(folder.File("progress.json.bak"));
+        store.StepHook = _ => throw new KilledException();
+
+        // Neither a flush nor a value set to what it already is touches the disk (the backup keeps the last version).
+        store.Flush();
+        store.SetInt("sel2", 2);
+        store.Flush();
+
+        Assert.Equal(file, File.ReadAllBytes(folder.File("progress.json")));
+        Assert.Equal(backup, File.ReadAllBytes(folder.File("progress.json.bak")));
+    }
+
+    [Fact]
+    public void ACorruptFileIsKeptAsideEvenWhenItsUsualNamesAreTaken()
+    {
+        var now = new DateTime(2026, 5, 1, 10, 20, 30, DateTimeKind.Utc);
+        var usual = folder.File("progress.json.corrupt-20260501T102030Z");
+        File.WriteAllText(usual, "older");
+        Directory.CreateDirectory(usual + "-2");
+        File.CreateSymbolicLink(usual + "-3", Path.Combine(folder.Path, "nowhere"));
+        File.WriteAllText(folder.File("progress.json"), "garbage");
+        var log = new MemoryLog();
+
+        _ = new FileStore(folder.Path, log, true, "", () => now);
+
+        Assert.Equal(4, folder.Names("progress.json.corrupt-*").Length);
+        Assert.Equal("garbage", File.ReadAllText(usual + "-4"));
+        Assert.Equal("older", File.ReadAllText(usual));
+        Assert.Contains(usual + "-4", Assert.Single(log.Messages(LogLevel.Warning)));
+    }
+
+    [Fact]
+    public void AStoreOnAFolderThatDoesNotExistYetMakesItAndKeepsProgress()
+    {
+        var deeper = Path.Combine(folder.Path, "not", "yet");
+        var log = new MemoryLog();
+
+        var store = new FileStore(deeper, log);
+        store.SetInt("sel2", 1);
+
+        Assert.True(store.KeepsProgress);
+        Assert.Empty(log.Entries);
+        Assert.Equal(1, new FileStore(deeper, new MemoryLog()).GetInt("sel2"));
+    }
+
+    [Fact]
+    public void AValidStoreLargerThanOneReadIsReadWhole()
+    {
+        // Well past the first 64 KiB read.
+        var keys = Enumerable.Range(0, 5000).Select(i => $"  \"key{i:D5}\": {i}");
+        File.WriteAllText(folder.File("progress.json"), "{\n" + string.Join(",\n", keys) + "\n}\n");
+
+        Assert.True(new FileInfo(folder.File("progress.json")).Length > 64 * 1024);
+        var log = new MemoryLog();
+        var again = new FileStore(folder.Path, log);
+
+        Assert.Empty(log.Entries);
+        Assert.Equal(0, again.GetInt("key00000"));
+        Assert.True(again.HasKey("key00000"));
+        Assert.Equal(2500, again.GetInt("key02500"));
+        Assert.Equal(4999, again.GetInt("key04999"));
     }
 
     [Fact]

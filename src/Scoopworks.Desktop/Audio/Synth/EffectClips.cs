@@ -130,24 +130,25 @@ internal static class EffectClips
         return Finish.OneShot(s, fadeOut: 0.05);
     }
 
-    /// <summary>A burst from a spray nozzle: a soft puff, then hiss with a little flutter.</summary>
+    /// <summary>A burst from a spray nozzle: a soft puff, then a gentle hiss with a little flutter, its top rolled off.</summary>
     public static float[] Spray()
     {
         int n = Rate.Samples(0.6);
         var s = Mixer.Silence(n);
         var noise = new Noise(0x5A7);
-        var hiss = new StateVariableFilter(2500, 0.7);
-        var sheen = new StateVariableFilter(6000, 1.0);
-        var tame = new OnePole(10000);
+        var hiss = new StateVariableFilter(1800, 0.7);
+        var sheen = new StateVariableFilter(3600, 1.0);
+        var tame = new OnePole(4000);
+        var roll = new StateVariableFilter(5500, 0.6);
         var puff = new StateVariableFilter(1200, 0.8);
         for (int i = 0; i < n; i++)
         {
             double t = Rate.Seconds(i);
             float x = noise.White();
-            double env = Envelopes.SmoothStep(t / 0.01) * (1 - Envelopes.SmoothStep((t - 0.38) / 0.2));
+            double env = Envelopes.SmoothStep(t / 0.015) * (1 - Envelopes.SmoothStep((t - 0.38) / 0.2));
             double flutter = 1 + 0.08 * Math.Sin(2 * Math.PI * 23 * t);
             float high = hiss.HighPass(x);
-            double body = tame.LowPass(high) + 0.5 * sheen.BandPass(high);
+            double body = roll.LowPass((float)(tame.LowPass(high) + 0.3 * sheen.BandPass(high)));
             double pff = 0.5 * Envelopes.Perc(t, 0.003, 0.04) * puff.LowPass(x);
             s[i] = (float)(env * flutter * body + pff);
         }

@@ -4,7 +4,7 @@ namespace Scoopworks.Desktop.Audio.Synth;
 public static class Rate
 {
     /// <summary>Samples per second.</summary>
-    public const int Hz = 44100;
+    public const int Hz = 48000;
 
     /// <summary>Whole samples in a span of seconds (rounded).</summary>
     public static int Samples(double seconds) => (int)Math.Round(seconds * Hz);

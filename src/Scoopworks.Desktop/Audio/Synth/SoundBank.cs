@@ -14,37 +14,47 @@ public static class SoundBank
     public const int SampleRate = Rate.Hz;
 
     /// <summary>Raised whenever any clip's sound changes, so a disk cache knows to render again.</summary>
-    public const int Version = 2;
+    public const int Version = 4;
 
-    private static readonly (string Name, bool Loop, Func<float[]> Render)[] clips =
+    // Loudness each clip is brought to as the mix takes it (LUFS): effects sit a few dB over the music, which its
+    // source plays lower still.
+    private const double Effect = -19;
+    private const double Cheer = -19;
+    private const double Tap = -19.5;
+    private const double MachineLoop = -19;
+    private const double Music = -19;
+
+    // Name, whether it loops, how it is made, its loudness, and whether the music makes way for it (the cheers and
+    // the big effects).
+    private static readonly (string Name, bool Loop, Func<float[]> Render, double Level, bool Ducks)[] clips =
     [
-        ("pick", false, EffectClips.Pick),
-        ("watersp", false, EffectClips.WaterSplash),
-        ("brush", true, LoopClips.Brush),
-        ("grinder", true, LoopClips.Grinder),
-        ("knife", false, EffectClips.Knife),
-        ("water", true, LoopClips.Water),
-        ("generator", false, EffectClips.Generator),
-        ("scoop", false, EffectClips.Scoop),
-        ("sprayS", false, EffectClips.Spray),
-        ("iceS", true, LoopClips.Ice),
-        ("van", true, LoopClips.Van),
-        ("cheer1", false, CheerClips.BellArpeggio),
-        ("cheer2", false, CheerClips.Yay),
-        ("cheer3", false, CheerClips.WooHoo),
-        ("cheer4", false, CheerClips.PartyHorn),
-        ("cheer5", false, CheerClips.TaDa),
-        ("rand1", false, TapClips.Pop),
-        ("rand2", false, TapClips.Boop),
-        ("rand3", false, TapClips.Thud),
-        ("rand4", false, TapClips.DoubleBubble),
-        ("rand5", false, TapClips.Tok),
-        ("rand6", false, TapClips.Boing),
-        ("btn1", false, TapClips.Blip),
-        ("btn2", false, TapClips.Chirp),
-        ("btn3", false, TapClips.Click),
-        ("btn4", false, TapClips.Plink),
-        ("music", true, MusicClip.Render),
+        ("pick", false, EffectClips.Pick, Tap, false),
+        ("watersp", false, EffectClips.WaterSplash, Effect - 4, true),
+        ("brush", true, LoopClips.Brush, MachineLoop, false),
+        ("grinder", true, LoopClips.Grinder, MachineLoop, false),
+        ("knife", false, EffectClips.Knife, Effect, false),
+        ("water", true, LoopClips.Water, MachineLoop, false),
+        ("generator", false, EffectClips.Generator, Effect, true),
+        ("scoop", false, EffectClips.Scoop, Effect - 2, false),
+        ("sprayS", false, EffectClips.Spray, Effect, false),
+        ("iceS", true, LoopClips.Ice, MachineLoop, false),
+        ("van", true, LoopClips.Van, MachineLoop + 3.5, false),
+        ("cheer1", false, CheerClips.BellArpeggio, Cheer, true),
+        ("cheer2", false, CheerClips.Yay, Cheer, true),
+        ("cheer3", false, CheerClips.WooHoo, Cheer, true),
+        ("cheer4", false, CheerClips.PartyHorn, Cheer, true),
+        ("cheer5", false, CheerClips.TaDa, Cheer, true),
+        ("rand1", false, TapClips.Pop, Tap + 0.5, false),
+        ("rand2", false, TapClips.Boop, Tap + 0.5, false),
+        ("rand3", false, TapClips.Thud, Tap + 0.5, false),
+        ("rand4", false, TapClips.DoubleBubble, Tap + 0.5, false),
+        ("rand5", false, TapClips.Tok, Tap + 0.5, false),
+        ("rand6", false, TapClips.Boing, Tap + 0.5, false),
+        ("btn1", false, TapClips.Blip, Tap, false),
+        ("btn2", false, TapClips.Chirp, Tap, false),
+        ("btn3", false, TapClips.Click, Tap, false),
+        ("btn4", false, TapClips.Plink, Tap, false),
+        ("music", true, MusicClip.Render, Music, false),
     ];
 
     /// <summary>Names of all clips, in a fixed order.</summary>
@@ -52,6 +62,12 @@ public static class SoundBank
 
     /// <summary>True for clips made to play on repeat (their end flows into their start).</summary>
     public static bool IsLoop(string name) => Find(name).Loop;
+
+    /// <summary>The loudness (LUFS) the mix brings a clip to.</summary>
+    public static double Level(string name) => Find(name).Level;
+
+    /// <summary>True for the clips the music is turned down under.</summary>
+    public static bool DucksMusic(string name) => Find(name).Ducks;
 
     /// <summary>Renders one clip (a fresh array each call). Unknown names throw ArgumentException.</summary>
     public static float[] Render(string name) => Find(name).Render();
@@ -95,7 +111,7 @@ public static class SoundBank
         return wav;
     }
 
-    private static (string Name, bool Loop, Func<float[]> Render) Find(string name)
+    private static (string Name, bool Loop, Func<float[]> Render, double Level, bool Ducks) Find(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         foreach (var clip in clips)

@@ -79,6 +79,16 @@ public static class DeliveryCatalog
     /// </summary>
     public const int MaxSetbacksPerPass = 4;
 
+    /// <summary>
+    /// The bar's place on screen and its size, and its badge (the shop's cone at the top) in the bar's space: low
+    /// enough that the badge, at the top of its pulse, stays clear of the banner strip across the top of the screen.
+    /// </summary>
+    public static readonly Vector3 MeterAt = new(-8.1f, 1.35f, 10f);
+
+    public const float MeterScale = 0.82f;
+
+    public static readonly Vector3 MeterGoalAt = new(0f, 2.62f, 0f);
+
     /// <summary>The bar's width in its own units (it is drawn wider by its object's scale).</summary>
     public const float BarWidth = 0.25f;
 

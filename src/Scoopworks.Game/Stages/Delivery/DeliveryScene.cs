@@ -134,8 +134,8 @@ public static class DeliveryScene
     {
         // The bar: a tube on the left that fills from the bottom, with the shop's cone at the top.
         var meter = s.Create("meter", cam);
-        meter.Transform.LocalPosition = new Vector3(-8.1f, 1.72f, 10f);
-        meter.Transform.LocalScale = new Vector3(0.82f, 0.82f, 1f);
+        meter.Transform.LocalPosition = MeterAt;
+        meter.Transform.LocalScale = new Vector3(MeterScale, MeterScale, 1f);
         Sprite(s, "meterFrame", "delivery/meter_frame", Vector3.Zero, 80, meter);
         var bar = s.Create(Bar, meter);
         bar.Transform.LocalPosition = new Vector3(0f, -2.2f, 0f);
@@ -149,7 +149,7 @@ public static class DeliveryScene
             SortingOrder = 81,
         });
         Sprite(s, "meterGloss", "delivery/meter_gloss", Vector3.Zero, 82, meter);
-        var goal = Sprite(s, MeterGoal, "delivery/meter_goal", new Vector3(0f, 2.62f, 0f), 83, meter);
+        var goal = Sprite(s, MeterGoal, "delivery/meter_goal", MeterGoalAt, 83, meter);
         goal.AddComponent(new Effects.ScaleBtnEffect());
 
         // The lever in its slot, both hidden until the truck has arrived.

@@ -57,6 +57,9 @@ public static class GeneratorCatalog
     /// <summary>"grid (n)", the tool panel's button of turn n.</summary>
     public static string Grid(int n) => "grid (" + n + ")";
 
+    /// <summary>"tick" + n, the mark that grid button n shows once its tool has done its work.</summary>
+    public static string GridTick(int n) => "tick" + n;
+
     /// <summary>"arrw" + n, the hint arrows of the stage.</summary>
     public static string Arrow(int n) => "arrw" + n;
 
@@ -105,8 +108,17 @@ public static class GeneratorCatalog
 
     // ---- mixing: tools ----
     public static readonly Zone Machine = new(5.04f, -2.63f, 13.3f, 2.5f);
+
+    /// <summary>The tool panel, where the tool rests between turns (local to the panel) and where it waits to be taken.</summary>
+    public static readonly Vector3 PopupAt = new(2.55f, 0.85f, 1f);
+
     public static readonly Vector3 ToolRest = new(0f, 0f, 1f);
-    public static readonly Vector3 ToolOut = new(3.06f, 0f, 1f);
+
+    /// <summary>At the panel's edge, well short of the machine zone, so a wiggle where the tool appears cleans nothing.</summary>
+    public static readonly Vector3 ToolOut = new(1.9f, 0f, 1f);
+
+    /// <summary>The look of a grid button whose tool has done its work: dimmed again, with its tick.</summary>
+    public static readonly Color GridUsed = new(1f, 1f, 1f, 0.55f);
     public static readonly Vector3 SprayAt = new(12.11f, 0.47f, 0f);
     public static readonly Vector3 SprayPass = new(8.5f, -0.67f, 1f);
     public const float DirtStep = 0.009f;
@@ -182,6 +194,7 @@ public static class GeneratorCatalog
         .Has(Popup)
         .Has(GenButtonOff, typeof(UiButton), typeof(SpriteRenderer), typeof(ButtonEffect))
         .Numbered(Grid, Tools, typeof(UiButton), typeof(SpriteRenderer), typeof(ProceduralAnimation))
+        .Numbered(GridTick, Tools, typeof(SpriteRenderer))
         .Has(Tool, typeof(SpriteRenderer), typeof(BoxCollider2D))
         .Numbered(Dirt, DirtPatches, typeof(SpriteRenderer))
         .Has(Dust, typeof(ParticleEmitter))

@@ -19,7 +19,6 @@ public static class GeneratorScene
     private const float LayerScaleX = 0.495f;
     private const float LayerScaleY = 0.337f;
     private const float WaterScaleY = 0.337f;
-    private static readonly Vector3 PopupAt = new(2.55f, 0.85f, 1f);
     private static readonly Vector3 GenOffAt = new(0f, 1.95f, 0f);
     private static readonly Vector3[] GridAt = [new(-1.1f, -1.5f, 0f), new(0f, -1.5f, 0f), new(1.1f, -1.5f, 0f), new(-0.55f, -2.4f, 0f), new(0.55f, -2.4f, 0f)];
     private static readonly Vector3[] DirtAt = [new(6.25f, -1.6f, 0f), new(12.0f, 1.25f, 0f), new(12.75f, -2.0f, 0f), new(6.3f, 2.1f, 0f)];
@@ -188,6 +187,7 @@ public static class GeneratorScene
                 },
             });
             glow.Enabled = false;
+            Hidden(Sprite(s, GridTick(n), "generator/grid_done", new Vector3(0.3f, 0.3f, 0f), 22, grid));
         }
 
         var tool = Sprite(s, Tool, ToolSprite(s, 1), ToolRest, 24, popup);
@@ -198,7 +198,9 @@ public static class GeneratorScene
         spray.StartSpeed = new ParticleRange(3f, 5f);
         spray.Shape = ParticleShape.Cone;
         spray.ShapeAngle = 18f;
-        var air = Stream(s, "air", new Vector3(-0.75f, 0.1f, 0f), new Color(1f, 1f, 1f, 0.7f), 0.25f, 46, tool, "generator/flake");
+        // The blower's nozzle points right, at the machine, and its air goes that way.
+        var air = Stream(s, "air", new Vector3(0.78f, 0.1f, 0f), new Color(1f, 1f, 1f, 0.7f), 0.25f, 46, tool, "generator/flake");
+        air.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         air.StartSpeed = new ParticleRange(2f, 3.5f);
         air.Shape = ParticleShape.Cone;
         air.ShapeAngle = 15f;

@@ -90,8 +90,18 @@ public sealed partial class s5_Generator
         gridBtnCount++;
         Log(gridBtnCount.ToString(CultureInfo.InvariantCulture));
         var n = gridBtnCount;
+        if (n > 1)
+        {
+            // The tool just back has done its work: its button dims again and shows its tick.
+            Find(Grid(n - 1)).GetComponent<SpriteRenderer>().Color = GridUsed;
+            Find(GridTick(n - 1)).GetComponent<SpriteRenderer>().Color = Color.White;
+        }
+
+        var tool = Find(Tool).GetComponent<SpriteRenderer>();
         if (n < 6)
         {
+            // The panel shows the tool of the button that lights up, not the one that has just come back.
+            tool.Sprite = Engine.Sprites.Resource(ToolPath + n);
             var grid = Find(Grid(n));
             grid.GetComponent<ProceduralAnimation>().Enabled = true;
             grid.GetComponent<UiButton>().Interactable = true;
@@ -100,6 +110,7 @@ public sealed partial class s5_Generator
         }
 
         Log("end of cleaning, show funnel");
+        tool.ColorTo(Color.Clear, 0.5f);
         Sound?.Cheer();
         Burst(Machine.Center);
         Find(Funnel).LocalMoveTo(FunnelReady, 1f).Ease(Ease.OutElastic).Then(dragGenFunnel);
@@ -168,7 +179,10 @@ public sealed partial class s5_Generator
         Sound?.Cheer();
         Burst(FunnelOnInlet);
         Find(OilPar).GetComponent<ParticleEmitter>().Stop();
-        Find(Oil).Transform.LocalPosition = OilParked;
+        // Put down on the floor, it stands upright again.
+        var oil = Find(Oil).Transform;
+        oil.LocalPosition = OilParked;
+        oil.LocalEulerAngles = Vector3.Zero;
         Find(Funnel).Transform.LocalPosition = FunnelAway;
         Offer(GenStart, Arrow(6));
     }

@@ -90,6 +90,12 @@ public sealed partial class s5_Generator : Script
         else
         {
             Find(GeneratorCatalog.Camera).Transform.LocalPosition = FreezingCamera;
+            // The mixing stage cleaned the machine; the edge of it still in view here must not be dirty again.
+            for (var n = 1; n <= DirtPatches; n++)
+            {
+                Find(Dirt(n)).GetComponent<SpriteRenderer>().Color = Color.Clear;
+            }
+
             showKnobBtn();
         }
 

@@ -246,9 +246,13 @@ public sealed class s5_drag : DragHandle
             return true;
         }
 
+        var dirt = Find(DirtOfTurn(n)).GetComponent<SpriteRenderer>();
         if (n is 1 or 3)
         {
-            Start(Find(Dust).GetComponent<ParticleEmitter>());
+            // The dust rises from the patch being rubbed.
+            var dust = Find(Dust);
+            dust.Transform.Position = dirt.Transform.Position with { Z = dust.Transform.Position.Z };
+            Start(dust.GetComponent<ParticleEmitter>());
             Start(Find(BrushSound).GetComponent<AudioSource>());
         }
         else if (n == 5)
@@ -256,7 +260,6 @@ public sealed class s5_drag : DragHandle
             Start(Find(BlowerSound).GetComponent<AudioSource>());
         }
 
-        var dirt = Find(DirtOfTurn(n)).GetComponent<SpriteRenderer>();
         if (dirt.Color.A > 0f)
         {
             dirt.Color = new Color(1f, 1f, 1f, dirt.Color.A - DirtStep);

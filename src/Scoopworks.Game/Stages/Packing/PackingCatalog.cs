@@ -25,6 +25,7 @@ public static class PackingCatalog
     public const string Holder = "pack";
     public const string Truck = "truck";
     public const string Wheel = "wheel";
+    public const string TailLift = "tailLift";
     public const string DropArrow = "arrw2";
     public const string TruckArrow = "arrw5";
     public const string ShelfArrow = "arrw3";
@@ -93,6 +94,12 @@ public static class PackingCatalog
     public static readonly Vector3 TruckStop = new(27.18f, -0.49f, 1f);
     public static readonly Vector3 TruckGone = new(38.57f, -0.49f, 1f);
     public static readonly Vector3 BoxOnTail = new(-4.3f, 0.47f, 0f);
+
+    /// <summary>The tail lift, local to the truck: out behind it while boxes are loaded, and slid in under the body
+    /// as the loaded truck drives off, so nothing of it is left at the edge of the view.</summary>
+    public static readonly Vector3 LiftOut = new(-4.3f, -0.82f, 0f);
+    public static readonly Vector3 LiftStowed = new(-2.25f, -0.82f, 0f);
+    public const float LiftStowSeconds = 0.6f;
     public static readonly Vector3 BoxInside = new(-2.6f, 0.47f, 1f);
     public const float WheelTurn = 1080f;
 
@@ -130,6 +137,7 @@ public static class PackingCatalog
         // the truck
         .Has(Truck)
         .Numbered(n => Wheel + n, Wheels, typeof(SpriteRenderer))
+        .Has(TailLift, typeof(SpriteRenderer))
         .Arrow(TruckArrow)
         .Arrow(ShelfArrow)
         .HitBursts()

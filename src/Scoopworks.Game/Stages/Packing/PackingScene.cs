@@ -147,7 +147,7 @@ public static class PackingScene
     {
         var truck = s.Create(Truck);
         truck.Transform.LocalPosition = TruckStart;
-        Sprite(s, "tailLift", "packing/tail_lift", new Vector3(-4.3f, -0.82f, 0f), 8, truck);
+        Sprite(s, TailLift, "packing/tail_lift", LiftOut, 8, truck);
         Sprite(s, "vanBody", "packing/van", new Vector3(0.1f, 0.21f, 0f), 15, truck);
         Sprite(s, Wheel + 1, "packing/wheel", new Vector3(-2.05f, -1.45f, 0f), 16, truck);
         Sprite(s, Wheel + 2, "packing/wheel", new Vector3(2.35f, -1.45f, 0f), 16, truck);

@@ -264,6 +264,7 @@ public sealed class s8_Packing : Script
             showNext();
         });
         TurnWheels(-WheelTurn);
+        Find(TailLift).LocalMoveTo(LiftStowed, LiftStowSeconds).Ease(Ease.InOutSine);
     }
 
     /// <summary>Confetti, a cheer and the next button.</summary>

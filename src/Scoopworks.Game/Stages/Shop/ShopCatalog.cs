@@ -10,6 +10,7 @@ public static class ShopCatalog
     public const string Cap = "cap";
     public const string Cone = "cone";
     public const string Shelf = "cones";
+    public const string UpperShelf = "glassShelf";
     public const string ShelfArrow = "arrw3";
     public const string Home = "home";
     public const string Replay = "replay";
@@ -32,9 +33,28 @@ public static class ShopCatalog
     public static readonly Vector3 CapOnBox = new(0f, 1.02f, 0f);
     public static readonly Vector3 CapFlown = new(0f, 8f, 1f);
 
-    /// <summary>The four resting points on the shelf, as world positions, numbered 1 to 4.</summary>
+    /// <summary>
+    /// The display holds two tiers, the shelf "cones" below and a glass shelf above, each with room for two cones
+    /// lying side by side: the world heights of their tops, and the two places along them.
+    /// </summary>
+    public static readonly float[] ShelfTops = [-2.16f, -1.3f];
+
+    public static readonly float[] ShelfPlaces = [2.45f, 4.45f];
+
+    /// <summary>
+    /// A shelved cone (turned and shrunk) as its art draws it: how far it reaches below its centre, and the box it
+    /// fills, so cones lie on a shelf and never on each other.
+    /// </summary>
+    public const float ShelvedBelly = 0.265f;
+
+    public static readonly Vector2 ShelvedSize = new(1.42f, 0.7f);
+
+    /// <summary>The four resting points, as world positions, numbered 1 to 4: the first pair below, the second above.</summary>
     public static readonly Vector3[] RestingPoints =
-        [new(4.3f, -1.52f, 0f), new(3.78f, -1.52f, 0f), new(3.58f, -1.48f, 0f), new(3.4f, -1.5f, 0f)];
+    [
+        new(ShelfPlaces[0], ShelfTops[0] + ShelvedBelly, 0f), new(ShelfPlaces[1], ShelfTops[0] + ShelvedBelly, 0f),
+        new(ShelfPlaces[0], ShelfTops[1] + ShelvedBelly, 0f), new(ShelfPlaces[1], ShelfTops[1] + ShelvedBelly, 0f),
+    ];
 
     /// <summary>The middle of the display's opening, where a cone is set down on the shelf.</summary>
     public static readonly Vector3 ShelfMiddle = new(3.45f, -1.4f, 0f);

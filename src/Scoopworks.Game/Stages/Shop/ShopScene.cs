@@ -24,7 +24,9 @@ public static class ShopScene
         var stage = controller.AddComponent(new Final());
 
         Sprite(s, "case", "shop/case", CaseMiddle, 2);
-        Sprite(s, Shelf, "shop/shelf", new Vector3(3.45f, -2.12f, 0f), 3);
+        // Each shelf hangs from its top (the art's rail reaches its upper edge).
+        Sprite(s, Shelf, "shop/shelf", new Vector3(CaseMiddle.X, ShelfTops[0] - 0.12f, 0f), 3);
+        Sprite(s, UpperShelf, "shop/shelf_upper", new Vector3(CaseMiddle.X, ShelfTops[1] - 0.06f, 0f), 3);
         Sprite(s, "caseRails", "shop/case_rails", CaseMiddle, 9);
         var track = s.Create("doors");
         track.Transform.LocalPosition = CaseAt;

@@ -53,6 +53,25 @@ public class DeliveryTests
         Assert.InRange(turned, WheelTurn - 6f, WheelTurn + 6f);
     }
 
+    [Fact]
+    public void The_bar_s_badge_stays_clear_of_the_banner_strip_all_through_its_pulse()
+    {
+        var run = new DeliveryRun();
+        var camera = run.Engine.MainCamera;
+        var stripBottom = camera.OrthographicSize * (1f - 2f * new Scoopworks.Engine.Ads.HouseAdOptions().BannerHeight);
+        var badge = run.Engine.Find(MeterGoal);
+        var highest = float.MinValue;
+        for (var f = 0; f < 150; f++)
+        {
+            run.Host.Step();
+            var top = badge.Position.Y - camera.Transform.Position.Y
+                + badge.GetComponent<SpriteRenderer>().LocalBounds.Y * badge.Transform.LossyScale.Y / 2f;
+            highest = Math.Max(highest, top);
+        }
+
+        Assert.True(highest < stripBottom - 0.05f, $"the badge reaches {highest}, the banner strip starts at {stripBottom}");
+    }
+
     [Theory]
     // Pushed past the top or the bottom the lever holds at its end; only the very top is the upper lane.
     [InlineData(1.5f, 0.29f, true)]

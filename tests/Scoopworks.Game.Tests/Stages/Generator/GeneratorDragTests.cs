@@ -125,6 +125,10 @@ public class GeneratorDragTests
         Assert.Equal(OilOnFunnel, oil.Position);
         Assert.Equal(28, sprite.SortingOrder);
         run.Until(() => run.Find(GenStart).GetComponent<UiButton>().Interactable, "the generator button to light");
+
+        // Oiling done, it is put down on the floor standing upright, not still tipped as it poured.
+        Assert.Equal(OilParked, oil.Transform.LocalPosition);
+        Assert.Equal(0f, oil.Transform.LocalEulerAngles.Z, 3);
     }
 
     [Fact]

@@ -68,6 +68,13 @@ public class GeneratorStageTests
     }
 
     [Fact]
+    public void The_freezing_stage_opens_on_the_machine_the_mixing_stage_cleaned()
+    {
+        var run = GeneratorRun.Start(3);
+        Assert.All(Enumerable.Range(1, DirtPatches), n => Assert.Equal(0f, run.Alpha(Dirt(n))));
+    }
+
+    [Fact]
     public void A_lit_control_wobbles_and_once_pressed_stands_square_while_an_unlit_one_rests()
     {
         var run = GeneratorRun.Start(3);
@@ -116,6 +123,79 @@ public class GeneratorStageTests
         Assert.Equal(1, arrow.Components.Count(c => c is Scoopworks.Game.Effects.DownArrowEffect { RemovalPending: false }));
         Assert.InRange(ys.Max(), top - 0.01f, top + 1e-3f);
         Assert.InRange(ys.Min(), top - 0.2f - 1e-3f, top - 0.19f);
+    }
+
+    [Fact]
+    public void Each_tool_waits_clear_of_the_machine_its_dust_rises_at_its_own_patch_and_the_panel_shows_what_is_done_and_next()
+    {
+        var run = GeneratorRun.Start(2);
+        run.PourAll();
+        run.TapWhenLit(GenButtonOff);
+        var look = run.Find(Tool).GetComponent<SpriteRenderer>();
+        for (var n = 1; n <= Tools; n++)
+        {
+            run.Until(() => run.Find(Grid(n)).GetComponent<UiButton>().Interactable, $"grid {n} to light up");
+            Assert.Equal(run.Engine.Sprites.Resource(ToolPath + n).Name, look.Sprite!.Name);
+            for (var k = 1; k <= Tools; k++)
+            {
+                Assert.Equal(k < n ? 1f : 0f, run.Alpha(GridTick(k)));
+                if (k < n)
+                {
+                    Assert.Equal(GridUsed, run.Find(Grid(k)).GetComponent<SpriteRenderer>().Color);
+                }
+            }
+
+            run.TapWhenLit(Grid(n));
+            var tool = run.Ready(Tool);
+            var waits = tool.Position;
+            Assert.True(waits.X < Machine.Left - 0.5f, $"tool {n} waits at x {waits.X}, too near the machine zone");
+
+            // A child's wiggle where the tool appears neither cleans nor sprays.
+            var patch = run.Find(DirtOfTurn(n));
+            var alpha = run.Alpha(patch.Name);
+            run.Host.Press(waits);
+            for (var i = 0; i < 40; i++)
+            {
+                run.Host.Move(waits + new Vector3(i % 2 == 0 ? 0.4f : -0.4f, i % 3 == 0 ? 0.2f : -0.2f, 0f));
+            }
+
+            run.Host.Release();
+            run.Host.Step();
+            Assert.True(run.Draggable(Tool), $"tool {n} finished its turn without reaching the machine");
+            Assert.Equal(alpha, run.Alpha(patch.Name));
+            Assert.Equal(n, s5_Generator.gridBtnCount);
+
+            if (n == 2)
+            {
+                run.Host.Drag(tool.Position, Machine.Center);
+            }
+            else
+            {
+                if (n is 1 or 3)
+                {
+                    run.Host.Press(tool.Position);
+                    for (var i = 0; i < 10; i++)
+                    {
+                        run.Host.Move(patch.Position + new Vector3(i % 2 == 0 ? 0.3f : -0.3f, 0f, 0f));
+                    }
+
+                    var dust = run.Find(Dust);
+                    Assert.True(dust.GetComponent<ParticleEmitter>().IsEmitting);
+                    Assert.Equal(patch.Position.X, dust.Position.X, 4);
+                    Assert.Equal(patch.Position.Y, dust.Position.Y, 4);
+                    run.Host.Release();
+                    run.Host.Step();
+                }
+
+                run.Rub(patch.Position);
+            }
+
+            run.Until(() => s5_Generator.gridBtnCount > n, $"tool {n} to go back");
+        }
+
+        // All five are ticked off, and the panel's tool fades away: nothing is left to take.
+        Assert.All(Enumerable.Range(1, Tools), k => Assert.Equal(1f, run.Alpha(GridTick(k))));
+        run.Until(() => look.Color.A == 0f, "the tool to fade from the panel");
     }
 
     private static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;

@@ -126,6 +126,17 @@ public class PackingTests
         }
 
         Assert.Equal(0, run.Find(Wheel + 2).TweenCount());
+
+        // Nothing of it is left in sight beside the next button: its tail lift went in with it.
+        Near(LiftStowed, run.Find(TailLift).Transform.LocalPosition);
+        var camera = run.Find(CameraName);
+        var viewRight = camera.Position.X + camera.GetComponent<Camera>().HalfWidth;
+        foreach (var sprite in run.Find(Truck).GetComponentsInChildren<SpriteRenderer>())
+        {
+            var left = sprite.GameObject.Position.X - sprite.LocalBounds.X * sprite.GameObject.Transform.LocalScale.X / 2f;
+            Assert.True(left > viewRight, $"'{sprite.GameObject.Name}' still reaches x {left} (the view ends at {viewRight})");
+        }
+
         Assert.True(run.Find("endtask").GetComponent<ParticleEmitter>().IsPlaying);
         Assert.True(run.Mixer.Count("cheer") >= 1);
         Assert.True(run.Mixer.Count("van") >= 2);

@@ -149,6 +149,31 @@ public class ShopTests
             Assert.Equal(ShelvedScale, cone.Transform.LocalScale.X, 3);
             Assert.Equal(ShelvedOrder, cone.GetComponent<SpriteRenderer>().SortingOrder);
         }
+
+        // They lie on the shelves, not above them and not on each other, and the glass shelf clears the cones below.
+        var tops = new[] { Shelf, UpperShelf }.Select(name =>
+        {
+            var shelf = shop.Find(name);
+            return shelf.Position.Y + shelf.GetComponent<SpriteRenderer>().LocalBounds.Y / 2f;
+        }).ToArray();
+        var at = Enumerable.Range(1, Cones).Select(n => shop.Find(Cone + n).Position).ToArray();
+        foreach (var p in at)
+        {
+            Assert.Contains(tops, top => Math.Abs(p.Y - ShelvedBelly - top) < 0.01f);
+        }
+
+        for (var i = 0; i < Cones; i++)
+        {
+            for (var j = i + 1; j < Cones; j++)
+            {
+                var d = Vector3.Abs(at[i] - at[j]);
+                Assert.True(d.X >= ShelvedSize.X || d.Y >= ShelvedSize.Y, $"cones {i + 1} and {j + 1} overlap ({at[i]}, {at[j]})");
+            }
+        }
+
+        var glass = shop.Find(UpperShelf);
+        var glassBottom = glass.Position.Y - glass.GetComponent<SpriteRenderer>().LocalBounds.Y / 2f;
+        Assert.All(at.Where(p => p.Y < glassBottom), p => Assert.True(p.Y - ShelvedBelly + ShelvedSize.Y < glassBottom));
     }
 
     [Fact]
