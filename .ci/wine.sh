@@ -55,6 +55,19 @@ if [ "$got_version" != "$want_version" ]; then
 fi
 echo "wine: --version prints '$got_version'"
 
+# A mistake on the command line still reaches the terminal, with exit code 2 (the window it starts opening meanwhile
+# needs a display: Wine with none has no desktop to open it on).
+set +e
+xvfb-run -a -s "-screen 0 1920x1080x24" wine "$exe" --frames 0 >"$work/usage.txt" 2>&1
+code=$?
+set -e
+if [ "$code" -ne 2 ] || ! grep -q "^error: --frames" "$work/usage.txt"; then
+    echo "wine: --frames 0 exited with $code and printed:"
+    cat "$work/usage.txt"
+    exit 1
+fi
+echo "wine: a usage error prints '$(head -n 1 "$work/usage.txt" | tr -d '\r')' and exits 2"
+
 # Chapter 1 in a small window (the software renderer under Wine draws and saves fewer pixels), no sound device (none
 # under CI), a screenshot at each step of the player.
 shots="$work/shots"
