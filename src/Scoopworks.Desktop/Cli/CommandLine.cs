@@ -40,6 +40,7 @@ internal static class CommandLine
         var frames = new Option<long?>("--frames") { Description = "Exit after this many frames", HelpName = "N" };
         var monkey = new Option<float?>("--monkey") { Description = "The random-input player taps, holds, drags and presses back (in a window it also resizes it and switches full screen) for this many simulated seconds in each scene it reaches (with --seed to repeat a run); exits 1 on any exception", HelpName = "SECONDS" };
         var listScenes = new Option<bool>("--list-scenes") { Description = "Print the names of the scenes that are laid out, one a line, and exit" };
+        var version = new Option<bool>("--version") { Description = "Print the program's name and version, and exit" };
         var audioOut = new Option<string>("--audio-out") { Description = "With --headless: write the run's sound as the window plays it to this WAV file (48 kHz stereo), with its music and effects apart beside it", HelpName = "FILE" };
         var screenshots = new Option<string>("--screenshots") { Description = "Save a PNG of the window when each scene has settled, and at the end", HelpName = "DIR" };
 
@@ -77,10 +78,10 @@ internal static class CommandLine
 
         var root = new RootCommand("Scoopworks: run the ice-cream factory.")
         {
-            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, unlockAll, until, frames, monkey, screenshots, audioOut, listScenes,
+            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, unlockAll, until, frames, monkey, screenshots, audioOut, listScenes, version,
         };
 
-        // Only the options above and --help: no version switch or completion directives.
+        // Only the options above and --help: not the parser's own version switch, nor completion directives.
         foreach (var v in root.Options.OfType<VersionOption>().ToList())
         {
             root.Options.Remove(v);
@@ -142,6 +143,12 @@ internal static class CommandLine
         if (result.Action is HelpAction)
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return 0;
+        }
+
+        if (result.GetValue(version))
+        {
+            output.WriteLine(App.ProgramVersion.Line);
             return 0;
         }
 

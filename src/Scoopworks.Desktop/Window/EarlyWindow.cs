@@ -11,7 +11,7 @@ namespace Scoopworks.Desktop.Window;
 internal sealed class EarlyWindow
 {
     // Arguments after which the run shows no window: it is not worth opening one for them.
-    private static readonly string[] NoWindow = ["--headless", "--list-scenes", "--help", "-h", "-?", "/?", "/h"];
+    private static readonly string[] NoWindow = ["--headless", "--list-scenes", "--version", "--help", "-h", "-?", "/?", "/h"];
 
     private readonly Func<int, int, bool> init;
     private readonly Action close;

@@ -123,6 +123,7 @@ public sealed class LauncherTests : IDisposable
         { ["--headless", "--frames", "2"], false },
         { ["--list-scenes"], false },
         { ["--help"], false },
+        { ["--version"], false },
         { ["-h"], false },
         { ["@args.txt"], false },
     };

@@ -89,13 +89,41 @@ public class CommandLineTests
         foreach (var option in new[]
         {
             "--scene", "--fullscreen", "--windowed", "--mute", "--data-dir", "--seed", "--headless",
-            "--autoplay", "--chapter", "--unlock-all", "--until", "--frames", "--screenshots", "--monkey", "--list-scenes", "--help",
+            "--autoplay", "--chapter", "--unlock-all", "--until", "--frames", "--screenshots", "--monkey", "--list-scenes", "--version", "--help",
         })
         {
             Assert.Contains(option, output);
         }
+    }
 
-        Assert.DoesNotContain("--version", output);
+    [Fact]
+    public void Version_prints_the_name_and_the_project_files_version_and_exits_0()
+    {
+        var project = File.ReadAllText(Path.Combine(SourceTree(), "src", "Scoopworks.Desktop", "Scoopworks.Desktop.csproj"));
+        var version = System.Text.RegularExpressions.Regex.Match(project, "<Version>([^<]+)</Version>").Groups[1].Value;
+        Assert.NotEmpty(version);
+
+        var (code, _, output, err) = Parse("--version");
+
+        Assert.Equal(0, code);
+        Assert.Equal($"Scoopworks {version}{Environment.NewLine}", output);
+        Assert.Empty(err);
+
+        // A mistake beside it is still told as one.
+        Assert.Equal(2, Parse("--version", "--frames", "0").Code);
+    }
+
+    private static string SourceTree()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Scoopworks.sln")))
+            {
+                return d.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("no Scoopworks.sln above " + AppContext.BaseDirectory);
     }
 
     [Fact]
