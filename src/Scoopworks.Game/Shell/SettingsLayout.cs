@@ -26,16 +26,24 @@ public static class SettingsLayout
         Image(s, "settingsBg", "shell/panel", new Vector3(0f, 0.1f, 0f), 91, panel);
         Label(s, "settingsTitle", "Settings", new Vector3(0f, 2.75f, 0f), 0.62f, Palette.Cream, panel, 92);
 
-        settings.musicPips = VolumeRow(s, panel, "music", "Music", 1.2f, settings.MusicDown, settings.MusicUp);
-        settings.effectsPips = VolumeRow(s, panel, "effects", "Sounds", 0.05f, settings.EffectsDown, settings.EffectsUp);
+        settings.musicPips = VolumeRow(s, panel, "music", "Music", 1.6f, settings.MusicDown, settings.MusicUp);
+        settings.effectsPips = VolumeRow(s, panel, "effects", "Sounds", 0.6f, settings.EffectsDown, settings.EffectsUp);
 
-        const float toggles = -1.1f;
+        const float toggles = -0.45f;
         Label(s, "muteText", "Quiet", new Vector3(-3.25f, toggles, 0f), 0.42f, Palette.Ink, panel, 92);
         settings.muteToggle = Button(s, "muteToggle", "shell/toggle_off", new Vector3(-1.35f, toggles, 0f), 92, panel, settings.ToggleMute);
         Label(s, "fullText", "Full screen", new Vector3(1.25f, toggles, 0f), 0.42f, Palette.Ink, panel, 92);
         settings.fullToggle = Button(s, "fullToggle", "shell/toggle_off", new Vector3(3.5f, toggles, 0f), 92, panel, settings.ToggleFullscreen);
 
-        const float bottom = -2.3f;
+        // Calmer motion, a comfort setting the child may choose: the snail is a button too.
+        const float calm = -1.45f;
+        var snail = Button(s, "calmIcon", "shell/icon_calm", new Vector3(-4.35f, calm, 0f), 92, panel, settings.ToggleCalm);
+        snail.GameObject.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        Label(s, "calmText", "Calmer motion", new Vector3(-2.35f, calm, 0f), 0.42f, Palette.Ink, panel, 92);
+        settings.calmToggle = Button(s, "calmToggle", "shell/toggle_off", new Vector3(0.45f, calm, 0f), 92, panel, settings.ToggleCalm);
+        Label(s, "calmMore", "softer confetti, wobbles, shakes and flashes", new Vector3(3.35f, calm, 0f), 0.28f, Palette.Ink, panel, 92, wrap: 3.3f);
+
+        const float bottom = -2.5f;
         var grown = Button(s, "grownUpsBtn", "shell/btn_grownups", new Vector3(-3.7f, bottom, 0f), 92, panel, settings.GrownUps);
         grown.GameObject.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         Label(s, "grownUpsText", "For grown-ups", new Vector3(-0.75f, bottom + 0.2f, 0f), 0.38f, Palette.Ink, panel, 92);
