@@ -1,7 +1,7 @@
 using System.Numerics;
-using Scoopworks.Desktop.Window;
+using Scoopworks.Engine;
 
-namespace Scoopworks.Desktop.Tests.Window;
+namespace Scoopworks.Engine.Tests.Input;
 
 public class TouchPointerTests
 {

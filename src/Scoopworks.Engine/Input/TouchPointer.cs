@@ -1,12 +1,19 @@
 using System.Numerics;
 
-namespace Scoopworks.Desktop.Window;
+namespace Scoopworks.Engine;
 
-/// <summary>A finger on the screen for one frame: the platform's id for it and where it is, in window pixels.</summary>
-internal readonly record struct TouchPoint(int Id, Vector2 Position);
+/// <summary>A finger on the screen for one frame: the platform's id for it and where it is (in the host's pixels).</summary>
+/// <param name="Id">Stays the same while the finger stays down.</param>
+/// <param name="Position">Where the finger is.</param>
+public readonly record struct TouchPoint(int Id, Vector2 Position);
 
 /// <summary>What the touches of a frame make of the one pointer.</summary>
-internal readonly record struct TouchPointerState(Vector2 Position, bool Down, bool Up, bool Held, bool Active);
+/// <param name="Position">Where the owning finger is (or was last, on its release).</param>
+/// <param name="Down">The owning finger landed this frame.</param>
+/// <param name="Up">The owning finger lifted this frame.</param>
+/// <param name="Held">A finger owns the pointer at the end of the frame.</param>
+/// <param name="Active">The touches drive the pointer this frame (false: no finger has anything to say).</param>
+public readonly record struct TouchPointerState(Vector2 Position, bool Down, bool Up, bool Held, bool Active);
 
 /// <summary>
 /// Turns the fingers on the screen into the game's single pointer. The first finger down owns the pointer until it
@@ -14,9 +21,9 @@ internal readonly record struct TouchPointerState(Vector2 Position, bool Down, b
 /// finger can neither drop what the first one holds nor pick up a second thing (nor snatch the held one when the
 /// first lets go). A finger becomes the pointer only by landing while no finger owns it. Allocates nothing per frame.
 /// </summary>
-internal sealed class TouchPointer
+public sealed class TouchPointer
 {
-    // More than the window library reports at once (it keeps at most eight).
+    // More than a window library reports at once.
     private const int MaxTracked = 16;
     private const int Nobody = int.MinValue;
 
@@ -31,8 +38,8 @@ internal sealed class TouchPointer
     public bool Holding => owned;
 
     /// <summary>
-    /// One frame's fingers. With <paramref name="mouseHasIt"/> the mouse drives the pointer this frame (the desktop
-    /// reports its button as touch point 0 as well): a held touch is forgotten without a release, and the fingers
+    /// One frame's fingers; the result says what the pointer does. With <paramref name="mouseHasIt"/> the mouse drives
+    /// the pointer this frame (a desktop may report its button as a touch as well): a held touch is forgotten without a release, and the fingers
     /// down now are ignored until they lift, so nothing presses twice.
     /// </summary>
     public TouchPointerState Update(ReadOnlySpan<TouchPoint> touches, bool mouseHasIt = false)
