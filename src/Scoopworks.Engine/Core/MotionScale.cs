@@ -2,7 +2,8 @@ namespace Scoopworks.Engine;
 
 /// <summary>
 /// The run's softening of motion that only decorates: with <see cref="Calm"/> on, wobbles, bobs, pulses and shakes
-/// are smaller (<see cref="Amplitude"/>) and slower (<see cref="Pace"/>), particle effects shed most of their
+/// are smaller (<see cref="Amplitude"/>) and slower (<see cref="Pace"/>), tweens lose their springy overshoot
+/// (<see cref="Soften"/>), particle effects shed most of their
 /// particles and fly slower, and blinks become slow fades. Particle emitters read it themselves; the effect scripts
 /// read it when they start (or every frame, for code-driven animations). Motion the player causes or needs to follow
 /// is never touched by it; hint arrows keep moving, by <see cref="HintAmplitude"/>.
@@ -50,6 +51,18 @@ public sealed class MotionScale
 
     /// <summary>A decorative loop's duration (seconds) as the setting wants it.</summary>
     public float Period(float seconds) => seconds / Pace;
+
+    /// <summary>
+    /// The curve a tween really runs: when calm, the springy ones (back, elastic, bounce) become the cubic curve of
+    /// the same direction, so a tween ends where and when it would have, without the overshoot or the bounces.
+    /// </summary>
+    public Ease Soften(Ease ease) => !Calm ? ease : ease switch
+    {
+        Ease.InBack or Ease.InElastic or Ease.InBounce => Ease.InCubic,
+        Ease.OutBack or Ease.OutElastic or Ease.OutBounce => Ease.OutCubic,
+        Ease.InOutBack or Ease.InOutElastic or Ease.InOutBounce => Ease.InOutCubic,
+        _ => ease,
+    };
 
     /// <summary>A particle count as the setting wants it; a burst that had any particle keeps at least one.</summary>
     public int Count(int count) => count <= 0 || !Calm ? count : Math.Max(1, (int)MathF.Round(count * CalmParticles));

@@ -148,7 +148,7 @@ public static class StageKit
             {
                 // Calmer motion: no overshoot on the way in, and a smaller, slower breath.
                 var m = go.Engine.Motion;
-                var k = Easing.Evaluate(m.Calm ? Ease.OutCubic : Ease.OutBack, Math.Clamp((t - delay) / duration, 0f, 1f));
+                var k = Easing.Evaluate(m.Soften(Ease.OutBack), Math.Clamp((t - delay) / duration, 0f, 1f));
                 if (bob && t > delay + duration)
                 {
                     k += m.Size(0.05f) * MathF.Sin((t - delay - duration) * MathF.Tau / m.Period(1.15f));
