@@ -122,4 +122,23 @@ public sealed class SettingsTests : IDisposable
         run.Host.Step();
         Assert.False(run.Shown("SettingsBtn"));
     }
+
+    [Fact]
+    public void The_whole_game_plays_through_under_calmer_motion()
+    {
+        // Calmer motion changes curves, pulses, blinks and particles everywhere; no stage may wait on the old ones.
+        var store = new MemoryStore();
+        store.SetInt(SettingsKeys.CalmMotion, 1);
+        var run = new GameRun(store).Load("Main");
+        Assert.True(run.Engine.Motion.Calm);
+        var output = new StringWriter();
+        var player = GameApp.CreatePlayer(run.Engine, null, null, output);
+        for (var f = 0; f < 60 * 60 * 20 && !player.Done && player.Failure is null; f++)
+        {
+            run.Engine.Step(1f / 60f, player.NextInput());
+        }
+
+        Assert.True(player.Done && player.Failure is null, $"{player.Failure}{Environment.NewLine}{output}");
+        Assert.All(SettingsKeys.Progress, key => Assert.Equal(1, store.GetInt(key)));
+    }
 }
