@@ -2,6 +2,7 @@ using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
 using Scoopworks.Engine.Storage;
 using Scoopworks.Game.Player;
+using Scoopworks.Game.State;
 using Xunit.Abstractions;
 
 namespace Scoopworks.Game.Tests;
@@ -216,5 +217,33 @@ public class MonkeyTests(ITestOutputHelper log)
                 Engine.LoadScene(Later);
             }
         }
+    }
+
+    [Fact]
+    public void ItsTwoFingerDragsComeThroughTheTouchRuleAsOnePointerThatNeverPressesTwice()
+    {
+        var run = Fresh(new MemoryStore(), 11);
+        run.Engine.LoadScene(SceneNames.Warehouse);
+        var monkey = new MonkeyPlayer(run.Engine, 120f, 11);
+        var twoFinger = 0;
+        var held = false;
+        while (!monkey.Done)
+        {
+            var input = monkey.NextInput();
+            if (monkey.LastInput.StartsWith("two fingers", StringComparison.Ordinal))
+            {
+                twoFinger++;
+
+                // One finger's story: a press only when nothing is held, a release only of what is.
+                Assert.False(input.PrimaryDown && held, $"a second press while held: {monkey.LastInput}");
+                Assert.False(input.PrimaryUp && !held, $"a release of nothing: {monkey.LastInput}");
+                Assert.False(input.PrimaryDown && input.PrimaryUp, "a finger's press and release never share a frame");
+            }
+
+            held = input.PrimaryHeld;
+            run.Engine.Step(1f / 60f, input);
+        }
+
+        Assert.True(twoFinger > 100, $"only {twoFinger} frames of two-finger drags in two minutes");
     }
 }

@@ -5,7 +5,8 @@ namespace Scoopworks.Game.Player;
 
 /// <summary>
 /// The random-input player: from a scene's first frame on it taps, holds, drags (also off the window's edge and
-/// back), presses and holds the back key, and lets go at random moments, for a span of simulated seconds in every
+/// back), drags with a second finger landing and lifting on the way (through the same <see cref="TouchPointer"/> the
+/// window uses), presses and holds the back key, and lets go at random moments, for a span of simulated seconds in every
 /// scene it reaches. It is seeded, so a run repeats exactly; an exception in a frame ends the run with a
 /// <see cref="Failure"/> naming the scene, the seed and the last input. A scene that asks for a scene not laid
 /// out yet ends the run where it is (see <see cref="AddStandIns"/>).
@@ -21,6 +22,7 @@ public sealed class MonkeyPlayer
     private readonly Dictionary<string, double> spent = new(StringComparer.Ordinal);
     private readonly Queue<(InputSnapshot Input, string What, Action? Act)> pending = new();
     private readonly List<string> reached = new();
+    private readonly TouchPointer fingers = new();
     private Vector2 pointer;
     private bool held;
     private bool backHeld;
@@ -282,6 +284,9 @@ public sealed class MonkeyPlayer
                 var p = Target();
                 Add(new InputSnapshot { Pointer = p, PrimaryDown = true, PrimaryHeld = true }, $"press again at {At(p)} without a release");
                 break;
+            case < 0.84 when !held:
+                TwoFingers();
+                break;
             default:
                 var idle = random.Next(1, 45);
                 for (var i = 0; i < idle; i++)
@@ -364,6 +369,52 @@ public sealed class MonkeyPlayer
         if (random.NextDouble() < 0.85)
         {
             Add(new InputSnapshot { Pointer = last, PrimaryUp = true }, $"release the drag at {At(last)}");
+        }
+    }
+
+    /// <summary>
+    /// A drag by one finger while a second lands somewhere, moves and lifts, before or after the first; now and then
+    /// the second lands again after both have lifted. The frames are what the window would make of those touches.
+    /// </summary>
+    private void TwoFingers()
+    {
+        var first = Target();
+        var firstTo = random.NextDouble() < 0.5 ? Target() : Anywhere();
+        var second = random.NextDouble() < 0.5 ? Target() : Anywhere();
+        var secondTo = Anywhere();
+        var frames = random.Next(6, 90);
+        var lands = random.Next(1, frames - 2);
+        var firstLifts = random.Next(lands, frames + 1);
+        var secondLifts = random.Next(lands + 1, frames + 1);
+        var again = random.NextDouble() < 0.3;
+        var secondFirstInList = random.NextDouble() < 0.5;
+        var touches = new List<TouchPoint>(2);
+        var what = $"two fingers: the first from {At(first)}, the second landing at {At(second)} on frame {lands}";
+        for (var f = 0; f <= frames + (again ? 12 : 1); f++)
+        {
+            touches.Clear();
+            var k = Math.Min(1f, f / (float)frames);
+            var one = new TouchPoint(1, Vector2.Lerp(first, firstTo, k));
+            var twoDown = (f >= lands && f < secondLifts) || (again && f > frames + 4 && f < frames + 11);
+            var two = new TouchPoint(2, Vector2.Lerp(second, secondTo, k));
+            if (twoDown && secondFirstInList)
+            {
+                touches.Add(two);
+            }
+
+            if (f < firstLifts)
+            {
+                touches.Add(one);
+            }
+
+            if (twoDown && !secondFirstInList)
+            {
+                touches.Add(two);
+            }
+
+            var t = fingers.Update(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(touches));
+            var p = t.Active ? t.Position : touches.Count > 0 ? touches[0].Position : one.Position;
+            Add(new InputSnapshot { Pointer = p, PrimaryDown = t.Down, PrimaryUp = t.Up, PrimaryHeld = t.Held }, what);
         }
     }
 
