@@ -105,8 +105,9 @@ art=$(find "$local_data/scoopworks/cache/art" -type f 2>/dev/null | wc -l)
 [ "$art" -gt 0 ] || { echo "wine: no art cached under ${local_data#"$WINEPREFIX/"}/scoopworks/cache/art"; exit 1; }
 echo "wine: progress and log in ${data#"$WINEPREFIX/"}, $art files of art in ${local_data#"$WINEPREFIX/"}/scoopworks/cache/art"
 
-python3 - "$data/progress.json" "$shots" <<'PY'
-import glob, json, struct, sys, zlib
+PYTHONPATH=.ci python3 - "$data/progress.json" "$shots" <<'PY'
+import glob, json, sys
+from png import pixels
 
 store = json.load(open(sys.argv[1]))
 if store.get("sel2") != 1:
@@ -114,40 +115,11 @@ if store.get("sel2") != 1:
 print("wine: the store holds", store)
 
 def colours(path):
-    data = open(path, "rb").read()
-    if data[:8] != b"\x89PNG\r\n\x1a\n":
-        raise SystemExit(f"wine: {path} is not a PNG")
-    pos, idat, header = 8, b"", None
-    while pos < len(data):
-        size, kind = struct.unpack(">I4s", data[pos:pos + 8])
-        body = data[pos + 8:pos + 8 + size]
-        if kind == b"IHDR":
-            header = struct.unpack(">IIBBBBB", body)
-        elif kind == b"IDAT":
-            idat += body
-        pos += 12 + size
-    width, height, depth, kind = header[:4]
-    channels = {2: 3, 6: 4}[kind]
-    raw = zlib.decompress(idat)
-    stride = width * channels
-    seen, previous, at = set(), bytearray(stride), 0
-    for _ in range(height):
-        f, line = raw[at], bytearray(raw[at + 1:at + 1 + stride])
-        at += 1 + stride
-        for i in range(stride):
-            a = line[i - channels] if i >= channels else 0
-            b = previous[i]
-            c = previous[i - channels] if i >= channels else 0
-            if f == 1: line[i] = (line[i] + a) & 255
-            elif f == 2: line[i] = (line[i] + b) & 255
-            elif f == 3: line[i] = (line[i] + (a + b) // 2) & 255
-            elif f == 4:
-                p = a + b - c
-                pa, pb, pc = abs(p - a), abs(p - b), abs(p - c)
-                line[i] = (line[i] + (a if pa <= pb and pa <= pc else b if pb <= pc else c)) & 255
-        previous = line
-        for x in range(0, stride, channels * 7):
-            seen.add(bytes(line[x:x + 3]))
+    width, height, bpp, rows = pixels(path)
+    seen = set()
+    for row in rows:
+        for x in range(0, width * bpp, bpp * 7):
+            seen.add(row[x:x + 3])
     return seen
 
 # Named NUMBER-SCENE-MOMENT.png: the last of each scene is looked at (decoding them all here takes minutes).
