@@ -298,7 +298,7 @@ internal static class MixReport
                     im[i] = 0;
                 }
 
-                Fft(re, im);
+                Scoopworks.Desktop.Audio.Synth.Fft.Forward(re, im);
                 for (int k = 1; k < size / 2; k++)
                 {
                     double p = re[k] * re[k] + im[k] * im[k];
@@ -312,44 +312,6 @@ internal static class MixReport
         }
 
         return total > 0 ? high / total : 0;
-    }
-
-    private static void Fft(double[] re, double[] im)
-    {
-        int n = re.Length;
-        for (int i = 1, j = 0; i < n; i++)
-        {
-            int bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1)
-            {
-                j ^= bit;
-            }
-
-            j ^= bit;
-            if (i < j)
-            {
-                (re[i], re[j]) = (re[j], re[i]);
-                (im[i], im[j]) = (im[j], im[i]);
-            }
-        }
-
-        for (int len = 2; len <= n; len <<= 1)
-        {
-            double ang = -2 * Math.PI / len;
-            for (int i = 0; i < n; i += len)
-            {
-                for (int k = 0; k < len / 2; k++)
-                {
-                    double wr = Math.Cos(ang * k), wi = Math.Sin(ang * k);
-                    int a = i + k, b = i + k + len / 2;
-                    double xr = re[b] * wr - im[b] * wi, xi = re[b] * wi + im[b] * wr;
-                    re[b] = re[a] - xr;
-                    im[b] = im[a] - xi;
-                    re[a] += xr;
-                    im[a] += xi;
-                }
-            }
-        }
     }
 
     // The worst event: its step (from 1 ms before to 2 ms after) against the largest step of the 60 ms around.

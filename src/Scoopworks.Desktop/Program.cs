@@ -9,9 +9,20 @@ internal static class Program
     {
         // Before any thread of the game's own starts (the C library's environment is not safe to change beside one).
         Window.ComposeTable.SkipUnlessChosen();
+        Window.ShaderCache.OffWhereTheDiskIsFull();
+        var started = DateTime.UtcNow;
+        ParentConsole.Attach();
         StartupClock.Begin();
-        var (stdout, stderr, early) = (new LazyWriter(() => Console.Out), new LazyWriter(() => Console.Error), new Window.EarlyWindow());
+
+        // With nowhere to print (Windows, started from Explorer), what would be printed is kept for the log.
+        var kept = ParentConsole.OutputIsLost ? TextWriter.Synchronized(new StringWriter()) : null;
+        var (stdout, stderr, early) = (new LazyWriter(() => kept ?? Console.Out), new LazyWriter(() => kept ?? Console.Error), new Window.EarlyWindow());
         var code = Launcher.Run(args, stdout, stderr, early);
+        if (kept is not null)
+        {
+            ParentConsole.KeepInLog(kept.ToString() ?? "", args, started);
+        }
+
         if (early.Driver is { } driver && !driver.Stop(TimeSpan.Zero))
         {
             // A first launch that ended within its first second (refused at its command line, or closed at once)

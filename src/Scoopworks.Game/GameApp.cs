@@ -21,7 +21,14 @@ public static class GameApp
         {
             var build = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)])
                 ?? throw new InvalidOperationException($"{type.Name} lays out scene '{scene}' but has no public static Build(Scene)");
-            list.SetBuilder(scene, build.CreateDelegate<Action<Scene>>());
+            var layout = build.CreateDelegate<Action<Scene>>();
+
+            // Every scene is laid out with the stored calmer-motion setting in force.
+            list.SetBuilder(scene, s =>
+            {
+                SettingsKeys.ApplyMotion(s.Engine);
+                layout(s);
+            });
         }
 
         return list;
@@ -53,7 +60,7 @@ public static class GameApp
     /// </summary>
     public static AutoPlayer CreatePlayer(GameEngine engine, IReadOnlyList<int>? chapters, string? untilScene, TextWriter output)
     {
-        var plan = new PlayPlan { Chapters = chapters ?? PlayableChapters(engine.Scenes) };
+        var plan = new PlayPlan { Chapters = chapters ?? PlayableChapters(engine.Scenes), Until = untilScene };
         var seenOther = false;
         var loads = 0;
         var player = new AutoPlayer(engine, plan, output, (e, p) =>

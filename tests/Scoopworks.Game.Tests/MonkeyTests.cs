@@ -2,6 +2,7 @@ using Scoopworks.Engine;
 using Scoopworks.Engine.Ads;
 using Scoopworks.Engine.Storage;
 using Scoopworks.Game.Player;
+using Scoopworks.Game.State;
 using Xunit.Abstractions;
 
 namespace Scoopworks.Game.Tests;
@@ -105,6 +106,64 @@ public class MonkeyTests(ITestOutputHelper log)
         Assert.Contains("boom", monkey.Failure);
     }
 
+    /// <summary>A window as the monkey sees it, doing what it is told and counting, or failing at a resize.</summary>
+    private sealed class FakeWindow(bool breaks = false) : MonkeyPlayer.IWindow
+    {
+        public List<string> Done { get; } = [];
+
+        public (int Width, int Height) Monitor => (1920, 1080);
+
+        public bool FullScreen { get; private set; }
+
+        public void Resize(int width, int height)
+        {
+            if (breaks)
+            {
+                throw new InvalidOperationException("no such size");
+            }
+
+            Assert.False(FullScreen);
+            Assert.InRange(width, 320, 1920);
+            Assert.InRange(height, 181, 1080);
+            Done.Add($"{width}x{height}");
+        }
+
+        public void ToggleFullScreen()
+        {
+            FullScreen = !FullScreen;
+            Done.Add(FullScreen ? "full" : "windowed");
+        }
+    }
+
+    [Fact]
+    public void InAWindowItAlsoResizesAndSwitchesFullScreenAndAFailureThereNamesTheAction()
+    {
+        var run = Fresh(new MemoryStore(), 3);
+        run.Engine.LoadScene("s3_Pulp");
+        var window = new FakeWindow();
+        var monkey = new MonkeyPlayer(run.Engine, 20f, 3) { Window = window };
+        while (monkey.Step())
+        {
+        }
+
+        Assert.True(monkey.Failure is null, monkey.Failure);
+        Assert.Equal(window.Done.Count(d => d.Contains('x')), monkey.Resizes);
+        Assert.Equal(window.Done.Count(d => !d.Contains('x')), monkey.FullScreenSwitches);
+        Assert.True(monkey.Resizes > 0 && monkey.FullScreenSwitches > 0, string.Join(", ", window.Done));
+
+        var broken = Fresh(new MemoryStore(), 3);
+        broken.Engine.LoadScene("s3_Pulp");
+        var failing = new MonkeyPlayer(broken.Engine, 20f, 3) { Window = new FakeWindow(breaks: true) };
+        while (failing.Step())
+        {
+        }
+
+        Assert.NotNull(failing.Failure);
+        Assert.Contains("seed 3, scene 's3_Pulp'", failing.Failure);
+        Assert.Contains("last input: resize the window to ", failing.Failure);
+        Assert.Contains("no such size", failing.Failure);
+    }
+
     [Fact]
     public void AHandOverToASceneNotLaidOutYetEndsTheRunThere()
     {
@@ -158,5 +217,33 @@ public class MonkeyTests(ITestOutputHelper log)
                 Engine.LoadScene(Later);
             }
         }
+    }
+
+    [Fact]
+    public void ItsTwoFingerDragsComeThroughTheTouchRuleAsOnePointerThatNeverPressesTwice()
+    {
+        var run = Fresh(new MemoryStore(), 11);
+        run.Engine.LoadScene(SceneNames.Warehouse);
+        var monkey = new MonkeyPlayer(run.Engine, 120f, 11);
+        var twoFinger = 0;
+        var held = false;
+        while (!monkey.Done)
+        {
+            var input = monkey.NextInput();
+            if (monkey.LastInput.StartsWith("two fingers", StringComparison.Ordinal))
+            {
+                twoFinger++;
+
+                // One finger's story: a press only when nothing is held, a release only of what is.
+                Assert.False(input.PrimaryDown && held, $"a second press while held: {monkey.LastInput}");
+                Assert.False(input.PrimaryUp && !held, $"a release of nothing: {monkey.LastInput}");
+                Assert.False(input.PrimaryDown && input.PrimaryUp, "a finger's press and release never share a frame");
+            }
+
+            held = input.PrimaryHeld;
+            run.Engine.Step(1f / 60f, input);
+        }
+
+        Assert.True(twoFinger > 100, $"only {twoFinger} frames of two-finger drags in two minutes");
     }
 }

@@ -27,16 +27,19 @@ internal static class Launcher
     /// Runs the program. With <paramref name="early"/> (the real program's), a launch that will want a window starts
     /// opening it at once, on this thread, while everything before the first frame is made on workers.
     /// </summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, EarlyWindow? early = null)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, EarlyWindow? early = null, StopSignals? signals = null)
     {
+        // First of all: a signal from here on ends the run cleanly, however early it comes.
+        using var own = signals is null ? new StopSignals() : null;
+        var stop = signals ?? own!;
         NativeHeap.KeepLargeBlocksApart();
         if (early is null || !early.WantedFor(args))
         {
-            return Prepare(args, stdout, stderr, null, out var session) is int code ? code : Play(session!, null, stdout, stderr);
+            return Prepare(args, stdout, stderr, null, null, stop, out var session) is int code ? code : Play(session!, null, stdout, stderr);
         }
 
         // A class, not a tuple: a task of a class runs code made ahead of time, one of a tuple is compiled here first.
-        var prepared = Task.Run(() => new Prepared(Prepare(args, stdout, stderr, early.Screen, out var s), s));
+        var prepared = Task.Run(() => new Prepared(Prepare(args, stdout, stderr, early.Screen, early.DisplayProblem, stop, out var s), s));
 
         // With no art cached at all (a first launch) every picture is drawn: the SVG library sets itself up now,
         // beside the window's opening. A scene missing from a cache that is there starts it when that is found.
@@ -74,7 +77,7 @@ internal static class Launcher
     // Everything up to the window: the command line, the assets, the data folder and its log, and (started on
     // workers) the scene list, the store and the engine, and the window's host with the first scene's art read.
     // Null with the session to play, or the exit code.
-    private static int? Prepare(string[] args, TextWriter stdout, TextWriter stderr, Task<(int Width, int Height)?>? screen, out Session? session)
+    private static int? Prepare(string[] args, TextWriter stdout, TextWriter stderr, Task<(int Width, int Height)?>? screen, Task<string?>? displayProblem, StopSignals stop, out Session? session)
     {
         session = null;
 
@@ -116,6 +119,11 @@ internal static class Launcher
         if (options.ListScenes || options.Headless || !IsSceneName(first) || (options.Until is { } u && !IsSceneName(u)))
         {
             var list = Await(listed)!;
+            if (CheckScenes(list, first, options.Until, stderr) is int bad)
+            {
+                return bad;
+            }
+
             if (options.ListScenes)
             {
                 for (var i = 0; i < list.Count; i++)
@@ -127,11 +135,6 @@ internal static class Launcher
                 }
 
                 return Ok;
-            }
-
-            if (CheckScenes(list, first, options.Until, stderr) is int bad)
-            {
-                return bad;
             }
 
             StandInForUntil(list, options.Until);
@@ -159,9 +162,11 @@ internal static class Launcher
             return Usage;
         }
 
-        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()))
+        // After every usage error: an early window finds it before it tries to open (and then does not).
+        if (!options.Headless
+            && (displayProblem is null ? DisplayCheck.Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), DisplayCheck.Opens) : Await(displayProblem)) is { } noDisplay)
         {
-            stderr.WriteLine(DisplayCheck.Message);
+            stderr.WriteLine(noDisplay);
             return Usage;
         }
 
@@ -185,7 +190,7 @@ internal static class Launcher
             }
         }
 
-        session = new Session(options, folderLock, fileLog, first, stderr);
+        session = new Session(options, folderLock, fileLog, first, stop, stderr);
         try
         {
             session.Start(dataDir, assets, parsedAt, scenes, artSources, galleryInput, screen, stdout);
@@ -264,11 +269,8 @@ internal static class Launcher
     /// One run from its data folder on: the log, the clean stop on a signal, the game being made on workers and, for a
     /// window, its host (the first scene's art already being read). Disposed when the run ends, the window first.
     /// </summary>
-    private sealed class Session(LaunchOptions options, DataFolderLock folderLock, FileLog? fileLog, string first, TextWriter stderr) : IDisposable
+    private sealed class Session(LaunchOptions options, DataFolderLock folderLock, FileLog? fileLog, string first, StopSignals stop, TextWriter stderr) : IDisposable
     {
-        private readonly CancellationTokenSource cancel = new();
-        private PosixSignalRegistration? onInt;
-        private PosixSignalRegistration? onTerm;
 
         public LaunchOptions Options => options;
 
@@ -281,9 +283,9 @@ internal static class Launcher
             ? new TextLog(stderr, LogLevel.Warning)
             : new TeeLog(fileLog, new TextLog(stderr, LogLevel.Warning));
 
-        public CancellationToken Cancel => cancel.Token;
+        public CancellationToken Cancel => stop.Token;
 
-        public string? StoppedBy { get; private set; }
+        public string? StoppedBy => stop.StoppedBy;
 
         public Task<GameSetup> Setup { get; private set; } = null!;
 
@@ -294,10 +296,6 @@ internal static class Launcher
             Task<(int Width, int Height)?>? screen, TextWriter stdout)
         {
             Log.Debug($"start: data in '{dataDir}', assets in '{assets}'; arguments read at {parsedAt:0} ms");
-
-            // Ctrl+C, SIGINT and SIGTERM end the run as closing the window does: at the end of a frame, with progress saved.
-            onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-            onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
 
             // The store, the engine and the font look-up are made on workers while the window opens.
             var keep = folderLock.Result == DataFolderLockResult.Held;
@@ -339,18 +337,8 @@ internal static class Launcher
         public void Dispose()
         {
             Window?.Dispose();
-            onInt?.Dispose();
-            onTerm?.Dispose();
-            cancel.Dispose();
             fileLog?.Dispose();
             folderLock.Dispose();
-        }
-
-        private void Stop(PosixSignalContext c)
-        {
-            c.Cancel = true;
-            StoppedBy ??= c.Signal.ToString();
-            cancel.Cancel();
         }
     }
 
@@ -543,9 +531,14 @@ internal static class Launcher
             stderr.WriteLine("note: --screenshots: there is no window under --headless, so no screenshots are saved");
         }
 
+        if (o.Fullscreen || o.Windowed is not null)
+        {
+            stderr.WriteLine($"note: {(o.Fullscreen ? "--fullscreen" : "--windowed")}: there is no window under --headless, so it is ignored");
+        }
+
         if (game.Monkey is { } m)
         {
-            stdout.WriteLine($"monkey: seed {m.Seed}, {o.Monkey:0.##} s in each scene from '{first}'");
+            stdout.WriteLine($"monkey: seed {m.Seed}, {o.Monkey:0.###} s in each scene from '{first}'");
         }
 
         string? failure;
@@ -574,7 +567,8 @@ internal static class Launcher
                 return Failure;
             }
 
-            var done = $"monkey: seed {monkey.Seed}, {monkey.Frames} frames through {path}; {monkey.EndReason ?? "stopped"}";
+            var window = monkey.Window is null ? "" : $"; {monkey.Resizes} window resizes, {monkey.FullScreenSwitches} full-screen switches";
+            var done = $"monkey: seed {monkey.Seed}, {monkey.Frames} frames through {path}; {monkey.EndReason ?? "stopped"}{window}";
             log.Info(done);
             stdout.WriteLine(done);
         }

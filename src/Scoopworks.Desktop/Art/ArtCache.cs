@@ -75,15 +75,8 @@ internal sealed class ArtCache(string root, ILog log)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warn($"art cache: cannot write '{path}': {e.Message}");
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
-            {
-                // Nothing more to do: the next run rasterizes again.
-            }
+            // Nothing more to do: the next run rasterizes again.
+            App.CacheWrites.Failed(log, path, temp, e);
         }
     }
 
@@ -213,45 +206,7 @@ internal sealed class ArtCache(string root, ILog log)
     }
 
     // NAME.png.PID.THREAD.tmp: a leftover when its process is gone, or when it is old.
-    private static bool IsLeftover(string temp, DateTime now)
-    {
-        try
-        {
-            if (now - File.GetLastWriteTimeUtc(temp) > StaleTemp)
-            {
-                return true;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-
-        var parts = Path.GetFileName(temp).Split('.');
-        if (parts.Length < 4 || !int.TryParse(parts[^3], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid))
-        {
-            return true;
-        }
-
-        if (pid == Environment.ProcessId)
-        {
-            return false;
-        }
-
-        try
-        {
-            using var p = System.Diagnostics.Process.GetProcessById(pid);
-            return p.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            return true;
-        }
-    }
+    private static bool IsLeftover(string temp, DateTime now) => App.CacheWrites.IsLeftover(temp, now, StaleTemp, pidFromEnd: 3);
 
     // Marks a density folder as used (its time is what Tidy goes by), once a run.
     private void Touch(string key)

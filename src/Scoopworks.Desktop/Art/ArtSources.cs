@@ -9,6 +9,7 @@ internal sealed class ArtSources(SpriteLibrary sprites)
 {
     private readonly Dictionary<string, byte[]> builtIns = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> aliases = new(StringComparer.Ordinal);
+    private readonly List<string> resizedPrefixes = [];
 
     /// <summary>The library that names and sizes the sprites.</summary>
     public SpriteLibrary Sprites { get; } = sprites;
@@ -30,12 +31,31 @@ internal sealed class ArtSources(SpriteLibrary sprites)
         return Sprites.Register(name, width, height);
     }
 
+    /// <summary>
+    /// Says that every name under <paramref name="prefix"/> is another sprite drawn at a size of its own
+    /// ("thumb/shell/x" is "shell/x"), so its drawing is found before <see cref="AddResized"/> has named it: the
+    /// pages a scene had last time are checked against their drawings before the scene is built.
+    /// </summary>
+    public void AddResizedPrefix(string prefix)
+    {
+        resizedPrefixes.Add(prefix);
+        resizedPrefixes.Sort((a, b) => b.Length.CompareTo(a.Length));
+    }
+
     /// <summary>The SVG bytes of a sprite and the label errors name it by (its file path).</summary>
     public (byte[] Bytes, string Label) Read(string name)
     {
         if (aliases.TryGetValue(name, out var source))
         {
             return Read(source);
+        }
+
+        foreach (var prefix in resizedPrefixes)
+        {
+            if (name.StartsWith(prefix, StringComparison.Ordinal) && name.Length > prefix.Length)
+            {
+                return Read(name[prefix.Length..]);
+            }
         }
 
         if (builtIns.TryGetValue(name, out var bytes))

@@ -95,8 +95,19 @@ internal sealed class SceneArt(ArtPipeline pipeline, int maxPage, Scoopworks.Eng
             return null;
         }
 
-        // The same sprites at the same density, drawn from the same files, are the same atlas.
-        var plans = pipeline.PlansOf(note.Sizes.Keys.ToList(), note.Scale, note.Sizes);
+        // The same sprites at the same density, drawn from the same files, are the same atlas. A drawing the note
+        // names that is gone since (or cannot be read) only means these pages are not the scene's any more.
+        Dictionary<string, SpritePlan> plans;
+        try
+        {
+            plans = pipeline.PlansOf(note.Sizes.Keys.ToList(), note.Scale, note.Sizes);
+        }
+        catch (AggregateException e) when (e.InnerExceptions.All(x => x is IOException or UnauthorizedAccessException))
+        {
+            Scoopworks.Engine.Host.LogExtensions.Debug(log, $"atlas: the pages kept for '{file}' name a drawing that cannot be read: {e.InnerExceptions[0].Message}");
+            return null;
+        }
+
         if (PackedAtlas.KeyOf(note.Scale, maxPage, plans) != note.Key)
         {
             return null;

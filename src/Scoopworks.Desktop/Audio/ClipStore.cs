@@ -32,6 +32,7 @@ internal sealed class ClipStore(string cacheFolder, ILog log)
     private void LoadAll(Action<string, float[]> ready, int threads)
     {
         var watch = Stopwatch.StartNew();
+        Tidy();
         var rendered = 0;
         var order = SoundBank.ClipNames.OrderByDescending(n => n == "music").ToArray();
         // The synth's own parallel loops take the same options, so they share the same few threads.
@@ -57,6 +58,9 @@ internal sealed class ClipStore(string cacheFolder, ILog log)
         log.Debug($"sound: {order.Length} clips ready ({rendered} rendered, {order.Length - rendered} from cache) in {watch.ElapsedMilliseconds} ms on {threads} threads");
     }
 
+    /// <summary>Removes what writes that never finished left in the folder (a killed launch, a full disk). Never throws.</summary>
+    internal int Tidy() => CacheWrites.TidyLeftovers(Folder, "*.wav.*.tmp", TimeSpan.FromMinutes(10), pidFromEnd: 2);
+
     private string PathOf(string name) => Path.Combine(Folder, name + ".wav");
 
     private float[]? Read(string name)
@@ -72,7 +76,7 @@ internal sealed class ClipStore(string cacheFolder, ILog log)
         }
     }
 
-    private void Write(string name, float[] samples)
+    internal void Write(string name, float[] samples)
     {
         var path = PathOf(name);
         var temp = path + $".{Environment.ProcessId}.tmp";
@@ -84,7 +88,7 @@ internal sealed class ClipStore(string cacheFolder, ILog log)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warn($"sound: cannot cache '{path}': {e.Message}");
+            CacheWrites.Failed(log, path, temp, e);
         }
     }
 }

@@ -40,8 +40,9 @@ internal static class CommandLine
         var unlockAll = new Option<bool>("--unlock-all") { Description = "Store every chapter card as unlocked before the first scene" };
         var until = new Option<string>("--until") { Description = "Exit as soon as this scene has loaded", HelpName = "SCENE" };
         var frames = new Option<long?>("--frames") { Description = "Exit after this many frames", HelpName = "N" };
-        var monkey = new Option<float?>("--monkey") { Description = "The random-input player taps, holds, drags and presses back for this many simulated seconds in each scene it reaches (with --seed to repeat a run); exits 1 on any exception", HelpName = "SECONDS" };
+        var monkey = new Option<float?>("--monkey") { Description = "The random-input player taps, holds, drags and presses back (in a window it also resizes it and switches full screen) for this many simulated seconds in each scene it reaches (with --seed to repeat a run); exits 1 on any exception", HelpName = "SECONDS" };
         var listScenes = new Option<bool>("--list-scenes") { Description = "Print the names of the scenes that are laid out, one a line, and exit" };
+        var version = new Option<bool>("--version") { Description = "Print the program's name and version, and exit" };
         var audioOut = new Option<string>("--audio-out") { Description = "With --headless: write the run's sound as the window plays it to this WAV file (48 kHz stereo), with its music and effects apart beside it", HelpName = "FILE" };
         var screenshots = new Option<string>("--screenshots") { Description = "Save a PNG of the window when each scene has settled, and at the end", HelpName = "DIR" };
 
@@ -51,12 +52,12 @@ internal static class CommandLine
         monkey.CustomParser = r =>
         {
             var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0f && v <= MaxMonkeySeconds)
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= MinMonkeySeconds && v <= MaxMonkeySeconds)
             {
                 return v;
             }
 
-            r.AddError($"--monkey wants a number of seconds above 0 and at most {MaxMonkeySeconds}; got '{Echo.Cut(text)}'");
+            r.AddError($"--monkey wants a number of seconds from {MinMonkeySeconds:0.###} (one frame) to {MaxMonkeySeconds}; got '{Echo.Cut(text)}'");
             return null;
         };
         windowed.Validators.Add(r =>
@@ -79,16 +80,31 @@ internal static class CommandLine
 
         var root = new RootCommand("Scoopworks: run the ice-cream factory.")
         {
-            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, inputMode, unlockAll, until, frames, monkey, screenshots, audioOut, listScenes,
+            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, inputMode, unlockAll, until, frames, monkey, screenshots, audioOut, listScenes, version,
         };
 
-        // Only the options above and --help: no version switch or completion directives.
+        // Only the options above and --help: not the parser's own version switch, nor completion directives.
         foreach (var v in root.Options.OfType<VersionOption>().ToList())
         {
             root.Options.Remove(v);
         }
 
         root.Directives.Clear();
+
+        // An option that wants a value followed straight by another option ("--scene --data-dir D") would take
+        // that option's name as its value, and the parser would then find D unrecognized: say what is missing.
+        var valueOptions = root.Options.Where(o => o is not HelpOption && o.ValueType != typeof(bool)).ToList();
+        var known = root.Options.SelectMany(o => o.Aliases.Append(o.Name)).ToHashSet(StringComparer.Ordinal);
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (valueOptions.FirstOrDefault(o => o.Name == args[i] || o.Aliases.Contains(args[i])) is { } wants
+                && (i + 1 == args.Length || known.Contains(args[i + 1])))
+            {
+                error.WriteLine($"error: {wants.Name} wants a value");
+                error.WriteLine("Run with --help to see the options.");
+                return UsageError;
+            }
+        }
 
         var result = root.Parse(args);
         var errors = result.Errors.Select(e => CutQuoted(e.Message)).ToList();
@@ -137,6 +153,12 @@ internal static class CommandLine
             return 0;
         }
 
+        if (result.GetValue(version))
+        {
+            output.WriteLine(App.ProgramVersion.Line);
+            return 0;
+        }
+
         TryParseSize(result.GetValue(windowed), out var size);
         options = new LaunchOptions
         {
@@ -180,6 +202,9 @@ internal static class CommandLine
     }
 
     private const float MaxMonkeySeconds = 86400f;
+
+    // One frame at the fixed 60 Hz: less than that would play nothing at all.
+    private const float MinMonkeySeconds = 1f / 60f;
 
     private const int MinSide = 200;
     private const int MaxSide = 16384;

@@ -8,6 +8,10 @@ internal static class GalleryArt
     public const string Background = "builtin/gallery_bg";
     public const string Card = "builtin/gallery_card";
 
+    /// <summary>The names of the pictures shrunk to fit a card, and of those shrunk to fit a draw-mode tile.</summary>
+    public const string Thumb = "thumb/";
+    public const string SmallThumb = "thumb/small/";
+
     /// <summary>Card size in world units.</summary>
     public const float CardWidth = 2.6f;
     public const float CardHeight = 2.55f;
@@ -16,6 +20,8 @@ internal static class GalleryArt
     {
         sources.AddBuiltIn(Background, BackgroundSvg, 17.71f, 10f);
         sources.AddBuiltIn(Card, CardSvg, CardWidth, CardHeight);
+        sources.AddResizedPrefix(Thumb);
+        sources.AddResizedPrefix(SmallThumb);
     }
 
     private const string BackgroundSvg = """

@@ -125,7 +125,7 @@ internal static class GalleryScene
     {
         var sprite = art.Sprites.Get(name);
         var fit = MathF.Min(1f, MathF.Min(1.1f / MathF.Max(0.01f, sprite.Size.X), 1.1f / MathF.Max(0.01f, sprite.Size.Y)));
-        var small = fit < 1f ? art.AddResized("thumb/small/" + name, name, sprite.Size.X * fit, sprite.Size.Y * fit) : sprite;
+        var small = fit < 1f ? art.AddResized(GalleryArt.SmallThumb + name, name, sprite.Size.X * fit, sprite.Size.Y * fit) : sprite;
         (string Label, Action<GameObject, SpriteRenderer> Setup)[] modes =
         [
             ("as drawn", (_, _) => { }),
@@ -181,7 +181,7 @@ internal static class GalleryScene
         // rasterized from the same file at the size shown, so a large background stays sharp and small.
         var sprite = sprites.Get(name);
         var fit = MathF.Min(1f, MathF.Min(2.25f / MathF.Max(0.01f, sprite.Size.X), 1.62f / MathF.Max(0.01f, sprite.Size.Y)));
-        var thumb = fit < 1f ? art.AddResized("thumb/" + name, name, sprite.Size.X * fit, sprite.Size.Y * fit) : sprite;
+        var thumb = fit < 1f ? art.AddResized(GalleryArt.Thumb + name, name, sprite.Size.X * fit, sprite.Size.Y * fit) : sprite;
         var picture = scene.Create("sprite_" + name, card);
         picture.Transform.LocalPosition = new Vector3(0f, 0.24f, -0.1f);
         var sr = picture.AddComponent<SpriteRenderer>();

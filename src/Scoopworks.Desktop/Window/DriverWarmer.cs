@@ -66,21 +66,25 @@ internal sealed unsafe partial class DriverWarmer
     /// </summary>
     public bool Remember()
     {
+        // Notes an earlier launch could not finish (a full disk, a kill) are cleared first.
+        App.CacheWrites.TidyLeftovers(Path.GetDirectoryName(mark)!, MarkName + ".*.tmp", TimeSpan.FromMinutes(10), pidFromEnd: 2);
         if (!ways.All(w => w.IsCompletedSuccessfully && w.Result.Ready))
         {
             return false;
         }
 
+        var temp = mark + "." + Environment.ProcessId + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(mark)!);
-            var temp = mark + "." + Environment.ProcessId + ".tmp";
             File.WriteAllText(temp, Tag);
             File.Move(temp, mark, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A full disk: the next launch readies the ways again, and finds no half-made note beside the cache.
+            App.CacheWrites.Remove(temp);
             return false;
         }
     }

@@ -11,31 +11,40 @@ namespace Scoopworks.Desktop.Window;
 internal sealed class EarlyWindow
 {
     // Arguments after which the run shows no window: it is not worth opening one for them.
-    private static readonly string[] NoWindow = ["--headless", "--list-scenes", "--help", "-h", "-?", "/?", "/h"];
+    private static readonly string[] NoWindow = ["--headless", "--list-scenes", "--version", "--help", "-h", "-?", "/?", "/h"];
 
     private readonly Func<int, int, bool> init;
     private readonly Action close;
     private readonly Func<string, string?> env;
     private readonly Func<(int Width, int Height)?> query;
     private readonly Func<DriverWarmer?> warm;
+    private readonly Func<string?> problem;
+    private readonly TaskCompletionSource<string?> displayProblem = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private long startedAt;
     private long openedAt;
     private readonly TaskCompletionSource<(int Width, int Height)?> screen = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>The real window (raylib's).</summary>
     public EarlyWindow()
-        : this(OpenHidden, Raylib.CloseWindow, Environment.GetEnvironmentVariable, ScreenGuess.Query, () => DriverWarmer.Start(AppFolders.Cache()))
+        : this(OpenHidden, Raylib.CloseWindow, Environment.GetEnvironmentVariable, ScreenGuess.Query, () => DriverWarmer.Start(AppFolders.Cache()),
+            // The screen's question has just opened the display (and holds it) if it can be opened at all.
+            () => DisplayCheck.Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux(), name => ScreenGuess.Connected || DisplayCheck.Opens(name)))
     {
     }
 
-    /// <summary>A stand-in for tests: <paramref name="init"/> opens at a size and tells whether it worked.</summary>
-    internal EarlyWindow(Func<int, int, bool> init, Action close, Func<string, string?> env, Func<(int Width, int Height)?>? query = null, Func<DriverWarmer?>? warm = null)
+    /// <summary>
+    /// A stand-in for tests: <paramref name="init"/> opens at a size and tells whether it worked;
+    /// <paramref name="problem"/> says why no window can open (null: it can).
+    /// </summary>
+    internal EarlyWindow(Func<int, int, bool> init, Action close, Func<string, string?> env, Func<(int Width, int Height)?>? query = null, Func<DriverWarmer?>? warm = null,
+        Func<string?>? problem = null)
     {
         this.init = init;
         this.close = close;
         this.env = env;
         this.query = query ?? (() => null);
         this.warm = warm ?? (() => null);
+        this.problem = problem ?? (() => null);
     }
 
     /// <summary>The workers readying the renderer's ways of drawing while the window opens (null if none started).</summary>
@@ -43,6 +52,9 @@ internal sealed class EarlyWindow
 
     /// <summary>The screen's size as found just before the window began to open (null if unknown).</summary>
     public Task<(int Width, int Height)?> Screen => screen.Task;
+
+    /// <summary>Why no window could open (the display cannot be opened), found before trying; null when one could.</summary>
+    public Task<string?> DisplayProblem => displayProblem.Task;
 
     /// <summary>Milliseconds since the process started when the opening began, and when it ended.</summary>
     public double StartedAt => StartupClock.MsAt(startedAt);
@@ -120,9 +132,29 @@ internal sealed class EarlyWindow
         }
 
         screen.TrySetResult(found);
+        Tried = true;
+
+        // A display that cannot be opened is told by the launch, after its command line: the window library would
+        // crash trying (and so might the drawing workers, which open it too).
+        string? cannot;
+        try
+        {
+            cannot = problem();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            cannot = $"no display: {e.Message}";
+        }
+
+        displayProblem.TrySetResult(cannot);
+        if (cannot is not null)
+        {
+            startedAt = openedAt = StartupClock.Now;
+            return;
+        }
+
         Driver = warm();
         startedAt = StartupClock.Now;
-        Tried = true;
         var (width, height) = OpeningSize(found);
         IsOpen = init(width, height);
         openedAt = StartupClock.Now;

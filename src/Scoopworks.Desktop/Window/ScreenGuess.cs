@@ -40,6 +40,9 @@ internal static class ScreenGuess
         }
     }
 
+    /// <summary>Whether <see cref="Query"/> reached the display and still holds its connection.</summary>
+    public static bool Connected => held != IntPtr.Zero;
+
     /// <summary>Closes the connection <see cref="Query"/> kept, if any (after the window opened, or failed to).</summary>
     public static void Release()
     {

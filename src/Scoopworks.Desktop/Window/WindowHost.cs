@@ -387,6 +387,28 @@ internal sealed class WindowHost : IDisposable
 
         UpdateScreen();
         log.Debug($"start-up: first frame begins at {StartupClock.Ms:0} ms");
+        if (monkey is not null)
+        {
+            // The random-input player resizes the window and switches full screen too, and whatever breaks in a
+            // frame (the window's own work on it as well) ends its run naming the scene, the seed and the last input.
+            monkey.Window ??= new MonkeyWindow(this);
+            try
+            {
+                return Loop(limits, player, cancel, monkey);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                monkey.Fail(e);
+                log.Debug(monkey.Failure!);
+                return null;
+            }
+        }
+
+        return Loop(limits, player, cancel, monkey);
+    }
+
+    private string? Loop(RunLimits limits, AutoPlayer? player, CancellationToken cancel, MonkeyPlayer? monkey)
+    {
         while (true)
         {
             frameWatch.Restart();
@@ -512,12 +534,40 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
+    // F11: kept like the panel's switch, so the next launch opens the same way; the window follows in SyncSettings.
+    private void ToggleFullScreen() =>
+        engine.Store.SetInt(SettingsKeys.Fullscreen, SettingsKeys.IsOn(engine.Store, SettingsKeys.Fullscreen) ? 0 : 1);
+
+    /// <summary>The window as the random-input player handles it: resized as a person drags its border, and F11.</summary>
+    private sealed class MonkeyWindow(WindowHost host) : MonkeyPlayer.IWindow
+    {
+        public (int Width, int Height) Monitor
+        {
+            get
+            {
+                var m = Raylib.GetCurrentMonitor();
+                return (Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            }
+        }
+
+        public bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+        public void Resize(int width, int height)
+        {
+            if (!FullScreen)
+            {
+                Raylib.SetWindowSize(width, height);
+            }
+        }
+
+        public void ToggleFullScreen() => host.ToggleFullScreen();
+    }
+
     private void HandleKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            // Kept like the panel's switch, so the next launch opens the same way.
-            engine.Store.SetInt(SettingsKeys.Fullscreen, SettingsKeys.IsOn(engine.Store, SettingsKeys.Fullscreen) ? 0 : 1);
+            ToggleFullScreen();
         }
 
         SyncSettings();

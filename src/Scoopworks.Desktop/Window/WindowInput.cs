@@ -5,14 +5,16 @@ using Scoopworks.Engine;
 namespace Scoopworks.Desktop.Window;
 
 /// <summary>
-/// Reads the mouse (or the first touch, where the platform reports touches apart from the mouse), the back
-/// keys, the navigation keys and the first game pad into the engine's input for a frame. A press and a release that both arrived since the last frame are
-/// both passed on: a quick tap is still a tap.
+/// Reads the mouse (or, where the platform reports touches apart from the mouse, the finger that
+/// <see cref="TouchPointer"/> lets own the pointer), the back keys, the navigation keys and the first game pad into
+/// the engine's input for a frame. A press and a release of the mouse that both arrived since the last frame are both
+/// passed on: a quick tap is still a tap.
 /// </summary>
 internal sealed class WindowInput
 {
+    private readonly TouchPointer fingers = new();
+    private readonly TouchPoint[] touchBuffer = new TouchPoint[8];
     private readonly PadNavigation pad = new(new RaylibPad());
-    private bool touchHeld;
 
     public InputSnapshot Read(Viewport viewport, int framebufferWidth, int framebufferHeight)
     {
@@ -21,23 +23,17 @@ internal sealed class WindowInput
         var up = Raylib.IsMouseButtonReleased(MouseButton.Left);
         var held = Raylib.IsMouseButtonDown(MouseButton.Left);
         var position = Raylib.GetMousePosition();
-        var touches = Raylib.GetTouchPointCount();
-        if (down || up || held)
-        {
-            // The desktop delivers touches as the mouse: the mouse has it, and touch state must not press twice.
-            touchHeld = false;
-        }
-        else if (touches > 0 || touchHeld)
-        {
-            if (touches > 0)
-            {
-                position = Raylib.GetTouchPosition(0);
-            }
 
-            down = touches > 0 && !touchHeld;
-            up = touches == 0 && touchHeld;
-            held = touches > 0;
-            touchHeld = held;
+        // The desktop delivers a mouse button as touch point 0 too: while the mouse has it, the touches only learn
+        // which fingers to leave alone, so nothing presses twice.
+        var mouse = down || up || held;
+        var touch = fingers.Update(ReadTouches(), mouseHasIt: mouse);
+        if (!mouse && touch.Active)
+        {
+            position = touch.Position;
+            down = touch.Down;
+            up = touch.Up;
+            held = touch.Held;
         }
 
         var padKeys = pad.Read(Raylib.GetFrameTime());
@@ -79,4 +75,15 @@ internal sealed class WindowInput
     }
 
     private static bool Step(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+
+    private ReadOnlySpan<TouchPoint> ReadTouches()
+    {
+        var n = Math.Clamp(Raylib.GetTouchPointCount(), 0, touchBuffer.Length);
+        for (var i = 0; i < n; i++)
+        {
+            touchBuffer[i] = new TouchPoint(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
+        }
+
+        return touchBuffer.AsSpan(0, n);
+    }
 }

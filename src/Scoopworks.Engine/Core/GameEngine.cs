@@ -54,6 +54,9 @@ public sealed class GameEngine
     /// <summary>The screen (viewport) the camera maps to.</summary>
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>How much decorative motion the run shows (calmer motion).</summary>
+    public MotionScale Motion { get; } = new();
+
     /// <summary>The scene list.</summary>
     public SceneList Scenes { get; }
 

@@ -63,7 +63,7 @@ public sealed partial class ParticleEmitter
     /// <summary>Runs the emission clock over a frame: the stream and every burst whose time falls in [start, end) of the span.</summary>
     private void EmitOver(float dt)
     {
-        var rate = MathF.Max(0f, RateOverTime);
+        var rate = MathF.Max(0f, RateOverTime) * Engine.Motion.Particles;
         var remaining = dt;
         while (true)
         {
@@ -104,7 +104,7 @@ public sealed partial class ParticleEmitter
     {
         while (nextBurst < bursts.Length && bursts[nextBurst].Time < upTo)
         {
-            Spawn(bursts[nextBurst++].Count);
+            Spawn(Engine.Motion.Count(bursts[nextBurst++].Count));
         }
     }
 
@@ -116,6 +116,7 @@ public sealed partial class ParticleEmitter
         }
 
         var rng = Engine.Random;
+        var calm = Engine.Motion.ParticleSpeed;
         var world = Transform.World;
         var local = SimulationSpace == ParticleSpace.Local;
         var size0 = SizeOverLifetime?.Evaluate(0f) ?? 1f;
@@ -123,7 +124,7 @@ public sealed partial class ParticleEmitter
         for (var k = 0; k < n && count < particles.Length; k++)
         {
             SampleShape(rng, out var pos, out var dir);
-            var speed = StartSpeed.Sample(rng);
+            var speed = StartSpeed.Sample(rng) * calm;
             ref var p = ref particles[count++];
             p.Position = Vector3.Transform(pos, world);
             if (local)
@@ -143,7 +144,7 @@ public sealed partial class ParticleEmitter
             p.StartSize = StartSize.Sample(rng);
             p.Size = p.StartSize * size0;
             p.Rotation = StartRotation.Sample(rng);
-            p.Spin = RotationSpeed.Sample(rng);
+            p.Spin = RotationSpeed.Sample(rng) * calm;
             var color = palette.Length > 0 ? palette[rng.Range(0, palette.Length)] * StartColor : StartColor;
             p.StartColor = color;
             p.Color = color * color0;

@@ -9,7 +9,8 @@ namespace Scoopworks.Engine;
 /// cycle again, another stops emitting at its end. <see cref="IsPlaying"/> stays true until the last particle has died.
 /// Particles live in an array of <see cref="MaxParticles"/> allocated once, so a running emitter allocates nothing;
 /// births beyond it are dropped. Randomness comes from the engine's seedable source. A disabled emitter, or one on a
-/// hidden object, neither advances nor draws.
+/// hidden object, neither advances nor draws. With calmer motion on (<see cref="GameEngine.Motion"/>), counts, rates,
+/// speeds and spins shrink as <see cref="MotionScale"/> says.
 /// </summary>
 public sealed partial class ParticleEmitter : Behaviour
 {
@@ -198,7 +199,7 @@ public sealed partial class ParticleEmitter : Behaviour
     public void Emit(int particleCount)
     {
         EnsureCapacity();
-        Spawn(particleCount);
+        Spawn(Engine.Motion.Count(particleCount));
     }
 
     /// <inheritdoc />

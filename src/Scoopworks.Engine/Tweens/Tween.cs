@@ -329,7 +329,7 @@ public sealed class Tween : IWaitable
     private Vector4 ValueAt(float progress)
     {
         var backwards = loopMode == LoopMode.Yoyo && (completedLoops & 1) == 1;
-        var e = Easing.Evaluate(ease, backwards ? 1f - progress : progress);
+        var e = Easing.Evaluate(Target.Engine.Motion.Soften(ease), backwards ? 1f - progress : progress);
         var v = from + change * e;
         if (Jumps > 0)
         {

@@ -78,7 +78,8 @@ public static class SceneKit
         {
             Animate = (go, t) =>
             {
-                var k = 1f + amount * MathF.Sin(t * MathF.Tau / period);
+                var m = go.Engine.Motion;
+                var k = 1f + m.Size(amount) * MathF.Sin(t * MathF.Tau / m.Period(period));
                 go.Transform.LocalScale = new Vector3(baseScale.X * k, baseScale.Y * (2f - k), baseScale.Z);
             },
         });

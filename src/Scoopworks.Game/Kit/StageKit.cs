@@ -50,9 +50,28 @@ public static class StageKit
         }
 
         var rad = angle * MathF.PI / 180f;
-        var along = new Vector3(MathF.Sin(rad), -MathF.Cos(rad), 0f) * bob;
-        arrow.LocalMoveTo(at + along, 0.42f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
+        var m = s.Engine.Motion;
+        var along = new Vector3(MathF.Sin(rad), -MathF.Cos(rad), 0f) * (bob * m.HintAmplitude);
+        arrow.LocalMoveTo(at + along, m.Period(0.42f)).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
         return arrow;
+    }
+
+    /// <summary>
+    /// The pulse of the thing to drag next: its scale goes to (<paramref name="to"/>, <paramref name="to"/>) over
+    /// half a second and starts again, forever. With calmer motion it goes only part of the way from where it is,
+    /// twice as slowly, and breathes back instead of snapping.
+    /// </summary>
+    public static Tween Pulse(GameObject o, float to = 0.85f, Ease ease = Ease.Linear)
+    {
+        var m = o.Engine.Motion;
+        if (!m.Calm)
+        {
+            return o.ScaleTo(new Vector3(to, to, 1f), 0.5f).Ease(ease).Loops(-1, LoopMode.Restart);
+        }
+
+        var s = o.Transform.LocalScale;
+        var soft = new Vector3(s.X + m.Size(to - s.X), s.Y + m.Size(to - s.Y), 1f);
+        return o.ScaleTo(soft, m.Period(0.5f)).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
     }
 
     /// <summary>
@@ -127,10 +146,12 @@ public static class StageKit
         {
             Animate = (go, t) =>
             {
-                var k = Easing.Evaluate(Ease.OutBack, Math.Clamp((t - delay) / duration, 0f, 1f));
+                // Calmer motion: no overshoot on the way in, and a smaller, slower breath.
+                var m = go.Engine.Motion;
+                var k = Easing.Evaluate(m.Soften(Ease.OutBack), Math.Clamp((t - delay) / duration, 0f, 1f));
                 if (bob && t > delay + duration)
                 {
-                    k += 0.05f * MathF.Sin((t - delay - duration) * MathF.Tau / 1.15f);
+                    k += m.Size(0.05f) * MathF.Sin((t - delay - duration) * MathF.Tau / m.Period(1.15f));
                 }
 
                 k = MathF.Max(0.01f, k);

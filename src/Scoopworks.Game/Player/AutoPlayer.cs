@@ -128,6 +128,13 @@ public sealed class AutoPlayer
             return;
         }
 
+        if (plan.NextChapter == 0 && plan.Until is { } until)
+        {
+            // Every planned chapter is played and the scene to end at never came: the player goes no further.
+            Failure = $"every planned chapter is played and scene '{until}' was never reached (it is not on the way of the chapters played)";
+            return;
+        }
+
         var walkthrough = Walkthroughs.For(name);
         if (walkthrough is null)
         {

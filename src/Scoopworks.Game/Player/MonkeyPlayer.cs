@@ -5,7 +5,9 @@ namespace Scoopworks.Game.Player;
 
 /// <summary>
 /// The random-input player: from a scene's first frame on it taps, holds, drags (also off the window's edge and
-/// back), presses and holds the back key, mashes the navigation keys (the focus ring's arrows, Tab and confirm), and lets go at random moments, for a span of simulated seconds in every
+/// back), drags with a second finger landing and lifting on the way (through the same <see cref="TouchPointer"/> the
+/// window uses), presses and holds the back key, mashes the navigation keys (the focus ring's arrows, Tab and
+/// confirm), and lets go at random moments, for a span of simulated seconds in every
 /// scene it reaches. It is seeded, so a run repeats exactly; an exception in a frame ends the run with a
 /// <see cref="Failure"/> naming the scene, the seed and the last input. A scene that asks for a scene not laid
 /// out yet ends the run where it is (see <see cref="AddStandIns"/>).
@@ -19,8 +21,9 @@ public sealed class MonkeyPlayer
     private readonly Random random;
     private readonly float secondsPerScene;
     private readonly Dictionary<string, double> spent = new(StringComparer.Ordinal);
-    private readonly Queue<(InputSnapshot Input, string What)> pending = new();
+    private readonly Queue<(InputSnapshot Input, string What, Action? Act)> pending = new();
     private readonly List<string> reached = new();
+    private readonly TouchPointer fingers = new();
     private Vector2 pointer;
     private bool held;
     private bool backHeld;
@@ -38,6 +41,29 @@ public sealed class MonkeyPlayer
         Seed = seed;
         random = new Random(seed);
     }
+
+    /// <summary>
+    /// What a window lets the monkey do besides pointer input and the back key: resize the window and switch full
+    /// screen the way the F11 key does. Set by a host with a window; headless runs have none (and the same seed
+    /// then plays exactly as before).
+    /// </summary>
+    public interface IWindow
+    {
+        /// <summary>The size of the screen the window is on, in pixels.</summary>
+        (int Width, int Height) Monitor { get; }
+
+        /// <summary>Whether the window is full screen now.</summary>
+        bool FullScreen { get; }
+
+        /// <summary>Resizes the window (not full screen) to a size in pixels.</summary>
+        void Resize(int width, int height);
+
+        /// <summary>Switches full screen on or off, as the F11 key does.</summary>
+        void ToggleFullScreen();
+    }
+
+    /// <summary>The window the monkey may resize and switch to full screen, or null (headless).</summary>
+    public IWindow? Window { get; set; }
 
     /// <summary>The seed the run was made with.</summary>
     public int Seed { get; }
@@ -59,6 +85,11 @@ public sealed class MonkeyPlayer
 
     /// <summary>The scenes reached, in order (a scene reloaded is listed again).</summary>
     public IReadOnlyList<string> ScenesReached => reached;
+
+    /// <summary>Window resizes and full-screen switches made (none without a <see cref="Window"/>).</summary>
+    public int Resizes { get; private set; }
+
+    public int FullScreenSwitches { get; private set; }
 
     /// <summary>Frames stepped.</summary>
     public long Frames => frames;
@@ -94,23 +125,21 @@ public sealed class MonkeyPlayer
             return false;
         }
 
-        var input = NextInput();
-        if (Done)
-        {
-            return false;
-        }
-
         try
         {
+            // The input's own planning (and a window action it carries out) counts as part of the frame.
+            var input = NextInput();
+            if (Done)
+            {
+                return false;
+            }
+
             engine.Step(frameTime, input);
             frames++;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Error = e;
-            var at = engine.Time.TimePrecise - (scene is null ? 0 : SceneStart());
-            Failure = string.Create(CultureInfo.InvariantCulture,
-                $"monkey: seed {Seed}, scene '{engine.ActiveScene.Name}', {at:0.00} s into the scene, frame {frames}: last input: {LastInput}: {e.GetType().Name}: {e.Message}");
+            Fail(e);
             return false;
         }
 
@@ -120,6 +149,24 @@ public sealed class MonkeyPlayer
         }
 
         return !Done;
+    }
+
+    /// <summary>
+    /// Ends the run with an exception that came from outside the engine's step (the host's own work on the frame,
+    /// a resize being followed), naming the scene, the seed and the last input like one from inside.
+    /// </summary>
+    public void Fail(Exception e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (Failure is not null)
+        {
+            return;
+        }
+
+        Error = e;
+        var at = engine.Time.TimePrecise - (scene is null ? 0 : SceneStart());
+        Failure = string.Create(CultureInfo.InvariantCulture,
+            $"monkey: seed {Seed}, scene '{engine.ActiveScene.Name}', {at:0.00} s into the scene, frame {frames}: last input: {LastInput}: {e.GetType().Name}: {e.Message}");
     }
 
     /// <summary>The input for the next frame (the host steps the engine with it).</summary>
@@ -151,7 +198,7 @@ public sealed class MonkeyPlayer
             lastTime = now;
             if (spent[scene] >= secondsPerScene)
             {
-                Finish(string.Create(CultureInfo.InvariantCulture, $"{secondsPerScene:0.#} s played in scene '{scene}'"));
+                Finish(string.Create(CultureInfo.InvariantCulture, $"{secondsPerScene:0.###} s played in scene '{scene}'"));
                 return Idle("idle");
             }
         }
@@ -161,11 +208,12 @@ public sealed class MonkeyPlayer
             Plan();
         }
 
-        var (input, what) = pending.Dequeue();
+        var (input, what, act) = pending.Dequeue();
         pointer = input.Pointer;
         held = input.PrimaryHeld;
         backHeld = input.BackHeld;
         LastInput = what;
+        act?.Invoke();
         return input;
     }
 
@@ -183,7 +231,7 @@ public sealed class MonkeyPlayer
         return new InputSnapshot { Pointer = pointer, PrimaryHeld = held };
     }
 
-    private void Add(InputSnapshot input, string what) => pending.Enqueue((input, what));
+    private void Add(InputSnapshot input, string what, Action? act = null) => pending.Enqueue((input, what, act));
 
     private string At(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0}, {p.Y:0}) px");
 
@@ -194,6 +242,13 @@ public sealed class MonkeyPlayer
         if (held && random.NextDouble() < 0.7)
         {
             Add(new InputSnapshot { Pointer = pointer, PrimaryUp = true, BackHeld = backHeld && random.NextDouble() < 0.5 }, $"release at {At(pointer)}");
+            return;
+        }
+
+        // With a window, now and then the window itself: an extra draw, so a headless run's seed plays as before.
+        if (Window is { } window && random.NextDouble() < 0.15)
+        {
+            WindowAction(window);
             return;
         }
 
@@ -230,7 +285,10 @@ public sealed class MonkeyPlayer
                 var p = Target();
                 Add(new InputSnapshot { Pointer = p, PrimaryDown = true, PrimaryHeld = true }, $"press again at {At(p)} without a release");
                 break;
-            case < 0.90:
+            case < 0.84 when !held:
+                TwoFingers();
+                break;
+            case >= 0.84 and < 0.92:
                 Keys();
                 break;
             default:
@@ -242,6 +300,31 @@ public sealed class MonkeyPlayer
 
                 break;
         }
+    }
+
+    private void WindowAction(IWindow window)
+    {
+        var keep = new InputSnapshot { Pointer = pointer, PrimaryHeld = held, BackHeld = backHeld };
+        if (window.FullScreen || random.NextDouble() < 0.4)
+        {
+            Add(keep, window.FullScreen ? "leave full screen (F11)" : "go full screen (F11)", () =>
+            {
+                FullScreenSwitches++;
+                window.ToggleFullScreen();
+            });
+            return;
+        }
+
+        // From the window's smallest to the whole screen, now and then a sliver of a window.
+        var (mw, mh) = window.Monitor;
+        var (w, h) = random.NextDouble() < 0.15
+            ? (random.Next(320, 480), random.Next(181, 260))
+            : (random.Next(320, Math.Max(321, mw)), random.Next(181, Math.Max(182, mh)));
+        Add(keep, string.Create(CultureInfo.InvariantCulture, $"resize the window to {w}x{h}"), () =>
+        {
+            Resizes++;
+            window.Resize(w, h);
+        });
     }
 
     private void Tap()
@@ -340,6 +423,52 @@ public sealed class MonkeyPlayer
             k.Next ? "tab" : null, k.Previous ? "shift-tab" : null, k.ConfirmDown ? "confirm-down" : k.ConfirmHeld ? "confirm" : null,
             k.ConfirmUp ? "confirm-up" : null,
         }.Where(x => x is not null)) is { Length: > 0 } d ? d : "none";
+
+    /// <summary>
+    /// A drag by one finger while a second lands somewhere, moves and lifts, before or after the first; now and then
+    /// the second lands again after both have lifted. The frames are what the window would make of those touches.
+    /// </summary>
+    private void TwoFingers()
+    {
+        var first = Target();
+        var firstTo = random.NextDouble() < 0.5 ? Target() : Anywhere();
+        var second = random.NextDouble() < 0.5 ? Target() : Anywhere();
+        var secondTo = Anywhere();
+        var frames = random.Next(6, 90);
+        var lands = random.Next(1, frames - 2);
+        var firstLifts = random.Next(lands, frames + 1);
+        var secondLifts = random.Next(lands + 1, frames + 1);
+        var again = random.NextDouble() < 0.3;
+        var secondFirstInList = random.NextDouble() < 0.5;
+        var touches = new List<TouchPoint>(2);
+        var what = $"two fingers: the first from {At(first)}, the second landing at {At(second)} on frame {lands}";
+        for (var f = 0; f <= frames + (again ? 12 : 1); f++)
+        {
+            touches.Clear();
+            var k = Math.Min(1f, f / (float)frames);
+            var one = new TouchPoint(1, Vector2.Lerp(first, firstTo, k));
+            var twoDown = (f >= lands && f < secondLifts) || (again && f > frames + 4 && f < frames + 11);
+            var two = new TouchPoint(2, Vector2.Lerp(second, secondTo, k));
+            if (twoDown && secondFirstInList)
+            {
+                touches.Add(two);
+            }
+
+            if (f < firstLifts)
+            {
+                touches.Add(one);
+            }
+
+            if (twoDown && !secondFirstInList)
+            {
+                touches.Add(two);
+            }
+
+            var t = fingers.Update(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(touches));
+            var p = t.Active ? t.Position : touches.Count > 0 ? touches[0].Position : one.Position;
+            Add(new InputSnapshot { Pointer = p, PrimaryDown = t.Down, PrimaryUp = t.Up, PrimaryHeld = t.Held }, what);
+        }
+    }
 
     private void BackKey()
     {

@@ -11,6 +11,9 @@ public sealed class PlayPlan
     /// <summary>Index into <see cref="Chapters"/> of the chapter being played.</summary>
     public int Current { get; set; }
 
+    /// <summary>The scene the run is to end at (--until), or null to end once the chapters are played.</summary>
+    public string? Until { get; init; }
+
     /// <summary>The chapter the selection walkthrough picks next, or 0 when all are done.</summary>
     public int NextChapter => Current < Chapters.Count ? Chapters[Current] : 0;
 }

@@ -109,8 +109,11 @@ public sealed class Main : Script
         {
             if (cones[i] is { IsDestroyed: false } cone)
             {
+                // Calmer motion: a smaller swell without the spring.
+                var m = Engine.Motion;
+                var k = 0.7f + m.Size(0.1f);
                 cone.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
-                cone.ScaleTo(new Vector3(0.8f, 0.8f, 1f), 0.7f).Ease(Ease.OutElastic);
+                cone.ScaleTo(new Vector3(k, k, 1f), m.Period(0.7f)).Ease(m.Calm ? Ease.OutSine : Ease.OutElastic);
             }
 
             yield return Wait.Seconds(PulseWaits[i]);

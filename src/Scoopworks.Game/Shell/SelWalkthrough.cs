@@ -10,7 +10,13 @@ public static class SelWalkthrough
             yield return step;
         }
 
+        // Nothing left to pick (the player ends the run before it gets here): no card is looked up.
         var chapter = plan.NextChapter;
+        if (chapter == 0)
+        {
+            yield break;
+        }
+
         var pager = engine.Find("Pager").GetComponent<selBtns>();
         for (var page = 1; page < chapter; page++)
         {

@@ -4,7 +4,7 @@ namespace Scoopworks.Game.Shell;
 
 /// <summary>
 /// The player's settings, kept in the store beside the progress keys: music and effects volumes (0 to 100, in
-/// steps of <see cref="Step"/>; a key never written means full volume), mute and full screen (0 or 1). The program
+/// steps of <see cref="Step"/>; a key never written means full volume), mute and full screen (0 or 1), and calmer motion. The program
 /// reads them every frame, so a change takes effect at once.
 /// </summary>
 public static class SettingsKeys
@@ -13,6 +13,9 @@ public static class SettingsKeys
     public const string EffectsVolume = "effectsVolume";
     public const string Muted = "muted";
     public const string Fullscreen = "fullscreen";
+
+    /// <summary>Calmer motion (0 or 1): softer confetti, wobbles, shakes and blinks (see the engine's motion scale).</summary>
+    public const string CalmMotion = "calmMotion";
 
     /// <summary>One press of a volume button.</summary>
     public const int Step = 20;
@@ -38,4 +41,7 @@ public static class SettingsKeys
 
     /// <summary>A stored on/off setting.</summary>
     public static bool IsOn(IStore store, string key) => store.GetInt(key) != 0;
+
+    /// <summary>Hands the stored calmer-motion setting to the engine; every scene build and the settings' toggle call it.</summary>
+    public static void ApplyMotion(GameEngine engine) => engine.Motion.Calm = IsOn(engine.Store, CalmMotion);
 }

@@ -26,16 +26,24 @@ public static class SettingsLayout
         Image(s, "settingsBg", "shell/panel", new Vector3(0f, 0.1f, 0f), 91, panel);
         Label(s, "settingsTitle", "Settings", new Vector3(0f, 2.75f, 0f), 0.62f, Palette.Cream, panel, 92);
 
-        settings.musicPips = VolumeRow(s, panel, "music", "Music", 1.2f, settings.MusicDown, settings.MusicUp);
-        settings.effectsPips = VolumeRow(s, panel, "effects", "Sounds", 0.05f, settings.EffectsDown, settings.EffectsUp);
+        settings.musicPips = VolumeRow(s, panel, "music", "Music", 1.3f, settings.MusicDown, settings.MusicUp);
+        settings.effectsPips = VolumeRow(s, panel, "effects", "Sounds", 0.4f, settings.EffectsDown, settings.EffectsUp);
 
-        const float toggles = -1.1f;
+        const float toggles = -0.5f;
         Label(s, "muteText", "Quiet", new Vector3(-3.25f, toggles, 0f), 0.42f, Palette.Ink, panel, 92);
         settings.muteToggle = Button(s, "muteToggle", "shell/toggle_off", new Vector3(-1.35f, toggles, 0f), 92, panel, settings.ToggleMute);
         Label(s, "fullText", "Full screen", new Vector3(1.25f, toggles, 0f), 0.42f, Palette.Ink, panel, 92);
         settings.fullToggle = Button(s, "fullToggle", "shell/toggle_off", new Vector3(3.5f, toggles, 0f), 92, panel, settings.ToggleFullscreen);
 
-        const float bottom = -2.3f;
+        // Calmer motion, a comfort setting the child may choose: the snail is a button too.
+        const float calm = -1.42f;
+        var snail = Button(s, "calmIcon", "shell/icon_calm", new Vector3(-4.35f, calm, 0f), 92, panel, settings.ToggleCalm);
+        snail.GameObject.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        Label(s, "calmText", "Calmer motion", new Vector3(-2.35f, calm, 0f), 0.42f, Palette.Ink, panel, 92);
+        settings.calmToggle = Button(s, "calmToggle", "shell/toggle_off", new Vector3(0.45f, calm, 0f), 92, panel, settings.ToggleCalm);
+        Label(s, "calmMore", "softer confetti, wobbles, shakes and flashes", new Vector3(3.35f, calm + 0.2f, 0f), 0.28f, Palette.Ink, panel, 92, wrap: 3.3f);
+
+        const float bottom = -2.35f;
         var grown = Button(s, "grownUpsBtn", "shell/btn_grownups", new Vector3(-3.7f, bottom, 0f), 92, panel, settings.GrownUps);
         grown.GameObject.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         Label(s, "grownUpsText", "For grown-ups", new Vector3(-0.75f, bottom + 0.2f, 0f), 0.38f, Palette.Ink, panel, 92);
@@ -111,7 +119,9 @@ public static class SettingsLayout
     private static UiImage[] VolumeRow(Scene s, GameObject panel, string name, string text, float y, Action down, Action up)
     {
         Label(s, name + "Text", text, new Vector3(-3.25f, y, 0f), 0.42f, Palette.Ink, panel, 92);
-        Button(s, name + "Down", "shell/btn_minus", new Vector3(-1.45f, y, 0f), 92, panel, down);
+        // A little smaller than the other buttons, so five rows fit the panel.
+        var minus = Button(s, name + "Down", "shell/btn_minus", new Vector3(-1.45f, y, 0f), 92, panel, down);
+        minus.GameObject.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         var pips = new UiImage[100 / SettingsKeys.Step];
         for (var i = 0; i < pips.Length; i++)
         {
@@ -119,7 +129,8 @@ public static class SettingsLayout
             pips[i] = pip.GetComponent<UiImage>();
         }
 
-        Button(s, name + "Up", "shell/btn_plus", new Vector3(-0.35f + pips.Length * PipGap + 0.45f, y, 0f), 92, panel, up);
+        var plus = Button(s, name + "Up", "shell/btn_plus", new Vector3(-0.35f + pips.Length * PipGap + 0.45f, y, 0f), 92, panel, up);
+        plus.GameObject.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         return pips;
     }
 }

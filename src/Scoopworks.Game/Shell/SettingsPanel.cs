@@ -1,8 +1,8 @@
 namespace Scoopworks.Game.Shell;
 
 /// <summary>
-/// The menu's settings: the gear opens a panel with music and effects volumes, mute and full screen, which a child
-/// may change. Behind the parents' gate, the grown-ups' panel: the break reminder, "start again" (after a question
+/// The menu's settings: the gear opens a panel with music and effects volumes, mute, full screen and calmer motion,
+/// which a child may change. Behind the parents' gate, the grown-ups' panel: the break reminder, "start again" (after a question
 /// that says what goes and what stays) and the ad choices. Every change goes to the store at once (the program
 /// applies it on the next frame).
 /// </summary>
@@ -14,7 +14,7 @@ public sealed class SettingsPanel : Script
 
     /// <summary>What the start-again question says stays.</summary>
     public const string StaysWords =
-        "Staying as they are: music, sounds, quiet, full screen, the break reminder, the ad choices, the privacy notice and the rating.";
+        "Staying as they are: music, sounds, quiet, full screen, calmer motion, the break reminder, the ad choices, the privacy notice and the rating.";
 
     public GameObject? gear;
     public GameObject? panel;
@@ -26,6 +26,7 @@ public sealed class SettingsPanel : Script
     public UiImage[] effectsPips = [];
     public UiButton? muteToggle;
     public UiButton? fullToggle;
+    public UiButton? calmToggle;
     public UiButton[] breakButtons = [];
 
     /// <summary>The menu's other layers that hide the gear while they show.</summary>
@@ -143,6 +144,13 @@ public sealed class SettingsPanel : Script
 
     public void ToggleFullscreen() => Flip(SettingsKeys.Fullscreen);
 
+    /// <summary>Calmer motion: stored, and in force at once (what the menu draws by code softens now; the rest from the next scene on).</summary>
+    public void ToggleCalm()
+    {
+        Flip(SettingsKeys.CalmMotion);
+        SettingsKeys.ApplyMotion(Engine);
+    }
+
     private void Nudge(string key, int by)
     {
         Engine.Store.SetInt(key, Math.Clamp(SettingsKeys.Volume(Engine.Store, key) + by, 0, 100));
@@ -161,6 +169,7 @@ public sealed class SettingsPanel : Script
         ShowLevel(effectsPips, SettingsKeys.Volume(Engine.Store, SettingsKeys.EffectsVolume));
         ShowToggle(muteToggle!, SettingsKeys.IsOn(Engine.Store, SettingsKeys.Muted));
         ShowToggle(fullToggle!, SettingsKeys.IsOn(Engine.Store, SettingsKeys.Fullscreen));
+        ShowToggle(calmToggle!, SettingsKeys.IsOn(Engine.Store, SettingsKeys.CalmMotion));
         var chosen = SettingsKeys.BreakReminder(Engine.Store);
         for (var i = 0; i < breakButtons.Length; i++)
         {

@@ -123,6 +123,7 @@ public sealed class LauncherTests : IDisposable
         { ["--headless", "--frames", "2"], false },
         { ["--list-scenes"], false },
         { ["--help"], false },
+        { ["--version"], false },
         { ["-h"], false },
         { ["@args.txt"], false },
     };
@@ -196,5 +197,81 @@ public sealed class LauncherTests : IDisposable
         Assert.True(Run("--windowed", long1).Err.Length < 1000);
         Assert.True(Run("--seed", long1).Err.Length < 1000);
         Assert.True(Run(long1).Err.Length < 1000);
+    }
+
+    [Fact]
+    public void ASignalThatCameBeforeTheRunBeganStillEndsItCleanlyWithProgressSaved()
+    {
+        var data = Path.Combine(root, "data");
+        var registered = new List<System.Runtime.InteropServices.PosixSignal>();
+        using var signals = new StopSignals((signal, _) =>
+        {
+            registered.Add(signal);
+            return new MemoryStream();
+        });
+        signals.Stop(new System.Runtime.InteropServices.PosixSignalContext(System.Runtime.InteropServices.PosixSignal.SIGTERM));
+
+        var error = new StringWriter();
+        var code = Launcher.Run(["--headless", "--unlock-all", "--data-dir", data], TextWriter.Null, error, signals: signals);
+
+        Assert.True(code == 0, error.ToString());
+        Assert.Equal([System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGTERM], registered);
+        Assert.Contains("SIGTERM: the run ended cleanly", File.ReadAllText(Path.Combine(data, "scoopworks.log")));
+        Assert.Contains("\"sel4\": 1", File.ReadAllText(Path.Combine(data, "progress.json")));
+    }
+
+    [Theory]
+    [InlineData("--fullscreen")]
+    [InlineData("--windowed", "1280x723")]
+    public void AWindowOptionUnderHeadlessIsANoteThatItIsIgnored(params string[] option)
+    {
+        var (code, _, err) = Run(["--headless", "--frames", "2", "--data-dir", Path.Combine(root, "data"), .. option]);
+
+        Assert.Equal(0, code);
+        Assert.Contains($"note: {option[0]}: there is no window under --headless, so it is ignored", err);
+    }
+
+    [Theory]
+    [InlineData("--scene", "Nope")]
+    [InlineData("--until", "Nope")]
+    public void ListingTheScenesWithAnUnknownSceneIsTheUnknownSceneError(string option, string name)
+    {
+        var (code, output, err) = Run("--list-scenes", option, name);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"error: {option}: no scene named '{name}'", err);
+        Assert.Equal("", output);
+    }
+
+    [Theory]
+    [InlineData("Gallery")]
+    [InlineData("Final", "--chapter", "1")]
+    public void AnUntilSceneTheBuiltInPlayerNeverReachesEndsTheRunNamingIt(string until, params string[] more)
+    {
+        var (code, _, err) = Run(["--headless", "--autoplay", "--until", until, "--data-dir", Path.Combine(root, "data"), .. more]);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"error: autoplay: every planned chapter is played and scene '{until}' was never reached", err);
+        Assert.DoesNotContain("no active object", err);
+    }
+
+    [Fact]
+    public void ADisplayThatCannotBeOpenedIsOneLineAndExit2AfterAnyUsageErrorAndNoWindowIsTried()
+    {
+        var calls = new List<string>();
+        EarlyWindow Stand() => new((_, _) => { calls.Add("open"); return true; }, () => calls.Add("close"), n => n == "DISPLAY" ? "bogus" : null,
+            warm: () => { calls.Add("warm"); return null; }, problem: () => "no display: the X display 'bogus' (DISPLAY) cannot be opened");
+        var data = Path.Combine(root, "data");
+
+        var err = new StringWriter();
+        Assert.Equal(2, Launcher.Run(["--windowed", "abc", "--data-dir", data], TextWriter.Null, err, Stand()));
+        Assert.StartsWith("error: --windowed wants WIDTHxHEIGHT", err.ToString());
+        Assert.DoesNotContain("no display", err.ToString());
+
+        err = new StringWriter();
+        Assert.Equal(2, Launcher.Run(["--frames", "2", "--data-dir", data], TextWriter.Null, err, Stand()));
+        Assert.Equal(["no display: the X display 'bogus' (DISPLAY) cannot be opened"], err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Empty(calls);
+        Assert.False(File.Exists(Path.Combine(data, "scoopworks.lock")));
     }
 }

@@ -132,9 +132,9 @@ public sealed class SceneAtlasCacheTests : IDisposable
         Path.Combine(root, "art", "shell", name + ".svg"),
         $"<svg xmlns='http://www.w3.org/2000/svg' width='100' height='100'><circle cx='50' cy='50' r='40' fill='{colour}'/></svg>");
 
-    private SceneArt Make(MemoryLog log)
+    private SceneArt Make(MemoryLog log, ArtSources? sources = null)
     {
-        var pipeline = new ArtPipeline(new ArtSources(new SpriteLibrary(Path.Combine(root, "art"))), new ArtCache(Path.Combine(root, "cache"), log), bytes =>
+        var pipeline = new ArtPipeline(sources ?? new ArtSources(new SpriteLibrary(Path.Combine(root, "art"))), new ArtCache(Path.Combine(root, "cache"), log), bytes =>
         {
             Interlocked.Increment(ref decoded);
             return PixelFile.Decode(bytes);
@@ -222,5 +222,33 @@ public sealed class SceneAtlasCacheTests : IDisposable
         var mended = Visit("shell/dot", "shell/box");
         Assert.Contains(" packed in ", mended.Line);
         Assert.Contains("read whole from the cache", Visit("shell/dot", "shell/box").Line);
+    }
+
+    [Fact]
+    public void A_scene_of_resized_pictures_or_one_whose_drawing_is_gone_starts_on_the_pages_kept_last_time()
+    {
+        // Each launch is a fresh program: the gallery names its thumbnails only as it is built, after the pages
+        // it had last time were read ahead.
+        string Launch(bool resized)
+        {
+            var log = new MemoryLog();
+            var sources = new ArtSources(new SpriteLibrary(Path.Combine(root, "art")));
+            Scoopworks.Desktop.Gallery.GalleryArt.Register(sources);
+            using var art = Make(log, sources);
+            art.Prefetch("Gallery");
+            string[] names = resized
+                ? [sources.AddResized("thumb/shell/box", "shell/box", 0.5f, 0.5f).Name, "shell/dot"]
+                : ["shell/dot"];
+            art.Load(names, 24, "Gallery");
+            Assert.Empty(log.Messages(LogLevel.Warning));
+            return log.Messages(LogLevel.Debug).Single(l => l.Contains(" sprites on ", StringComparison.Ordinal));
+        }
+
+        Assert.Contains(" packed in ", Launch(resized: true));
+        Assert.Contains("while the window opened", Launch(resized: true));
+
+        File.Delete(Path.Combine(root, "art", "shell", "box.svg"));
+        Assert.Contains(" packed in ", Launch(resized: false));
+        Assert.Empty(live);
     }
 }

@@ -30,6 +30,7 @@ public class CommandLineTests
     [InlineData("--fullscreen", "--windowed", "1280x723")]
     [InlineData("--monkey", "0")]
     [InlineData("--monkey", "soon")]
+    [InlineData("--monkey", "0.001")]
     [InlineData("--monkey", "10", "--autoplay")]
     [InlineData("--input", "keys")]
     [InlineData("--autoplay", "--input", "mouse")]
@@ -56,6 +57,33 @@ public class CommandLineTests
         Assert.True(Parse("--autoplay", "--input", "keys").Options.ByKeys);
         Assert.False(Parse("--autoplay", "--input", "pointer").Options.ByKeys);
         Assert.False(Parse("--autoplay").Options.ByKeys);
+        Assert.Contains("one frame", Parse("--monkey", "0.001").Err);
+    }
+
+    [Theory]
+    [InlineData("--scene", "--data-dir", "D")]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--until", "--help")]
+    [InlineData("--headless", "--seed")]
+    [InlineData("--screenshots", "--scene", "Main")]
+    [InlineData("--audio-out", "--headless")]
+    public void AnOptionFollowedByAnotherInsteadOfItsValueSaysItWantsOne(params string[] args)
+    {
+        var (code, _, _, err) = Parse(args);
+
+        var missing = args[0] == "--headless" ? args[1] : args[0];
+        Assert.Equal(2, code);
+        Assert.Equal($"error: {missing} wants a value", err.Split('\n')[0].TrimEnd());
+        Assert.DoesNotContain("Unrecognized", err);
+    }
+
+    [Fact]
+    public void A_monkey_run_of_one_frame_is_accepted()
+    {
+        var (code, options, _, _) = Parse("--monkey", "0.017");
+
+        Assert.Null(code);
+        Assert.Equal(0.017f, options.Monkey);
     }
 
     [Fact]
@@ -67,13 +95,41 @@ public class CommandLineTests
         foreach (var option in new[]
         {
             "--scene", "--fullscreen", "--windowed", "--mute", "--data-dir", "--seed", "--headless",
-            "--autoplay", "--chapter", "--unlock-all", "--until", "--frames", "--screenshots", "--monkey", "--list-scenes", "--help",
+            "--autoplay", "--chapter", "--unlock-all", "--until", "--frames", "--screenshots", "--monkey", "--list-scenes", "--version", "--help",
         })
         {
             Assert.Contains(option, output);
         }
+    }
 
-        Assert.DoesNotContain("--version", output);
+    [Fact]
+    public void Version_prints_the_name_and_the_project_files_version_and_exits_0()
+    {
+        var project = File.ReadAllText(Path.Combine(SourceTree(), "src", "Scoopworks.Desktop", "Scoopworks.Desktop.csproj"));
+        var version = System.Text.RegularExpressions.Regex.Match(project, "<Version>([^<]+)</Version>").Groups[1].Value;
+        Assert.NotEmpty(version);
+
+        var (code, _, output, err) = Parse("--version");
+
+        Assert.Equal(0, code);
+        Assert.Equal($"Scoopworks {version}{Environment.NewLine}", output);
+        Assert.Empty(err);
+
+        // A mistake beside it is still told as one.
+        Assert.Equal(2, Parse("--version", "--frames", "0").Code);
+    }
+
+    private static string SourceTree()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Scoopworks.sln")))
+            {
+                return d.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("no Scoopworks.sln above " + AppContext.BaseDirectory);
     }
 
     [Fact]

@@ -51,15 +51,43 @@ public class LetterboxTests
     }
 
     [Theory]
-    [InlineData(":0", null, true, true)]
-    [InlineData(null, "wayland-0", true, true)]
-    [InlineData(null, null, true, false)]
-    [InlineData("", "", true, false)]
-    [InlineData(null, null, false, true)] // not Linux: the platform always has a desktop
-    public void A_window_needs_a_display_on_linux(string? display, string? wayland, bool linux, bool expected)
+    [InlineData(":0", null, true, true, null)]
+    [InlineData(":0", "wayland-0", true, true, null)]
+    [InlineData("bogus", null, true, false, "the X display 'bogus' (DISPLAY) cannot be opened")]
+    [InlineData(":99", "wayland-0", true, false, "the X display ':99' (DISPLAY) cannot be opened")]
+    [InlineData(null, "wayland-0", true, true, "needs X (XWayland in a Wayland session) and DISPLAY is not set")] // the window library draws through X only
+    [InlineData(null, null, true, true, DisplayCheck.Message)]
+    [InlineData("", "", true, true, DisplayCheck.Message)]
+    [InlineData(null, null, false, false, null)] // not Linux: the platform always has a desktop
+    public void A_window_needs_an_x_display_on_linux_that_can_be_opened(string? display, string? wayland, bool linux, bool opens, string? problem)
     {
         string? Env(string name) => name == "DISPLAY" ? display : name == "WAYLAND_DISPLAY" ? wayland : null;
+        var asked = new List<string>();
 
-        Assert.Equal(expected, DisplayCheck.HasDisplay(Env, linux));
+        var found = DisplayCheck.Problem(Env, linux, name => { asked.Add(name); return opens; });
+
+        if (problem is null)
+        {
+            Assert.Null(found);
+        }
+        else
+        {
+            Assert.StartsWith("no display: ", found);
+            Assert.Contains(problem, found);
+            Assert.EndsWith("or use --headless", found);
+        }
+
+        Assert.Equal(linux && !string.IsNullOrEmpty(display) ? [display!] : [], asked);
+        Assert.Equal(!linux || !string.IsNullOrEmpty(display), DisplayCheck.HasDisplay(Env, linux));
+    }
+
+    [Fact]
+    public void A_display_name_that_is_no_display_does_not_open()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.False(DisplayCheck.Opens("bogus"));
+            Assert.False(DisplayCheck.Opens("unix:31999"));
+        }
     }
 }

@@ -95,4 +95,34 @@ public class TweenControlTests
         Assert.True(other.IsPlaying);
         Assert.Equal(1f, sprite.Color.A);
     }
+
+    // Every drag release restarts its object's pulse: nothing else may jump back.
+    [Theory]
+    [InlineData("kill", 9)]
+    [InlineData("pause", 9)]
+    [InlineData("restart", 9)]
+    [InlineData("play", 8)]
+    public void Kill_pause_restart_and_play_of_one_object_leave_the_others_as_they_were(string operation, int bSixteenths)
+    {
+        w.A.MoveXTo(1f, 1f).Ease(Ease.Linear);
+        w.B.MoveXTo(1f, 1f).Ease(Ease.Linear);
+        w.Step(8);
+        if (operation == "play")
+        {
+            // Both held: playing A must leave B held.
+            w.A.PauseTweens();
+            w.B.PauseTweens();
+        }
+
+        var n = operation switch
+        {
+            "kill" => w.A.KillTweens(),
+            "pause" => w.A.PauseTweens(),
+            "restart" => w.A.RestartTweens(),
+            _ => w.A.PlayTweens(),
+        };
+        Assert.Equal(1, n);
+        w.Step();
+        TweenWorld.Near(bSixteenths / 16f, w.B.Position.X);
+    }
 }

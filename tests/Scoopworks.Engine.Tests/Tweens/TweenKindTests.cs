@@ -66,6 +66,9 @@ public class TweenKindTests
             d -= 360f * MathF.Round(d / 360f);
             TweenWorld.Near(-216f * TweenWorld.Dt, d, 0.02f);
             last = now;
+
+            // Each cycle starts again from the wrapped angle, so the raw angle stays small and keeps its precision.
+            Assert.InRange(RawZ, -1080f - 360f, 360f);
         }
     }
 
@@ -109,13 +112,18 @@ public class TweenKindTests
         Assert.Equal(new Color(1f, 0f, 0f, 0f), image.Color);
     }
 
-    [Fact]
-    public void Moving_one_axis_leaves_the_others_to_whoever_sets_them()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Moving_one_axis_leaves_the_others_to_whoever_sets_them(int axis)
     {
-        w.A.MoveYTo(2f, 0.5f).Ease(Ease.Linear);
+        // Halfway, the two axes the tween does not own are set from outside; the end keeps them.
+        var x = axis == 0;
+        _ = x ? w.A.MoveXTo(2f, 0.5f).Ease(Ease.Linear) : w.A.MoveYTo(2f, 0.5f).Ease(Ease.Linear);
         w.Step(4);
-        w.A.Position = new Vector3(7f, w.A.Position.Y, 3f);
+        var p = w.A.Position;
+        w.A.Position = x ? new Vector3(p.X, 7f, 3f) : new Vector3(7f, p.Y, 3f);
         w.Step(4);
-        Assert.Equal(new Vector3(7f, 2f, 3f), w.A.Position);
+        Assert.Equal(x ? new Vector3(2f, 7f, 3f) : new Vector3(7f, 2f, 3f), w.A.Position);
     }
 }

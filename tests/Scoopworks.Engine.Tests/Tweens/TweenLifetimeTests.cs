@@ -48,14 +48,17 @@ public class TweenLifetimeTests
         Assert.NotEqual(-1, waiter.ResumedOnFrame);
     }
 
-    [Fact]
-    public void Tweens_of_a_destroyed_object_or_renderer_are_dropped_without_completing()
+    // Destroyed after 6 of the 8 frames, the object is gone by the frame the tweens would have ended in.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void Tweens_of_a_destroyed_object_or_renderer_are_dropped_without_completing(int framesBefore)
     {
         var done = 0;
         var move = w.A.MoveXTo(1f, 0.5f).Then(() => done++);
         var sprite = w.B.GetComponent<SpriteRenderer>();
         var fade = sprite.FadeTo(0f, 0.5f).Then(() => done++);
-        w.Step(2);
+        w.Step(framesBefore);
         w.Engine.Destroy(w.A);
         w.Engine.Destroy(sprite);
         w.Step(20);

@@ -8,13 +8,17 @@ namespace Scoopworks.Game.Tests.Effects;
 /// <summary>A one-scene run for the effect scripts: a camera and whatever the test lays out, headless, with its log.</summary>
 internal sealed class EffectRun
 {
-    public EffectRun(Action<Scene> layout, int seed = 7)
+    private static readonly SpriteLibrary Art = new(GameAssets.Sprites);
+
+    /// <summary>Lays the scene out and loads it; with <paramref name="calm"/>, under calmer motion.</summary>
+    public EffectRun(Action<Scene> layout, int seed = 7, bool calm = false)
     {
         Engine = new GameEngine(new SceneList().Add("fx", s =>
         {
             SceneKit.Camera(s);
             layout(s);
-        }).Add("empty", s => SceneKit.Camera(s)), new EngineServices { Log = Log, Seed = seed });
+        }).Add("empty", s => SceneKit.Camera(s)), new EngineServices { Log = Log, Seed = seed, Sprites = Art });
+        Engine.Motion.Calm = calm;
         Host = new HeadlessHost(Engine);
         Host.Load("fx");
     }

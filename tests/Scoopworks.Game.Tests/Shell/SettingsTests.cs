@@ -54,6 +54,8 @@ public sealed class SettingsTests : IDisposable
         run.Host.TapButton("effectsDown");
         run.Host.TapButton("muteToggle");
         run.Host.TapButton("fullToggle");
+        run.Host.TapButton("calmToggle");
+        Assert.True(run.Engine.Motion.Calm, "calmer motion is in force at once");
         Assert.Equal(3, Lit(run, "music"));
         Assert.Equal(4, Lit(run, "effects"));
 
@@ -66,6 +68,21 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(3, Lit(again, "music"));
         Assert.True(On(again, "muteToggle"));
         Assert.True(On(again, "fullToggle"));
+        Assert.True(On(again, "calmToggle"));
+        Assert.True(again.Engine.Motion.Calm, "the next launch builds its scenes under calmer motion");
+    }
+
+    [Fact]
+    public void The_snail_turns_calmer_motion_on_and_off_like_its_toggle()
+    {
+        var store = new MemoryStore();
+        store.SetInt("Privacy", 1);
+        var run = Opened(Menu(store));
+        Assert.False(run.Engine.Motion.Calm);
+        run.Host.TapButton("calmIcon");
+        Assert.Equal((1, true, true), (store.GetInt(SettingsKeys.CalmMotion), On(run, "calmToggle"), run.Engine.Motion.Calm));
+        run.Host.TapButton("calmToggle");
+        Assert.Equal((0, false, false), (store.GetInt(SettingsKeys.CalmMotion), On(run, "calmToggle"), run.Engine.Motion.Calm));
     }
 
     [Fact]
@@ -104,5 +121,24 @@ public sealed class SettingsTests : IDisposable
         run.Host.TapButton("Play");
         run.Host.Step();
         Assert.False(run.Shown("SettingsBtn"));
+    }
+
+    [Fact]
+    public void The_whole_game_plays_through_under_calmer_motion()
+    {
+        // Calmer motion changes curves, pulses, blinks and particles everywhere; no stage may wait on the old ones.
+        var store = new MemoryStore();
+        store.SetInt(SettingsKeys.CalmMotion, 1);
+        var run = new GameRun(store).Load("Main");
+        Assert.True(run.Engine.Motion.Calm);
+        var output = new StringWriter();
+        var player = GameApp.CreatePlayer(run.Engine, null, null, output);
+        for (var f = 0; f < 60 * 60 * 20 && !player.Done && player.Failure is null; f++)
+        {
+            run.Engine.Step(1f / 60f, player.NextInput());
+        }
+
+        Assert.True(player.Done && player.Failure is null, $"{player.Failure}{Environment.NewLine}{output}");
+        Assert.All(SettingsKeys.Progress, key => Assert.Equal(1, store.GetInt(key)));
     }
 }

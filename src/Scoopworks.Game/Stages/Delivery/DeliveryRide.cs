@@ -87,7 +87,8 @@ public sealed class DeliveryRide : Script
             }
         }
 
-        var shake = turning ? rumble * MathF.Sin((float)Time.TimePrecise * 37f) : 0f;
+        var m = Engine.Motion;
+        var shake = turning ? m.Size(rumble) * MathF.Sin((float)Time.TimePrecise * 37f * m.Pace) : 0f;
         Transform.LocalPosition = new Vector3(0f, y, 0f);
         if (body is not null)
         {

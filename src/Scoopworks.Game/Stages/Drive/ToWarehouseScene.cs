@@ -66,7 +66,8 @@ public static class ToWarehouseScene
 
         // A bouncing arrow shows where to start; it goes once the gas has been pressed.
         var hint = Image(s, GasArrow, "common/arrow_hint", GasArrowAt, 25, drive, scale: 0.75f);
-        hint.LocalMoveTo(GasArrowAt + new Vector3(0f, 0.3f, 0f), 0.45f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
+        var m = s.Engine.Motion;
+        hint.LocalMoveTo(GasArrowAt + new Vector3(0f, 0.3f * m.HintAmplitude, 0f), m.Period(0.45f)).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
         gas.Pressed += () => hint.SetActive(false);
 
         // The bump meter: a heart over a tube whose bar loses a step at every bump.

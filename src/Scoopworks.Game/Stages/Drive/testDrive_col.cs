@@ -43,6 +43,14 @@ public sealed class testDrive_col : Script
     private IEnumerator Blink()
     {
         var truck = Find(Truck).GetComponent<SpriteRenderer>();
+        if (Engine.Motion.Calm)
+        {
+            // Calmer motion: a soft dip that fades back, no flash.
+            truck.Color = new Color(1f, 1f, 1f, 0.8f);
+            yield return truck.FadeTo(1f, MotionScale.CalmFadeSeconds).Ease(Ease.OutSine);
+            yield break;
+        }
+
         truck.Color = new Color(1f, 1f, 1f, 0.6f);
         yield return Wait.Seconds(0.1f);
         truck.Color = new Color(1f, 1f, 1f, 1f);

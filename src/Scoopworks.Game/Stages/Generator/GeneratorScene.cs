@@ -182,7 +182,8 @@ public static class GeneratorScene
             {
                 Animate = (go, t) =>
                 {
-                    var k = 1f + 0.08f * MathF.Sin(t * MathF.Tau / 0.8f);
+                    var m = go.Engine.Motion;
+                    var k = 1f + m.Size(0.08f) * MathF.Sin(t * MathF.Tau / m.Period(0.8f));
                     go.Transform.LocalScale = new Vector3(k, k, 1f);
                 },
             });
@@ -243,7 +244,8 @@ public static class GeneratorScene
             Animate = (go, t) =>
             {
                 var e = go.Transform.LocalEulerAngles;
-                go.Transform.LocalEulerAngles = new Vector3(e.X, e.Y, SpoonTilt.Z + 4f * MathF.Sin(t * MathF.Tau / 0.35f));
+                var m = go.Engine.Motion;
+                go.Transform.LocalEulerAngles = new Vector3(e.X, e.Y, SpoonTilt.Z + m.Size(4f) * MathF.Sin(t * MathF.Tau / m.Period(0.35f)));
             },
         }).Enabled = false;
 
@@ -384,7 +386,10 @@ public static class GeneratorScene
         {
             Animate = (go, t) =>
             {
-                go.Transform.LocalPosition = home + new Vector3(0.04f * MathF.Sin(t * 90f), 0.03f * MathF.Sin(t * 71f), 0f);
+                // Calmer motion: a smaller, slower rattle.
+                var m = go.Engine.Motion;
+                var w = t * m.Pace;
+                go.Transform.LocalPosition = home + new Vector3(m.Size(0.04f) * MathF.Sin(w * 90f), m.Size(0.03f) * MathF.Sin(w * 71f), 0f);
             },
         }).Enabled = false;
     }

@@ -199,7 +199,7 @@ public sealed partial class s5_Generator : Script
     }
 
     private static void Pulse(GameObject o, Ease ease) =>
-        o.ScaleTo(Pulsed, 0.5f).Ease(ease).Loops(-1, LoopMode.Restart);
+        StageKit.Pulse(o, Pulsed.X, ease);
 
     private void PlayEnd()
     {

@@ -303,7 +303,7 @@ public sealed class s8_Packing : Script
             o.Transform.LocalScale = Vector3.One;
         }
 
-        o.ScaleTo(new Vector3(pulse, pulse, 1f), 0.5f).Ease(Ease.Linear).Loops(-1, LoopMode.Restart);
+        StageKit.Pulse(o, pulse);
     }
 
     private void PaperTap(bool on)

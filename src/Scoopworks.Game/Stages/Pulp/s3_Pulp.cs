@@ -397,7 +397,7 @@ public sealed class s3_Pulp : Script
 
     // The attention pulse of whatever the player is to drag next.
     private static void Pulse(GameObject o) =>
-        o.ScaleTo(new Vector3(0.7f, 0.7f, 1f), 0.5f).Ease(Ease.Linear).Loops(-1);
+        StageKit.Pulse(o, 0.7f);
 
     private GameObject? BowlOf(int n) => n switch
     {

@@ -117,7 +117,7 @@ public sealed class Final : Script
         {
             var cone = Find(Cone + n);
             cone.AddComponent(new s8_drag());
-            cone.ScaleTo(new Vector3(0.85f, 0.85f, 1f), 0.5f).Ease(Ease.Linear).Loops(-1, LoopMode.Restart);
+            StageKit.Pulse(cone);
         }
     }
 

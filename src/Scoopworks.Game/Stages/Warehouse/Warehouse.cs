@@ -58,7 +58,7 @@ public sealed class Warehouse : Script
         {
             var o = Find(ObjectName(i));
             o.AddComponent(new s1_drag());
-            o.ScaleTo(new Vector3(0.85f, 0.85f, 1f), 0.5f).Ease(Ease.Linear).Loops(-1, LoopMode.Restart);
+            StageKit.Pulse(o);
         }
     }
 

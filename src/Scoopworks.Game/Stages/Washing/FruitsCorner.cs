@@ -71,9 +71,13 @@ public static class FruitsCorner
         {
             Animate = (go, t) =>
             {
-                var k = 1f + 0.05f * MathF.Sin(t * MathF.Tau / 0.5f);
+                var m = go.Engine.Motion;
+                var k = 1f + m.Size(0.05f) * MathF.Sin(t * MathF.Tau / m.Period(0.5f));
                 go.Transform.LocalScale = new Vector3(k, k, 1f);
-                lampSprite.Color = new Color(1f, 1f, 1f, t % 0.6f < 0.3f ? 1f : 0.3f);
+
+                // The lamp flashes; with calmer motion it glows up and down slowly instead.
+                var lit = m.Calm ? 0.65f - 0.35f * MathF.Cos(t * MathF.Tau / (2f * MotionScale.CalmFadeSeconds)) : t % 0.6f < 0.3f ? 1f : 0.3f;
+                lampSprite.Color = new Color(1f, 1f, 1f, lit);
             },
         });
         working.Enabled = false;

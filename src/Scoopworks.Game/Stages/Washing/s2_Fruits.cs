@@ -53,7 +53,7 @@ public sealed class s2_Fruits : Script
             var f = Find(FruitName(i));
             fruitSprites = [.. fruitSprites, f.GetComponent<SpriteRenderer>()];
             f.AddComponent(new s2_drag());
-            f.ScaleTo(new Vector3(0.85f, 0.85f, 1f), 0.5f).Ease(Ease.Linear).Loops(-1);
+            StageKit.Pulse(f);
         }
 
         MobAdsNetwork.instance?.showBanner();

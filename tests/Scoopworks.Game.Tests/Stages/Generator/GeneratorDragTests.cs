@@ -131,23 +131,53 @@ public class GeneratorDragTests
         Assert.Equal(0f, oil.Transform.LocalEulerAngles.Z, 3);
     }
 
-    [Fact]
-    public void The_spray_tool_snaps_only_on_a_counted_moving_frame_not_while_it_stands_in_the_machine()
+    // Both drops go by the machine; a counted frame alone, or the machine alone, must not snap them onto it.
+    [Theory]
+    [InlineData(Tool)]
+    [InlineData(Funnel)]
+    public void The_spray_tool_and_the_funnel_snap_only_on_a_counted_moving_frame_in_the_machine(string name)
     {
         var run = GeneratorRun.Start(2);
-        run.Find(Popup).Transform.LocalScale = Vector3.One;
-        s5_Generator.gridBtnCount = 2;
-        run.Stage().gridBtn(2);
-        var tool = run.Ready(Tool);
-        run.Host.Press(tool.Position);
+        Vector3 snap;
+        if (name == Tool)
+        {
+            run.Find(Popup).Transform.LocalScale = Vector3.One;
+            s5_Generator.gridBtnCount = 2;
+            run.Stage().gridBtn(2);
+            snap = SprayAt;
+        }
+        else
+        {
+            s5_Generator.gridBtnCount = 5;
+            run.Stage().gridBtnActive();
+            snap = FunnelOnInlet;
+        }
+
+        var held = run.Ready(name);
+        run.Host.Press(held.Position);
+        var beside = new Vector3(Machine.Left - 1f, held.Position.Y, 0f);
+        for (var i = 0; i < 6; i++)
+        {
+            run.Host.Move(beside + new Vector3(i % 2 == 0 ? 0.3f : -0.3f, 0.1f * (i % 3), 0f));
+        }
+
+        Assert.True(run.Draggable(name), "snapped while wiggled beside the machine");
+        Assert.NotEqual(snap, held.Position);
         run.Host.Move(Machine.Center);
         run.Host.Step(30);
-        Assert.True(run.Draggable(Tool));
+        Assert.True(run.Draggable(name));
         run.Host.Move(Machine.Center + new Vector3(0.3f, 0f, 0f));
-        Assert.False(run.Draggable(Tool));
-        Assert.Equal(SprayAt, tool.Position);
+        Assert.False(run.Draggable(name));
+        Assert.Equal(snap, held.Position);
         run.Host.Release();
-        Assert.Equal(SprayAt, tool.Position);
-        run.Until(() => s5_Generator.gridBtnCount == 3, "the two spray passes");
+        Assert.Equal(snap, held.Position);
+        if (name == Tool)
+        {
+            run.Until(() => s5_Generator.gridBtnCount == 3, "the two spray passes");
+        }
+        else
+        {
+            run.Until(() => run.Draggable(Oil), "the oil can");
+        }
     }
 }

@@ -382,7 +382,7 @@ public class GeneratorStageTests
     }
 
     [Fact]
-    public void Six_cones_then_the_count_starts_again_so_the_bottle_fills_cones_1_to_6_in_order()
+    public void Six_cones_then_the_bottle_fills_cones_1_to_6_in_order_then_the_cream_pours_1_to_6()
     {
         var run = GeneratorRun.Start(3);
         var stage = run.Stage();
@@ -416,5 +416,84 @@ public class GeneratorStageTests
         }
 
         run.Until(() => GameManager.Instance.coneCount == 7, "the bottle to leave");
+
+        // Then the cream: one button at a time, 1 to 6, and the next button only once the sixth has poured.
+        for (var n = 1; n <= Cones; n++)
+        {
+            run.Until(() => run.Find(CreamBtnPrefix + n).GetComponent<UiButton>().Interactable, $"cream button {n}");
+            for (var m = 1; m <= Cones; m++)
+            {
+                Assert.Equal(m == n, run.Find(CreamBtnPrefix + m).GetComponent<UiButton>().Interactable);
+            }
+
+            Assert.False(stage.nextButton!.ActiveSelf, $"next shown before cream {n}");
+            run.Host.TapButton(CreamBtnPrefix + n);
+            Assert.Equal(1f, run.Alpha(CreamStreamPrefix + n));
+            var poured = n;
+            run.Until(() => stage.creamParCheck == poured, $"cream {n} to pour");
+            Assert.Equal(Vector3.One, run.Find(Cone + n).Child(0).Transform.LocalScale);
+            Assert.Equal(0f, run.Alpha(CreamStreamPrefix + n));
+        }
+
+        Assert.True(stage.nextButton!.ActiveSelf);
+        Assert.Contains("cone fill", run.Log.Messages(LogLevel.Debug));
+    }
+
+    [Fact]
+    public void Coming_back_into_the_room_in_the_same_run_starts_its_counts_afresh()
+    {
+        var run = GeneratorRun.Start(2);
+        s5_Generator.gridBtnCount = 6;
+        s5_Generator.blockCount = 3;
+        s5_Generator.bowlCheck = false;
+        run.Load(SceneNames.Generator);
+        Assert.Equal(0, s5_Generator.gridBtnCount);
+        Assert.Equal(0, s5_Generator.blockCount);
+        Assert.True(s5_Generator.bowlCheck);
+        run.Until(() => run.Draggable(Bowl), "the bowl to come again");
+    }
+
+    // The crank wakes only once both taps have filled the tank: before that, turning it mixes nothing.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void The_crank_wakes_only_once_both_water_and_milk_are_in(bool water, bool milk)
+    {
+        var run = GeneratorRun.Start(2);
+        var stage = run.Stage();
+        stage.tankButtons();
+        foreach (var (tap, stream, pour) in new[] { (WaterBtn, WaterStream, water), (MilkBtn, MilkStream, milk) })
+        {
+            if (pour)
+            {
+                run.TapWhenLit(tap);
+                run.Until(() => run.Alpha(stream) == 1f, $"'{stream}' to pour");
+                run.Until(() => run.Alpha(stream) == 0f, $"'{stream}' to stop");
+            }
+        }
+
+        run.Host.Step(30);
+        var on = water && milk;
+        Assert.Equal(water, stage.checWaterFill);
+        Assert.Equal(milk, stage.checkMilkFill);
+        var crank = run.Find(Mixer);
+        Assert.Equal(on, crank.GetComponent<DragRotationWiper>().Enabled);
+        Assert.Equal(on, crank.GetComponent<BoxCollider2D>().Enabled);
+        Assert.Equal(on ? 1f : 0f, run.Alpha(MixerArrow));
+
+        var hub = crank.Position;
+        run.Host.Press(hub + new Vector3(0.8f, 0f, 0f));
+        for (var i = 1; i < 40; i++)
+        {
+            var a = i * 0.12f;
+            run.Host.Move(hub + new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * 0.8f);
+        }
+
+        // Let go part way, the crank's arrow comes back to say there is more to turn.
+        run.Host.Release();
+        Assert.Equal(on, run.Alpha(CreamLayer) > 0f);
+        Assert.Equal(on ? 1f : 0f, run.Alpha(MixerArrow));
     }
 }
