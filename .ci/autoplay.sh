@@ -48,3 +48,7 @@ play chapter4 '{"Privacy":1,"sel4":1}' "sel5=1,Privacy=1" --chapter 4
 
 # The whole game from a first launch: chapters 1 to 4, ending in the menu by the shop's home button.
 play whole-game "" "sel2=1,sel3=1,sel4=1,sel5=1,Privacy=1"
+
+# The whole game again by keys alone (the focus ring, arrows and confirm; no pointer), so every chapter is proven
+# playable without a mouse.
+play whole-game-by-keys "" "sel2=1,sel3=1,sel4=1,sel5=1,Privacy=1" --input keys

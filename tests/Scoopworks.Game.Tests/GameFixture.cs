@@ -67,8 +67,12 @@ internal class GameRun
         {
             Store = Store, Ads = Ads, Host = host ?? new HeadlessHostServices(), Log = Log, Mixer = Mixer, Sprites = Sprites, Seed = seed,
         });
+        Ring = FocusRing.Install(Engine);
         Host = new HeadlessHost(Engine, frameTime);
     }
+
+    /// <summary>The keys' focus ring, as the program has it.</summary>
+    public FocusRing Ring { get; }
 
     public GameEngine Engine { get; }
 

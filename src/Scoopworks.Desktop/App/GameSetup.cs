@@ -95,6 +95,7 @@ internal sealed class GameSetup
             Sprites = art.Sprites,
             Seed = o.Seed,
         });
+        var ring = FocusRing.Install(engine);
         if (o.UnlockAll)
         {
             // Every locked chapter card (card 1 is always open).
@@ -105,6 +106,11 @@ internal sealed class GameSetup
         }
 
         var player = o.Autoplay ? GameApp.CreatePlayer(engine, o.Chapter is int c ? [c] : null, o.Until, output) : null;
+        if (o.ByKeys)
+        {
+            player?.UseKeys(ring);
+        }
+
         MonkeyPlayer? monkey = null;
         if (o.Monkey is float seconds)
         {

@@ -35,6 +35,8 @@ internal static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "No window and no sound device: frames at a fixed 60 Hz, as fast as the machine runs" };
         var autoplay = new Option<bool>("--autoplay") { Description = "The built-in player plays every chapter through the pointer, then exits" };
         var chapter = new Option<int?>("--chapter") { Description = "With --autoplay: play this chapter (1 to 4) only", HelpName = "N" };
+        var inputMode = new Option<string>("--input") { Description = "With --autoplay: play through the pointer (the default) or by keys alone (keys)", HelpName = "pointer|keys" };
+        inputMode.AcceptOnlyFromAmong("pointer", "keys");
         var unlockAll = new Option<bool>("--unlock-all") { Description = "Store every chapter card as unlocked before the first scene" };
         var until = new Option<string>("--until") { Description = "Exit as soon as this scene has loaded", HelpName = "SCENE" };
         var frames = new Option<long?>("--frames") { Description = "Exit after this many frames", HelpName = "N" };
@@ -78,7 +80,7 @@ internal static class CommandLine
 
         var root = new RootCommand("Scoopworks: run the ice-cream factory.")
         {
-            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, unlockAll, until, frames, monkey, screenshots, audioOut, listScenes, version,
+            scene, fullscreen, windowed, mute, dataDir, seed, headless, autoplay, chapter, inputMode, unlockAll, until, frames, monkey, screenshots, audioOut, listScenes, version,
         };
 
         // Only the options above and --help: not the parser's own version switch, nor completion directives.
@@ -111,6 +113,11 @@ internal static class CommandLine
             if (result.GetValue(chapter) is not null && !result.GetValue(autoplay))
             {
                 errors.Add("--chapter only works with --autoplay");
+            }
+
+            if (result.GetValue(inputMode) is not null && !result.GetValue(autoplay))
+            {
+                errors.Add("--input only works with --autoplay");
             }
 
             if (result.GetValue(monkey) is not null && result.GetValue(autoplay))
@@ -164,6 +171,7 @@ internal static class CommandLine
             Headless = result.GetValue(headless),
             Autoplay = result.GetValue(autoplay),
             Chapter = result.GetValue(chapter),
+            ByKeys = result.GetValue(inputMode) == "keys",
             UnlockAll = result.GetValue(unlockAll),
             Until = result.GetValue(until),
             Frames = result.GetValue(frames),

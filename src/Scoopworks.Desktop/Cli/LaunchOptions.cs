@@ -23,6 +23,9 @@ internal sealed record LaunchOptions
 
     public int? Chapter { get; init; }
 
+    /// <summary>With --autoplay: the built-in player plays by keys alone (--input keys).</summary>
+    public bool ByKeys { get; init; }
+
     public bool UnlockAll { get; init; }
 
     public string? Until { get; init; }

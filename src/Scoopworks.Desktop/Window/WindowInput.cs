@@ -6,13 +6,15 @@ namespace Scoopworks.Desktop.Window;
 
 /// <summary>
 /// Reads the mouse (or, where the platform reports touches apart from the mouse, the finger that
-/// <see cref="TouchPointer"/> lets own the pointer) and the back keys into the engine's input for a frame. A press
-/// and a release of the mouse that both arrived since the last frame are both passed on: a quick tap is still a tap.
+/// <see cref="TouchPointer"/> lets own the pointer), the back keys, the navigation keys and the first game pad into
+/// the engine's input for a frame. A press and a release of the mouse that both arrived since the last frame are both
+/// passed on: a quick tap is still a tap.
 /// </summary>
 internal sealed class WindowInput
 {
     private readonly TouchPointer fingers = new();
     private readonly TouchPoint[] touchBuffer = new TouchPoint[8];
+    private readonly PadNavigation pad = new(new RaylibPad());
 
     public InputSnapshot Read(Viewport viewport, int framebufferWidth, int framebufferHeight)
     {
@@ -34,7 +36,8 @@ internal sealed class WindowInput
             held = touch.Held;
         }
 
-        var back = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Back) || Raylib.IsMouseButtonPressed(MouseButton.Back);
+        var padKeys = pad.Read(Raylib.GetFrameTime());
+        var back = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Back) || Raylib.IsMouseButtonPressed(MouseButton.Back) || pad.BackDown;
         return new InputSnapshot
         {
             Pointer = Letterbox.ToEngine(position, windowSize, framebufferWidth, framebufferHeight, viewport),
@@ -42,9 +45,36 @@ internal sealed class WindowInput
             PrimaryUp = up,
             PrimaryHeld = held,
             BackDown = back,
-            BackHeld = back || Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Back),
+            BackHeld = back || pad.BackHeld || Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.Back),
+            Keys = NavKeys.Merge(Keyboard(), padKeys),
         };
     }
+
+    // Arrows step when pressed and as the system repeats them; Tab goes on in order (Shift-Tab back); Enter and Space confirm.
+    private static NavKeys Keyboard()
+    {
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var tab = Step(KeyboardKey.Tab);
+        var confirmHeld = Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter) || Raylib.IsKeyDown(KeyboardKey.Space);
+        return new NavKeys
+        {
+            Up = Step(KeyboardKey.Up),
+            Down = Step(KeyboardKey.Down),
+            Left = Step(KeyboardKey.Left),
+            Right = Step(KeyboardKey.Right),
+            UpHeld = Raylib.IsKeyDown(KeyboardKey.Up),
+            DownHeld = Raylib.IsKeyDown(KeyboardKey.Down),
+            LeftHeld = Raylib.IsKeyDown(KeyboardKey.Left),
+            RightHeld = Raylib.IsKeyDown(KeyboardKey.Right),
+            Next = tab && !shift,
+            Previous = tab && shift,
+            ConfirmDown = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space),
+            ConfirmHeld = confirmHeld,
+            ConfirmUp = !confirmHeld && (Raylib.IsKeyReleased(KeyboardKey.Enter) || Raylib.IsKeyReleased(KeyboardKey.KpEnter) || Raylib.IsKeyReleased(KeyboardKey.Space)),
+        };
+    }
+
+    private static bool Step(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 
     private ReadOnlySpan<TouchPoint> ReadTouches()
     {

@@ -99,6 +99,9 @@ public sealed class GameEngine
     /// <summary>The log.</summary>
     public ILog Log { get; }
 
+    /// <summary>Turns the frame's keys into pointer input before dispatch, or null (the pointer only).</summary>
+    public IInputRouter? InputRouter { get; set; }
+
     /// <summary>Raised after a scene has been built and its scripts are awake.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -113,6 +116,12 @@ public sealed class GameEngine
     internal List<Collider2D> Colliders2D { get; } = new();
 
     internal List<UiElement> UiElements { get; } = new();
+
+    /// <summary>Every attached UI element (images and buttons, hidden ones too), for what looks over them all (the focus ring).</summary>
+    public IReadOnlyList<UiElement> AllUiElements => UiElements;
+
+    /// <summary>Every attached 2D collider, for what looks over them all (the focus ring).</summary>
+    public IReadOnlyList<Collider2D> AllColliders2D => Colliders2D;
 
     internal List<ProceduralAnimation> Animations { get; } = new();
 
@@ -189,7 +198,8 @@ public sealed class GameEngine
 
         // 4. Pointer: the frame's input lands and its press, drag and release go to their objects (UI first), before
         //    updates, so every update sees this frame's pointer and a press is handled once.
-        Input.Apply(input);
+        //    A router (the focus ring) first turns the frame's keys into the pointer input they stand for.
+        Input.Apply(InputRouter is { } router ? router.Route(input) : input);
 
         // 5. Ads: the ad service's events arrive here, on the main thread, between frames of script work, never
         //    from inside a call the game made.

@@ -26,6 +26,9 @@ public readonly record struct InputSnapshot
     /// <summary>The back key is held.</summary>
     public bool BackHeld { get; init; }
 
+    /// <summary>Navigation keys (arrows, d-pad, stick, Tab, confirm) this frame; none when only the pointer plays.</summary>
+    public NavKeys Keys { get; init; }
+
     /// <summary>No buttons, pointer at a position.</summary>
     public static InputSnapshot Idle(Vector2 pointer) => new() { Pointer = pointer };
 }

@@ -37,6 +37,9 @@ public sealed class PointerInput
     /// <summary>The back key is held.</summary>
     public bool BackHeld => current.BackHeld;
 
+    /// <summary>The navigation keys of this frame (arrows, d-pad, stick, Tab, confirm).</summary>
+    public NavKeys Keys => current.Keys;
+
     /// <summary>Whether the host shows the pointer cursor.</summary>
     public bool CursorVisible { get; set; } = true;
 

@@ -6,7 +6,7 @@ namespace Scoopworks.Game.Effects;
 /// adds to <see cref="count"/>.
 /// </summary>
 [RequiresBoxCollider]
-public sealed class DragRotation : Script
+public sealed class DragRotation : Script, IKeyTurned
 {
     private const float Degrees = 57.29578f;
 

@@ -27,6 +27,8 @@ public sealed class AutoPlayer
     private int scenesPlayed;
     private bool holding;
     private double holdStarted;
+    private KeyPresser? keys;
+    private IEnumerator<InputSnapshot>? gesture;
 
     /// <summary>A player for an engine and a plan; <paramref name="finished"/> says when the whole run is done.</summary>
     public AutoPlayer(GameEngine engine, PlayPlan plan, TextWriter output, Func<GameEngine, PlayPlan, bool> finished)
@@ -36,6 +38,12 @@ public sealed class AutoPlayer
         this.output = output;
         this.finished = finished;
     }
+
+    /// <summary>
+    /// Plays by keys alone from now on: every tap, hold, drag and swipe becomes ring moves and confirms through
+    /// <paramref name="ring"/>, so the run proves each scene can be played without a mouse.
+    /// </summary>
+    public void UseKeys(FocusRing ring) => keys = new KeyPresser(engine, ring);
 
     /// <summary>Set when the player is stuck or a scene has no walkthrough.</summary>
     public string? Failure { get; private set; }
@@ -69,6 +77,21 @@ public sealed class AutoPlayer
             return pointers.Next();
         }
 
+        if (gesture is not null)
+        {
+            if (gesture.MoveNext())
+            {
+                return gesture.Current;
+            }
+
+            gesture = null;
+            if (keys!.Failure is { } why)
+            {
+                Failure = $"keys: in scene '{scene}': {why}";
+                return keys.Idle();
+            }
+        }
+
         if (engine.LoadPending)
         {
             return Idle();
@@ -77,7 +100,15 @@ public sealed class AutoPlayer
         return Advance();
     }
 
-    private InputSnapshot Idle() => pointers.Next();
+    private InputSnapshot Idle() => keys?.Idle() ?? pointers.Next();
+
+    // Starts a gesture by keys and hands out its first frame.
+    private InputSnapshot ByKeys(IEnumerable<InputSnapshot> frames)
+    {
+        Next();
+        gesture = frames.GetEnumerator();
+        return NextInput();
+    }
 
     private void BeginScene(string name)
     {
@@ -114,6 +145,7 @@ public sealed class AutoPlayer
         steps = walkthrough(engine, plan).GetEnumerator();
         current = null;
         holding = false;
+        gesture = null;
     }
 
     private void EndSceneLine()
@@ -177,6 +209,11 @@ public sealed class AutoPlayer
                         return Idle();
                     }
 
+                    if (keys is not null)
+                    {
+                        return ByKeys(keys.Tap(at));
+                    }
+
                     pointers.Tap(ToScreen(at));
                     Next();
                     return pointers.Next();
@@ -184,6 +221,12 @@ public sealed class AutoPlayer
                     if (d.From(engine) is not Vector3 from)
                     {
                         return Idle();
+                    }
+
+                    if (keys is not null)
+                    {
+                        var e = engine;
+                        return ByKeys(keys.Drag(from, d.Path.Select(stop => (Func<Vector3>)(() => stop(e))).ToArray()));
                     }
 
                     pointers.Drag(ToScreen(from), d.Path.Select(stop => ToScreen(stop(engine))).ToArray());
@@ -195,6 +238,11 @@ public sealed class AutoPlayer
                         return Idle();
                     }
 
+                    if (keys is not null)
+                    {
+                        return ByKeys(keys.Swipe(stroke.From, stroke.To));
+                    }
+
                     pointers.Swipe(ToScreen(stroke.From), ToScreen(stroke.To), sw.Frames);
                     Next();
                     return pointers.Next();
@@ -204,6 +252,11 @@ public sealed class AutoPlayer
                         if (h.Where(engine) is not Vector3 button)
                         {
                             return Idle();
+                        }
+
+                        if (keys is not null)
+                        {
+                            return ByKeys(keys.Hold(button, h.Over));
                         }
 
                         holding = true;
@@ -221,6 +274,11 @@ public sealed class AutoPlayer
                     Next();
                     return pointers.Next();
                 case PlayerAction.Back:
+                    if (keys is not null)
+                    {
+                        return ByKeys(keys.Back());
+                    }
+
                     pointers.Back();
                     Next();
                     return pointers.Next();

@@ -6,7 +6,8 @@ namespace Scoopworks.Game.Player;
 /// <summary>
 /// The random-input player: from a scene's first frame on it taps, holds, drags (also off the window's edge and
 /// back), drags with a second finger landing and lifting on the way (through the same <see cref="TouchPointer"/> the
-/// window uses), presses and holds the back key, and lets go at random moments, for a span of simulated seconds in every
+/// window uses), presses and holds the back key, mashes the navigation keys (the focus ring's arrows, Tab and
+/// confirm), and lets go at random moments, for a span of simulated seconds in every
 /// scene it reaches. It is seeded, so a run repeats exactly; an exception in a frame ends the run with a
 /// <see cref="Failure"/> naming the scene, the seed and the last input. A scene that asks for a scene not laid
 /// out yet ends the run where it is (see <see cref="AddStandIns"/>).
@@ -287,6 +288,9 @@ public sealed class MonkeyPlayer
             case < 0.84 when !held:
                 TwoFingers();
                 break;
+            case >= 0.84 and < 0.92:
+                Keys();
+                break;
             default:
                 var idle = random.Next(1, 45);
                 for (var i = 0; i < idle; i++)
@@ -371,6 +375,54 @@ public sealed class MonkeyPlayer
             Add(new InputSnapshot { Pointer = last, PrimaryUp = true }, $"release the drag at {At(last)}");
         }
     }
+
+    // A burst of keys as a child mashes them: arrows pressed and held, Tab, confirm down and up, now and then back.
+    private void Keys()
+    {
+        var frames = random.Next(1, 90);
+        var held = new bool[5];
+        for (var i = 0; i < frames; i++)
+        {
+            var was = (bool[])held.Clone();
+            for (var k = 0; k < held.Length; k++)
+            {
+                if (random.NextDouble() < 0.12)
+                {
+                    held[k] = !held[k];
+                }
+            }
+
+            var back = random.NextDouble() < 0.03;
+            var keys = new NavKeys
+            {
+                Up = held[0] && (!was[0] || random.NextDouble() < 0.1),
+                Down = held[1] && (!was[1] || random.NextDouble() < 0.1),
+                Left = held[2] && (!was[2] || random.NextDouble() < 0.1),
+                Right = held[3] && (!was[3] || random.NextDouble() < 0.1),
+                UpHeld = held[0],
+                DownHeld = held[1],
+                LeftHeld = held[2],
+                RightHeld = held[3],
+                Next = random.NextDouble() < 0.06,
+                Previous = random.NextDouble() < 0.03,
+                ConfirmDown = held[4] && !was[4],
+                ConfirmHeld = held[4],
+                ConfirmUp = !held[4] && was[4],
+            };
+            Add(new InputSnapshot { Pointer = pointer, PrimaryHeld = this.held, Keys = keys, BackDown = back, BackHeld = back }, $"keys {Describe(keys)}{(back ? " and back" : "")}");
+        }
+
+        // Everything let go of at the end.
+        Add(new InputSnapshot { Pointer = pointer, PrimaryHeld = this.held, Keys = new NavKeys { ConfirmUp = held[4] } }, "let go of the keys");
+    }
+
+    private static string Describe(in NavKeys k) =>
+        string.Join("+", new[]
+        {
+            k.UpHeld ? "up" : null, k.DownHeld ? "down" : null, k.LeftHeld ? "left" : null, k.RightHeld ? "right" : null,
+            k.Next ? "tab" : null, k.Previous ? "shift-tab" : null, k.ConfirmDown ? "confirm-down" : k.ConfirmHeld ? "confirm" : null,
+            k.ConfirmUp ? "confirm-up" : null,
+        }.Where(x => x is not null)) is { Length: > 0 } d ? d : "none";
 
     /// <summary>
     /// A drag by one finger while a second lands somewhere, moves and lifts, before or after the first; now and then

@@ -32,6 +32,8 @@ public class CommandLineTests
     [InlineData("--monkey", "soon")]
     [InlineData("--monkey", "0.001")]
     [InlineData("--monkey", "10", "--autoplay")]
+    [InlineData("--input", "keys")]
+    [InlineData("--autoplay", "--input", "mouse")]
     [InlineData("--scene")]
     [InlineData("stray")]
     public void Bad_usage_is_a_clear_error_and_exit_code_2(params string[] args)
@@ -51,6 +53,10 @@ public class CommandLineTests
         Assert.Contains("'big'", Parse("--windowed", "big").Err);
         Assert.Contains("--seed wants a whole number; got 'abc'", Parse("--seed", "abc").Err);
         Assert.Contains("--chapter only works with --autoplay", Parse("--chapter", "1").Err);
+        Assert.Contains("--input only works with --autoplay", Parse("--input", "keys").Err);
+        Assert.True(Parse("--autoplay", "--input", "keys").Options.ByKeys);
+        Assert.False(Parse("--autoplay", "--input", "pointer").Options.ByKeys);
+        Assert.False(Parse("--autoplay").Options.ByKeys);
         Assert.Contains("one frame", Parse("--monkey", "0.001").Err);
     }
 

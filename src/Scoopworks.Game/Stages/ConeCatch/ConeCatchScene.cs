@@ -70,9 +70,11 @@ public static class ConeCatchScene
         var right = Button(s, Right, "conecatch/btn_right", RightAt, 30, null);
         right.Pressed += stage.rightDown;
         right.Released += stage.rightUp;
+        right.GameObject.AddComponent(new KeyHold { Arrow = KeyArrow.Right });
         var left = Button(s, Left, "conecatch/btn_left", LeftAt, 30, null);
         left.Pressed += stage.leftDown;
         left.Released += stage.leftUp;
+        left.GameObject.AddComponent(new KeyHold { Arrow = KeyArrow.Left });
         var hintAt = new Vector3(0f, 1.5f, 0f);
         StageKit.HintArrow(s, Hints[0], RightAt + hintAt, order: 40);
         StageKit.HintArrow(s, Hints[1], LeftAt + hintAt, order: 40);

@@ -55,11 +55,14 @@ public static class ToWarehouseScene
         var rev = Button(s, ReverseButton, "towarehouse/btn_reverse", new Vector3(-7.45f, -3.75f, 0f), 20, drive);
         rev.Transform.LocalScale = new Vector3(0.95f, 0.95f, 1f);
         rev.Pressed += dumper.RevBtn;
+        rev.GameObject.AddComponent(new KeyHold { Arrow = KeyArrow.Left });
         var brake = Button(s, BrakeButton, "towarehouse/btn_brake", new Vector3(-5.2f, -3.75f, 0f), 20, drive);
         brake.Transform.LocalScale = new Vector3(0.95f, 0.95f, 1f);
         brake.Pressed += dumper.BreakBtn;
+        brake.GameObject.AddComponent(new KeyHold { Arrow = KeyArrow.Down });
         var gas = Button(s, GasButton, "towarehouse/btn_gas", GasAt, 20, drive);
         gas.Pressed += dumper.GasBtn;
+        gas.GameObject.AddComponent(new KeyHold { Arrow = KeyArrow.Right });
 
         // A bouncing arrow shows where to start; it goes once the gas has been pressed.
         var hint = Image(s, GasArrow, "common/arrow_hint", GasArrowAt, 25, drive, scale: 0.75f);

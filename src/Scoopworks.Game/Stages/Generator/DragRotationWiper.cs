@@ -9,7 +9,7 @@ namespace Scoopworks.Game.Stages.Generator;
 /// Disabled, with its collider, until both tank fills are in.
 /// </summary>
 [RequiresBoxCollider]
-public sealed class DragRotationWiper : Script
+public sealed class DragRotationWiper : Script, IKeyTurned
 {
     private const float Deg = 57.29578f;
 
