@@ -21,11 +21,15 @@ public static class GameApp
         {
             var build = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)])
                 ?? throw new InvalidOperationException($"{type.Name} lays out scene '{scene}' but has no public static Build(Scene)");
-            list.SetBuilder(scene, build.CreateDelegate<Action<Scene>>());
+            var layout = build.CreateDelegate<Action<Scene>>();
+            list.SetBuilder(scene, HasIdleHint(scene) ? s => { layout(s); IdleHint.Add(s); } : layout);
         }
 
         return list;
     }
+
+    /// <summary>Whether a scene gets the idle hand: every stage does; the menu and the selection screen do not.</summary>
+    public static bool HasIdleHint(string scene) => scene is not (SceneNames.Main or SceneNames.Sel);
 
     /// <summary>Every class of the game that lays out a scene, with the scene's name.</summary>
     public static IEnumerable<(string Scene, Type Type)> SceneTypes() =>

@@ -124,6 +124,22 @@ public sealed class s5_drag : DragHandle
         }
     }
 
+    protected override Vector3? DropPointOf(string kind) => kind switch
+    {
+        Bowl => Tank.Center,
+        Tool or Funnel or Oil => Machine.Center,
+        Spoon => Game.spoonCheck switch
+        {
+            1 => IceTub.Center,
+            2 or 4 => Freezer.Center,
+            3 => SaltTub.Center,
+            _ => null,
+        },
+        Cone or Bottle => Engine.TryFind(Cone + Game.coneCount)?.Position,
+        Block => Engine.TryFind(Block + s5_Generator.blockCount)?.Position,
+        _ => null,
+    };
+
     protected override bool TryDrop(string kind, Vector3 p)
     {
         // Moved latch: a counted frame is one on which the object stands elsewhere than where an earlier frame left it.

@@ -1,0 +1,509 @@
+using Scoopworks.Game.Drag;
+
+namespace Scoopworks.Game.Kit;
+
+/// <summary>
+/// The idle hand of every stage: when nobody has pressed, dragged or hit back for <see cref="IdleSeconds"/>, a hand
+/// shows the next thing to do, then goes away and waits for another idle spell. What it shows, first found first:
+/// a script that draws its own motion (<see cref="IIdleHintSource"/>: cranks, the lever, the swipe); an object whose
+/// drag handle knows where it goes (the hand takes a see-through copy there and back, the object itself stays put);
+/// a button with a hint arrow by it, or a wobbling next or replay button (the hand taps it). The hand is a UI picture
+/// that takes no pointer and has no collider: a press goes where it always went, and the hand is gone the same frame.
+/// It waits while a dialog, a loading overlay, a full-screen ad or a stage's own hand is up.
+/// </summary>
+public sealed class IdleHint : Script
+{
+    /// <summary>Seconds without a press, drag or key before the hand shows.</summary>
+    public const float IdleSeconds = 5f;
+
+    /// <summary>The hint's object in every stage.</summary>
+    public const string ObjectName = "idleHint";
+
+    /// <summary>The hand's picture (the same hand the washing stage and the selection screen show).</summary>
+    public const string HandSprite = "common/hand_hint";
+
+    /// <summary>The hand's draw order among UI: over the stages' buttons; dialogs are never under it, the hint waits for them.</summary>
+    public const int HandOrder = 850;
+
+    /// <summary>The copy's draw order among the world's sprites: over everything the player moves.</summary>
+    public const int GhostOrder = 840;
+
+    /// <summary>How big the hand is drawn.</summary>
+    public const float HandScale = 0.6f;
+
+    /// <summary>The alpha of the see-through copy of a dragged object.</summary>
+    public const float GhostAlpha = 0.55f;
+
+    // The fingertip of the hand picture, from its middle, at scale 1 (the picture is 1.8 by 2.1 units).
+    private static readonly Vector3 Fingertip = new(-0.1f, 0.99f, 0f);
+
+    private const float FadeIn = 0.3f, Press = 0.18f, Glide = 1.15f, Hold = 0.35f, Back = 0.85f, Lift = 0.2f, FadeOut = 0.3f;
+
+    /// <summary>What the hand is showing.</summary>
+    public enum Motion
+    {
+        /// <summary>Nothing: waiting for an idle spell.</summary>
+        None,
+
+        /// <summary>Carrying a copy of an object to where it goes and back.</summary>
+        Drag,
+
+        /// <summary>Tapping a button twice.</summary>
+        Tap,
+
+        /// <summary>Running a finger along a script's path.</summary>
+        Path,
+    }
+
+    private readonly HintPath path = new();
+    private readonly List<GameObject> drags = new();
+    private readonly List<UiButton> buttons = new();
+    private readonly List<(Vector3 At, float Reach)> arrows = new();
+
+    private UiImage? hand;
+    private SpriteRenderer? ghost;
+    private float idle;
+    private float clock;
+    private int shown;
+    private Component? source;
+    private DragHandle? handle;
+
+    /// <summary>What the hand shows now.</summary>
+    public Motion Showing { get; private set; }
+
+    /// <summary>The object the hand shows (the dragged object, the button, or the path's script object), or null.</summary>
+    public GameObject? Target { get; private set; }
+
+    /// <summary>Where the fingertip is now (world units).</summary>
+    public Vector3 Tip { get; private set; }
+
+    /// <summary>Where the hand takes a dragged object (world units), while it shows a drag.</summary>
+    public Vector3 DragTo { get; private set; }
+
+    /// <summary>Seconds since the player last acted (or since the last demonstration ended).</summary>
+    public float IdleTime => idle;
+
+    /// <summary>Puts the idle hint, its hand and its copy into a stage scene.</summary>
+    public static IdleHint Add(Scene s)
+    {
+        var o = s.Create(ObjectName);
+        var hint = o.AddComponent(new IdleHint());
+        var handObject = s.Create("idleHand", o);
+        hint.hand = handObject.AddComponent(new UiImage
+        {
+            Sprite = s.Engine.Sprites.Get(HandSprite),
+            SortingOrder = HandOrder,
+            RaycastTarget = false,
+            Color = Color.Clear,
+        });
+        handObject.Transform.LocalScale = new Vector3(HandScale, HandScale, 1f);
+        var ghostObject = s.Create("idleGhost", o);
+        hint.ghost = ghostObject.AddComponent(new SpriteRenderer { SortingOrder = GhostOrder, Color = Color.Clear });
+        return hint;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Input.PrimaryDown || Input.PrimaryHeld || Input.PrimaryUp || Input.BackPressed || Input.BackHeld)
+        {
+            Stop();
+            idle = 0f;
+            return;
+        }
+
+        if (Showing == Motion.None)
+        {
+            idle += Time.DeltaTime;
+            if (idle >= IdleSeconds)
+            {
+                idle = 0f;
+                if (!Blocked())
+                {
+                    Begin();
+                }
+            }
+
+            return;
+        }
+
+        clock += Time.DeltaTime;
+        if (!StillWaiting() || Blocked())
+        {
+            Stop();
+            return;
+        }
+
+        Animate();
+    }
+
+    /// <summary>Hides the hand at once; the next demonstration needs another idle spell.</summary>
+    public void Stop()
+    {
+        if (Showing == Motion.None)
+        {
+            return;
+        }
+
+        Showing = Motion.None;
+        Target = null;
+        source = null;
+        handle = null;
+        Look(hand, Color.Clear);
+        Look(ghost, Color.Clear);
+    }
+
+    // Whatever is in front of the stage: the stage's own hint hand, a dialog's shield, a loading overlay, an ad.
+    private bool Blocked()
+    {
+        if (Engine.LoadPending || Engine.Ads is IPointerOverlay { IsBlocking: true })
+        {
+            return true;
+        }
+
+        var roots = Engine.ActiveScene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (Covers(roots[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Walks by index so the check every frame of a demonstration makes no garbage.
+    private bool Covers(GameObject o)
+    {
+        if (!o.ActiveSelf || o == GameObject)
+        {
+            return false;
+        }
+
+        if (o.GetComponentOrNull<UiElement>() is { IsActiveAndEnabled: true } ui
+            && ((ui.RaycastTarget && ui.Size.X >= 15f && ui.Size.Y >= 8f) || IsHand(ui.Sprite, ui.Color)))
+        {
+            return true;
+        }
+
+        if (o.GetComponentOrNull<SpriteRenderer>() is { IsActiveAndEnabled: true } sprite && IsHand(sprite.Sprite, sprite.Color))
+        {
+            return true;
+        }
+
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (Covers(t.GetChild(i).GameObject))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsHand(Sprite? sprite, Color color) => sprite?.Name == HandSprite && color.A > 0.05f;
+
+    // Looks for the next thing to do and starts showing it.
+    private void Begin()
+    {
+        drags.Clear();
+        buttons.Clear();
+        arrows.Clear();
+        foreach (var o in Engine.ActiveScene.AllObjects())
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyPending)
+            {
+                continue;
+            }
+
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                switch (comps[i])
+                {
+                    case Script { IsActiveAndEnabled: true, RemovalPending: false } s when s is IIdleHintSource own:
+                        path.Clear();
+                        if (own.IdleHint(path) && path.Count > 0)
+                        {
+                            source = s;
+                            Show(Motion.Path, o);
+                            return;
+                        }
+
+                        break;
+                    case DragHandle { IsActiveAndEnabled: true, RemovalPending: false } h when h.DropPoint is not null && Pressable(o):
+                        drags.Add(o);
+                        break;
+                    case UiButton { IsActiveAndEnabled: true, Interactable: true, RemovalPending: false } b:
+                        buttons.Add(b);
+                        break;
+                    case SpriteRenderer { IsActiveAndEnabled: true } r when r.Sprite?.Name == StageKit.ArrowSprite && r.Color.A > 0.5f:
+                        arrows.Add((o.Position, 1.6f + r.Sprite.Size.Y * o.Transform.LossyScale.Y));
+                        break;
+                }
+            }
+        }
+
+        if (drags.Count > 0)
+        {
+            // Where several things wait (the warehouse's fifteen), each demonstration shows the next one.
+            var o = drags[shown % drags.Count];
+            handle = o.GetComponent<DragHandle>();
+            ShowCopyOf(o);
+            Show(Motion.Drag, o);
+            return;
+        }
+
+        if (PickButton() is { } button)
+        {
+            source = button;
+            Show(Motion.Tap, button.GameObject);
+        }
+    }
+
+    // A button an arrow points at; else the wobbling next button (or a replay, where there is no next).
+    private UiButton? PickButton()
+    {
+        UiButton? wobbling = null;
+        foreach (var b in buttons)
+        {
+            if (b.Size.X >= 15f || b.Color.A < 0.2f || b.Transform.LossyScale.X < 0.3f)
+            {
+                continue;
+            }
+
+            var at = b.GameObject.Position;
+            foreach (var (arrow, reach) in arrows)
+            {
+                if (Vector2.Distance(new Vector2(arrow.X, arrow.Y), new Vector2(at.X, at.Y)) < reach)
+                {
+                    return b;
+                }
+            }
+
+            if (b.GameObject.Has<Effects.ButtonEffect>()
+                && (wobbling is null || (!IsNext(wobbling) && IsNext(b))))
+            {
+                wobbling = b;
+            }
+        }
+
+        return wobbling;
+    }
+
+    private static bool IsNext(UiButton b) => b.GameObject.Name.Contains("next", StringComparison.OrdinalIgnoreCase)
+        || b.Sprite?.Name == "common/btn_next";
+
+    // Whether a press on the object would reach it: its collider is live and nothing else holds the pointer.
+    private bool Pressable(GameObject o) =>
+        o.GetComponentOrNull<BoxCollider2D>() is { IsActiveAndEnabled: true, RemovalPending: false } && Input.PressedObject != o;
+
+    private void Show(Motion motion, GameObject target)
+    {
+        Showing = motion;
+        Target = target;
+        clock = 0f;
+        shown++;
+        Engine.Log.Write(LogLevel.Debug, "idle hint: " + motion + " " + target.Name);
+        Animate();
+    }
+
+    private bool StillWaiting()
+    {
+        if (Target is not { IsDestroyed: false, IsDestroyPending: false, ActiveInHierarchy: true })
+        {
+            return false;
+        }
+
+        return Showing switch
+        {
+            Motion.Drag => handle is { IsDestroyed: false, RemovalPending: false, IsActiveAndEnabled: true } && handle.DropPoint is not null,
+            Motion.Tap => source is UiButton { IsActiveAndEnabled: true, Interactable: true },
+            Motion.Path => source is Script { IsActiveAndEnabled: true, RemovalPending: false } s && s is IIdleHintSource own && Refresh(own),
+            _ => false,
+        };
+    }
+
+    private bool Refresh(IIdleHintSource own)
+    {
+        var duration = path.Duration;
+        var repeats = path.Repeats;
+        path.Clear();
+        var still = own.IdleHint(path) && path.Count > 0;
+
+        // The timing of a run is fixed when it starts; only the points follow the scene.
+        path.Duration = duration;
+        path.Repeats = repeats;
+        return still;
+    }
+
+    private void ShowCopyOf(GameObject o)
+    {
+        if (ghost is null)
+        {
+            return;
+        }
+
+        var look = o.GetComponentOrNull<SpriteRenderer>() is { Sprite: not null } own ? own : o.GetComponentInChildren<SpriteRenderer>();
+        ghost.Sprite = look?.Sprite;
+        ghost.FlipX = look?.FlipX ?? false;
+        ghost.FlipY = look?.FlipY ?? false;
+        ghost.Transform.LocalScale = (look?.Transform ?? o.Transform).LossyScale with { Z = 1f };
+        ghost.Transform.LocalEulerAngles = new Vector3(0f, 0f, (look?.Transform ?? o.Transform).EulerAngles.Z);
+    }
+
+    private void Animate()
+    {
+        var (tip, pressed, alpha, carry, done) = Showing switch
+        {
+            Motion.Drag => DragFrame(),
+            Motion.Tap => TapFrame(),
+            _ => PathFrame(),
+        };
+        if (done)
+        {
+            Stop();
+            return;
+        }
+
+        Tip = tip;
+        if (hand is not null)
+        {
+            var squash = pressed ? new Vector3(1.06f, 0.86f, 1f) : Vector3.One;
+            var tipOffset = Fingertip * HandScale;
+            hand.Transform.LocalScale = new Vector3(HandScale * squash.X, HandScale * squash.Y, 1f);
+            hand.Transform.Position = new Vector3(tip.X - tipOffset.X * squash.X, tip.Y - tipOffset.Y * squash.Y, -5f);
+            hand.Color = new Color(1f, 1f, 1f, alpha);
+        }
+
+        if (ghost is not null)
+        {
+            ghost.Transform.Position = new Vector3(tip.X, tip.Y, -4f);
+            ghost.Color = new Color(1f, 1f, 1f, GhostAlpha * carry);
+        }
+    }
+
+    private (Vector3 Tip, bool Pressed, float Alpha, float Carry, bool Done) DragFrame()
+    {
+        var from = Target!.Position with { Z = 0f };
+        var to = handle?.DropPoint ?? from;
+        DragTo = to;
+        var t = clock;
+        if (t < FadeIn)
+        {
+            return (from, false, t / FadeIn, 0f, false);
+        }
+
+        t -= FadeIn;
+        if (t < Press)
+        {
+            return (from, true, 1f, t / Press, false);
+        }
+
+        t -= Press;
+        if (t < Glide)
+        {
+            return (Vector3.Lerp(from, to, Smooth(t / Glide)), true, 1f, 1f, false);
+        }
+
+        t -= Glide;
+        if (t < Hold)
+        {
+            return (to, true, 1f, 1f, false);
+        }
+
+        t -= Hold;
+        if (t < Back)
+        {
+            return (Vector3.Lerp(to, from, Smooth(t / Back)), true, 1f, 1f, false);
+        }
+
+        t -= Back;
+        if (t < Lift)
+        {
+            return (from, false, 1f, 1f - t / Lift, false);
+        }
+
+        t -= Lift;
+        return (from, false, 1f - t / FadeOut, 0f, t >= FadeOut);
+    }
+
+    private (Vector3 Tip, bool Pressed, float Alpha, float Carry, bool Done) TapFrame()
+    {
+        var at = Target!.Position with { Z = 0f };
+        var t = clock;
+        if (t < FadeIn)
+        {
+            // The hand comes in from below and to the right, as a finger reaching for the button.
+            var k = Smooth(t / FadeIn);
+            return (at + new Vector3(0.5f, -0.6f, 0f) * (1f - k), false, k, 0f, false);
+        }
+
+        t -= FadeIn;
+        const float beat = 0.42f;
+        if (t < 2f * beat)
+        {
+            var inBeat = t % beat;
+            return (at, inBeat > 0.12f && inBeat < 0.3f, 1f, 0f, false);
+        }
+
+        t -= 2f * beat;
+        return (at, false, 1f - t / FadeOut, 0f, t >= FadeOut);
+    }
+
+    private (Vector3 Tip, bool Pressed, float Alpha, float Carry, bool Done) PathFrame()
+    {
+        var t = clock;
+        if (t < FadeIn)
+        {
+            return (path.At(0f), false, t / FadeIn, 0f, false);
+        }
+
+        t -= FadeIn;
+        if (t < Press)
+        {
+            return (path.At(0f), true, 1f, 0f, false);
+        }
+
+        t -= Press;
+        var run = path.Duration * path.Repeats;
+        if (t < run)
+        {
+            var k = t / path.Duration;
+            return (path.At(k - MathF.Floor(k)), true, 1f, 0f, false);
+        }
+
+        t -= run;
+        if (t < Lift)
+        {
+            return (path.At(1f), false, 1f, 0f, false);
+        }
+
+        t -= Lift;
+        return (path.At(1f), false, 1f - t / FadeOut, 0f, t >= FadeOut);
+    }
+
+    private static float Smooth(float k)
+    {
+        k = Math.Clamp(k, 0f, 1f);
+        return k * k * (3f - 2f * k);
+    }
+
+    private static void Look(UiImage? image, Color color)
+    {
+        if (image is not null)
+        {
+            image.Color = color;
+        }
+    }
+
+    private static void Look(SpriteRenderer? sprite, Color color)
+    {
+        if (sprite is not null)
+        {
+            sprite.Color = color;
+        }
+    }
+}
