@@ -37,6 +37,9 @@ public sealed class IdleHint : Script
     // The fingertip of the hand picture, from its middle, at scale 1 (the picture is 1.8 by 2.1 units).
     private static readonly Vector3 Fingertip = new(-0.1f, 0.99f, 0f);
 
+    // Seconds between looks while an idle spell finds nothing to show.
+    private const float Retry = 0.5f;
+
     private const float FadeIn = 0.3f, Press = 0.18f, Glide = 1.15f, Hold = 0.35f, Back = 0.85f, Lift = 0.2f, FadeOut = 0.3f;
 
     /// <summary>What the hand is showing.</summary>
@@ -117,9 +120,10 @@ public sealed class IdleHint : Script
             if (idle >= IdleSeconds)
             {
                 idle = 0f;
-                if (!Blocked())
+                if (Blocked() || !Begin())
                 {
-                    Begin();
+                    // Nothing to show yet (no fruit in the air, a dialog up): look again shortly, not a whole spell later.
+                    idle = IdleSeconds - Retry;
                 }
             }
 
@@ -206,7 +210,7 @@ public sealed class IdleHint : Script
     private static bool IsHand(Sprite? sprite, Color color) => sprite?.Name == HandSprite && color.A > 0.05f;
 
     // Looks for the next thing to do and starts showing it.
-    private void Begin()
+    private bool Begin()
     {
         drags.Clear();
         buttons.Clear();
@@ -229,7 +233,7 @@ public sealed class IdleHint : Script
                         {
                             source = s;
                             Show(Motion.Path, o);
-                            return;
+                            return true;
                         }
 
                         break;
@@ -242,6 +246,9 @@ public sealed class IdleHint : Script
                     case SpriteRenderer { IsActiveAndEnabled: true } r when r.Sprite?.Name == StageKit.ArrowSprite && r.Color.A > 0.5f:
                         arrows.Add((o.Position, 1.6f + r.Sprite.Size.Y * o.Transform.LossyScale.Y));
                         break;
+                    case UiImage { IsActiveAndEnabled: true } u when u.Sprite?.Name == StageKit.ArrowSprite && u.Color.A > 0.5f:
+                        arrows.Add((o.Position, 1.6f + u.Sprite.Size.Y * o.Transform.LossyScale.Y));
+                        break;
                 }
             }
         }
@@ -253,14 +260,17 @@ public sealed class IdleHint : Script
             handle = o.GetComponent<DragHandle>();
             ShowCopyOf(o);
             Show(Motion.Drag, o);
-            return;
+            return true;
         }
 
         if (PickButton() is { } button)
         {
             source = button;
             Show(Motion.Tap, button.GameObject);
+            return true;
         }
+
+        return false;
     }
 
     // A button an arrow points at; else the wobbling next button (or a replay, where there is no next).

@@ -9,7 +9,7 @@ namespace Scoopworks.Game.Stages.Generator;
 /// Disabled, with its collider, until both tank fills are in.
 /// </summary>
 [RequiresBoxCollider]
-public sealed class DragRotationWiper : Script
+public sealed class DragRotationWiper : Script, Kit.IIdleHintSource
 {
     private const float Deg = 57.29578f;
 
@@ -21,6 +21,17 @@ public sealed class DragRotationWiper : Script
     public int flag1;
     public Vector3 vpos;
     public bool stop = true;
+
+    /// <summary>The idle hand turns the crank round by its handle, twice.</summary>
+    public bool IdleHint(Kit.HintPath path)
+    {
+        var look = GameObject.GetComponentOrNull<SpriteRenderer>()?.Sprite;
+        var radius = look is null ? 0.7f : MathF.Max(0.45f, 0.4f * MathF.Min(look.Size.X, look.Size.Y) * Transform.LossyScale.X);
+        path.Duration = 1.3f;
+        path.Repeats = 2;
+        path.Circle(Transform.Position, radius, -90f, 1f);
+        return true;
+    }
 
     protected override void OnPointerDown()
     {
