@@ -1,0 +1,112 @@
+using System.Numerics;
+using Scoopworks.Engine;
+using Scoopworks.Game.Kit;
+using Scoopworks.Game.Stages.Delivery;
+using Scoopworks.Game.Stages.Drive;
+using Scoopworks.Game.Stages.Warehouse;
+using Scoopworks.Game.Tests.Stages.Delivery;
+using Scoopworks.Game.Tests.Stages.Drive;
+using Scoopworks.Game.Tests.Stages.Warehouse;
+
+namespace Scoopworks.Game.Tests.Kit;
+
+[Collection("game")]
+public class IdleHintTests
+{
+    private static IdleHint Hint(GameEngine engine) => engine.Find(IdleHint.ObjectName).GetComponent<IdleHint>();
+
+    private static float HandAlpha(GameEngine engine) => engine.Find("idleHand").GetComponent<UiImage>().Color.A;
+
+    [Fact]
+    public void A_drag_hint_carries_a_copy_to_the_crate_leaves_the_object_alone_and_goes_at_the_first_press()
+    {
+        var run = new WarehouseRun().Arrived();
+        var hint = Hint(run.Engine);
+        var homes = Enumerable.Range(1, WarehouseCatalog.ObjectCount).Select(i => run.Object(i).Position).ToArray();
+
+        run.Host.RunUntil(() => hint.Showing == IdleHint.Motion.Drag, IdleHint.IdleSeconds + 1f, "the idle hint");
+        var target = hint.Target!;
+        var zone = WarehouseCatalog.ZoneOf(target.Tag);
+        Assert.True(zone.Contains(hint.DragTo), $"the hint aims at {hint.DragTo}, outside its crate's zone");
+
+        // The fingertip closes in on the zone while the real objects stay where they are.
+        var start = Vector3.Distance(hint.Tip, hint.DragTo);
+        var closest = start;
+        for (var f = 0; f < 100 && hint.Showing != IdleHint.Motion.None; f++)
+        {
+            run.Host.Step();
+            closest = MathF.Min(closest, Vector3.Distance(hint.Tip, hint.DragTo));
+            for (var i = 1; i <= WarehouseCatalog.ObjectCount; i++)
+            {
+                Assert.Equal(homes[i - 1], run.Object(i).Position);
+            }
+        }
+
+        Assert.True(closest < 0.05f && start > 1f, $"the hand went from {start} to {closest} of its zone");
+        Assert.True(HandAlpha(run.Engine) > 0.5f);
+        Assert.Null(target.Transform.Parent);
+
+        // A press on the object goes through the hand to the object, and the hand is gone that frame.
+        run.Host.Press(target.Position);
+        Assert.Equal(IdleHint.Motion.None, hint.Showing);
+        Assert.Equal(0f, HandAlpha(run.Engine));
+        Assert.Equal(60, target.GetComponent<SpriteRenderer>().SortingOrder);
+        run.Host.Release();
+
+        // Another idle spell shows the next object.
+        run.Host.RunUntil(() => hint.Showing == IdleHint.Motion.Drag, IdleHint.IdleSeconds + 1f, "the idle hint again");
+        Assert.NotSame(target, hint.Target);
+    }
+
+    [Fact]
+    public void A_button_hint_taps_the_button_with_the_arrow_and_a_real_tap_still_presses_it()
+    {
+        var run = new DriveRun();
+        var hint = Hint(run.Engine);
+        run.Host.RunUntil(() => hint.Showing == IdleHint.Motion.Tap, IdleHint.IdleSeconds + 2f, "the idle hint");
+        Assert.Equal(DriveCatalog.GasButton, hint.Target!.Name);
+        run.Host.Wait(0.5f);
+        var gas = run.Engine.Find(DriveCatalog.GasButton);
+        Assert.True(Vector3.Distance(hint.Tip, gas.Position with { Z = 0f }) < 0.05f);
+        Assert.Equal(0f, run.MotorSpeed);
+        Assert.NotNull(run.Engine.TryFind(DriveCatalog.GasArrow));
+
+        // The press reaches the gas (its arrow goes, as it does for a press without the hand) and the hand goes.
+        run.Hold(DriveCatalog.GasButton);
+        Assert.Equal(IdleHint.Motion.None, hint.Showing);
+        Assert.Null(run.Engine.TryFind(DriveCatalog.GasArrow));
+        run.Host.Release();
+        run.Host.Wait(0.5f);
+        Assert.NotEqual(0f, run.MotorSpeed);
+    }
+
+    [Fact]
+    public void The_lever_hint_shows_a_slide_without_moving_the_lever_and_steps_aside_for_the_child()
+    {
+        var run = new DeliveryRun();
+        run.UntilDriving();
+        var hint = Hint(run.Engine);
+        var lever = run.Engine.Find(DeliveryCatalog.Lever);
+        var rest = lever.Transform.LocalPosition;
+        var lane = run.Upper;
+        run.Host.RunUntil(() => hint.Showing == IdleHint.Motion.Path, IdleHint.IdleSeconds + 1f, "the idle hint");
+        Assert.Same(lever, hint.Target);
+
+        var reach = 0f;
+        for (var f = 0; f < 90 && hint.Showing != IdleHint.Motion.None; f++)
+        {
+            run.Host.Step();
+            reach = MathF.Max(reach, MathF.Abs(hint.Tip.Y - lever.Position.Y));
+            Assert.Equal(rest, lever.Transform.LocalPosition);
+        }
+
+        Assert.True(reach > DeliveryCatalog.LeverReach, $"the finger slid only {reach}");
+        Assert.Equal(lane, run.Upper);
+
+        run.Host.RunUntil(() => hint.Showing == IdleHint.Motion.Path, IdleHint.IdleSeconds + 1f, "the idle hint again");
+        run.PushLever(run.Upper ? -1f : 1f);
+        Assert.Equal(IdleHint.Motion.None, hint.Showing);
+        Assert.NotEqual(lane, run.Upper);
+        run.Host.Release();
+    }
+}
