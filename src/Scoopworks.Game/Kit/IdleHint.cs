@@ -63,13 +63,20 @@ public sealed class IdleHint : Script
     private readonly List<UiButton> buttons = new();
     private readonly List<(Vector3 At, float Reach)> arrows = new();
 
+    // How far below a carried copy's middle the finger holds it, so the hand covers little of it.
+    private Vector3 grip;
+
     private UiImage? hand;
     private SpriteRenderer? ghost;
     private float idle;
     private float clock;
     private int shown;
+    private bool halfwayRaised;
     private Component? source;
     private DragHandle? handle;
+
+    /// <summary>Raised once a demonstration, at its clearest moment (the copy over its zone, the first tap, halfway along a path).</summary>
+    public event Action? Halfway;
 
     /// <summary>What the hand shows now.</summary>
     public Motion Showing { get; private set; }
@@ -79,6 +86,9 @@ public sealed class IdleHint : Script
 
     /// <summary>Where the fingertip is now (world units).</summary>
     public Vector3 Tip { get; private set; }
+
+    /// <summary>Where the middle of the carried copy is now (world units), while it shows a drag.</summary>
+    public Vector3 Carried { get; private set; }
 
     /// <summary>Where the hand takes a dragged object (world units), while it shows a drag.</summary>
     public Vector3 DragTo { get; private set; }
@@ -315,6 +325,7 @@ public sealed class IdleHint : Script
         Showing = motion;
         Target = target;
         clock = 0f;
+        halfwayRaised = false;
         shown++;
         Engine.Log.Write(LogLevel.Debug, "idle hint: " + motion + " " + target.Name);
         Animate();
@@ -362,6 +373,8 @@ public sealed class IdleHint : Script
         ghost.FlipY = look?.FlipY ?? false;
         ghost.Transform.LocalScale = (look?.Transform ?? o.Transform).LossyScale with { Z = 1f };
         ghost.Transform.LocalEulerAngles = new Vector3(0f, 0f, (look?.Transform ?? o.Transform).EulerAngles.Z);
+        var height = (look?.Sprite?.Size.Y ?? 0f) * MathF.Abs(ghost.Transform.LocalScale.Y);
+        grip = new Vector3(0f, -MathF.Min(0.3f * height, 0.45f), 0f);
     }
 
     private void Animate()
@@ -378,6 +391,25 @@ public sealed class IdleHint : Script
             return;
         }
 
+        var middle = FadeIn + Press + Showing switch
+        {
+            Motion.Drag => Glide + Hold / 2f,
+            Motion.Tap => 0.2f,
+            _ => path.Duration * path.Repeats / 2f,
+        };
+        if (!halfwayRaised && clock >= middle)
+        {
+            halfwayRaised = true;
+            Halfway?.Invoke();
+        }
+
+        var carried = tip;
+        Carried = carried;
+        if (Showing == Motion.Drag)
+        {
+            tip += grip;
+        }
+
         Tip = tip;
         if (hand is not null)
         {
@@ -390,7 +422,7 @@ public sealed class IdleHint : Script
 
         if (ghost is not null)
         {
-            ghost.Transform.Position = new Vector3(tip.X, tip.Y, -4f);
+            ghost.Transform.Position = new Vector3(carried.X, carried.Y, -4f);
             ghost.Color = new Color(1f, 1f, 1f, GhostAlpha * carry);
         }
     }

@@ -29,13 +29,13 @@ public class IdleHintTests
         var zone = WarehouseCatalog.ZoneOf(target.Tag);
         Assert.True(zone.Contains(hint.DragTo), $"the hint aims at {hint.DragTo}, outside its crate's zone");
 
-        // The fingertip closes in on the zone while the real objects stay where they are.
-        var start = Vector3.Distance(hint.Tip, hint.DragTo);
+        // The copy closes in on the zone while the real objects stay where they are.
+        var start = Vector3.Distance(hint.Carried, hint.DragTo);
         var closest = start;
         for (var f = 0; f < 100 && hint.Showing != IdleHint.Motion.None; f++)
         {
             run.Host.Step();
-            closest = MathF.Min(closest, Vector3.Distance(hint.Tip, hint.DragTo));
+            closest = MathF.Min(closest, Vector3.Distance(hint.Carried, hint.DragTo));
             for (var i = 1; i <= WarehouseCatalog.ObjectCount; i++)
             {
                 Assert.Equal(homes[i - 1], run.Object(i).Position);
