@@ -227,7 +227,8 @@ public sealed class IdleHint : Script
         arrows.Clear();
         foreach (var o in Engine.ActiveScene.AllObjects())
         {
-            if (!o.ActiveInHierarchy || o.IsDestroyPending)
+            // A destroy with a delay (a thrown fruit's lifetime) marks the object early: only a hidden one is skipped.
+            if (!o.ActiveInHierarchy || o.IsDestroyed)
             {
                 continue;
             }
@@ -333,7 +334,7 @@ public sealed class IdleHint : Script
 
     private bool StillWaiting()
     {
-        if (Target is not { IsDestroyed: false, IsDestroyPending: false, ActiveInHierarchy: true })
+        if (Target is not { IsDestroyed: false, ActiveInHierarchy: true })
         {
             return false;
         }

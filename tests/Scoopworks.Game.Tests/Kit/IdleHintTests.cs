@@ -110,3 +110,74 @@ public class IdleHintTests
         run.Host.Release();
     }
 }
+
+/// <summary>
+/// Random play with idle spells between the bursts, so the hand shows again and again in every stage and is cut
+/// short by whatever the player does next: nothing may throw, and the hand must have shown somewhere.
+/// </summary>
+[Collection("game")]
+public class IdleHintMonkeyTests
+{
+    public static TheoryData<string, int> Runs()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (scene, _) in GameApp.SceneTypes())
+        {
+            if (GameApp.HasIdleHint(scene))
+            {
+                data.Add(scene, 1);
+                data.Add(scene, 2);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void Random_play_with_idle_spells_breaks_nothing(string scene, int seed)
+    {
+        var run = new GameRun(seed: seed);
+        Scoopworks.Game.Player.MonkeyPlayer.AddStandIns(run.Engine.Scenes);
+        run.Engine.LoadScene(scene);
+        var monkey = new Scoopworks.Game.Player.MonkeyPlayer(run.Engine, 120f, seed);
+        var random = new Random(seed);
+        var idleLeft = 0;
+        var busyLeft = 60 * 7;
+        var held = false;
+        var last = Vector2.Zero;
+        var hints = 0;
+        var was = IdleHint.Motion.None;
+        for (var frame = 0; frame < 60 * 90 && !monkey.Done; frame++)
+        {
+            InputSnapshot input;
+            if (idleLeft > 0)
+            {
+                idleLeft--;
+                input = new InputSnapshot { Pointer = last };
+            }
+            else
+            {
+                input = monkey.NextInput();
+                held = input.PrimaryHeld;
+                last = input.Pointer;
+                if (--busyLeft <= 0 && !held)
+                {
+                    idleLeft = 60 * random.Next(6, 9);
+                    busyLeft = 60 * random.Next(1, 4);
+                }
+            }
+
+            run.Engine.Step(1f / 60f, input);
+            var now = run.Engine.TryFind(IdleHint.ObjectName)?.GetComponent<IdleHint>().Showing ?? IdleHint.Motion.None;
+            if (now != IdleHint.Motion.None && was == IdleHint.Motion.None)
+            {
+                hints++;
+            }
+
+            was = now;
+        }
+
+        Assert.True(hints > 0 || run.Engine.ActiveScene.Name != scene, $"no idle hint showed in '{scene}'");
+    }
+}

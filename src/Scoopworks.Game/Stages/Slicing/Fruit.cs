@@ -26,9 +26,16 @@ public sealed class Fruit : Script, Kit.IIdleHintSource
         rb.AddTorque(rb.Inertia * spin, ForceMode2D.Impulse);
     }
 
-    /// <summary>The idle hand swipes across a fruit in flight, riding along with it.</summary>
+    /// <summary>The idle hand swipes across a fruit in flight, riding along with it, while the fruit is well in view.</summary>
     public bool IdleHint(Kit.HintPath path)
     {
+        var at = Engine.MainCamera.WorldToScreen(Transform.Position);
+        var screen = Engine.Screen;
+        if (at.X < 0.15f * screen.Width || at.X > 0.85f * screen.Width || at.Y < 0.2f * screen.Height || at.Y > 0.8f * screen.Height)
+        {
+            return false;
+        }
+
         path.Anchor = GameObject;
         path.Duration = 0.45f;
         path.Repeats = 2;
