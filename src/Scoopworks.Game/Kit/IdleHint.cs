@@ -67,7 +67,11 @@ public sealed class IdleHint : Script
     private Vector3 grip;
 
     private UiImage? hand;
-    private SpriteRenderer? ghost;
+    // The see-through copy: the object's own picture and those of its first few children (a bowl's rim and filling).
+    private const int GhostParts = 4;
+    private readonly SpriteRenderer?[] ghost = new SpriteRenderer?[GhostParts];
+    private readonly Vector3[] ghostOffset = new Vector3[GhostParts];
+    private readonly float[] ghostAlpha = new float[GhostParts];
     private float idle;
     private float clock;
     private int shown;
@@ -110,8 +114,11 @@ public sealed class IdleHint : Script
             Color = Color.Clear,
         });
         handObject.Transform.LocalScale = new Vector3(HandScale, HandScale, 1f);
-        var ghostObject = s.Create("idleGhost", o);
-        hint.ghost = ghostObject.AddComponent(new SpriteRenderer { SortingOrder = GhostOrder, Color = Color.Clear });
+        for (var i = 0; i < GhostParts; i++)
+        {
+            var part = s.Create(i == 0 ? "idleGhost" : "idleGhost" + i, o);
+            hint.ghost[i] = part.AddComponent(new SpriteRenderer { SortingOrder = GhostOrder, Color = Color.Clear });
+        }
         return hint;
     }
 
@@ -163,7 +170,10 @@ public sealed class IdleHint : Script
         source = null;
         handle = null;
         Look(hand, Color.Clear);
-        Look(ghost, Color.Clear);
+        foreach (var part in ghost)
+        {
+            Look(part, Color.Clear);
+        }
     }
 
     // Whatever is in front of the stage: the stage's own hint hand, a dialog's shield, a loading overlay, an ad.
@@ -363,19 +373,56 @@ public sealed class IdleHint : Script
 
     private void ShowCopyOf(GameObject o)
     {
-        if (ghost is null)
+        var n = 0;
+        var lowest = int.MaxValue;
+        var height = 0f;
+        Copy(o, o.Position, ref n, ref lowest, ref height);
+        for (var c = 0; c < o.Transform.ChildCount && n < GhostParts; c++)
+        {
+            Copy(o.Transform.GetChild(c).GameObject, o.Position, ref n, ref lowest, ref height);
+        }
+
+        for (var i = 0; i < GhostParts; i++)
+        {
+            if (ghost[i] is not { } part)
+            {
+                continue;
+            }
+
+            if (i >= n)
+            {
+                part.Sprite = null;
+                ghostAlpha[i] = 0f;
+            }
+            else
+            {
+                // Their own order among themselves, all over the scene.
+                part.SortingOrder = GhostOrder + Math.Clamp(part.SortingOrder - lowest, 0, 9);
+            }
+        }
+
+        grip = new Vector3(0f, -MathF.Min(0.3f * height, 0.45f), 0f);
+    }
+
+    private void Copy(GameObject from, Vector3 origin, ref int n, ref int lowest, ref float height)
+    {
+        if (n >= GhostParts || !from.ActiveInHierarchy || from.GetComponentOrNull<SpriteRenderer>() is not { Sprite: not null } look
+            || ghost[n] is not { } part)
         {
             return;
         }
 
-        var look = o.GetComponentOrNull<SpriteRenderer>() is { Sprite: not null } own ? own : o.GetComponentInChildren<SpriteRenderer>();
-        ghost.Sprite = look?.Sprite;
-        ghost.FlipX = look?.FlipX ?? false;
-        ghost.FlipY = look?.FlipY ?? false;
-        ghost.Transform.LocalScale = (look?.Transform ?? o.Transform).LossyScale with { Z = 1f };
-        ghost.Transform.LocalEulerAngles = new Vector3(0f, 0f, (look?.Transform ?? o.Transform).EulerAngles.Z);
-        var height = (look?.Sprite?.Size.Y ?? 0f) * MathF.Abs(ghost.Transform.LocalScale.Y);
-        grip = new Vector3(0f, -MathF.Min(0.3f * height, 0.45f), 0f);
+        part.Sprite = look.Sprite;
+        part.FlipX = look.FlipX;
+        part.FlipY = look.FlipY;
+        part.SortingOrder = look.SortingOrder;
+        lowest = Math.Min(lowest, look.SortingOrder);
+        part.Transform.LocalScale = from.Transform.LossyScale with { Z = 1f };
+        part.Transform.LocalEulerAngles = new Vector3(0f, 0f, from.Transform.EulerAngles.Z);
+        ghostOffset[n] = (from.Position - origin) with { Z = 0f };
+        ghostAlpha[n] = look.Color.A;
+        height = MathF.Max(height, look.Sprite.Size.Y * MathF.Abs(part.Transform.LocalScale.Y));
+        n++;
     }
 
     private void Animate()
@@ -421,10 +468,13 @@ public sealed class IdleHint : Script
             hand.Color = new Color(1f, 1f, 1f, alpha);
         }
 
-        if (ghost is not null)
+        for (var i = 0; i < GhostParts; i++)
         {
-            ghost.Transform.Position = new Vector3(carried.X, carried.Y, -4f);
-            ghost.Color = new Color(1f, 1f, 1f, GhostAlpha * carry);
+            if (ghost[i] is { } part)
+            {
+                part.Transform.Position = new Vector3(carried.X + ghostOffset[i].X, carried.Y + ghostOffset[i].Y, -4f);
+                part.Color = new Color(1f, 1f, 1f, GhostAlpha * carry * ghostAlpha[i]);
+            }
         }
     }
 
