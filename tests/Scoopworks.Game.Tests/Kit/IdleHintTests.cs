@@ -181,3 +181,83 @@ public class IdleHintMonkeyTests
         Assert.True(hints > 0 || run.Engine.ActiveScene.Name != scene, $"no idle hint showed in '{scene}'");
     }
 }
+
+/// <summary>
+/// Each stage's walkthrough with idle spells of seven seconds between its steps: the hand shows what comes next,
+/// and whatever it shows, the walkthrough still plays the stage to its hand-over.
+/// </summary>
+[Collection("game")]
+public class IdleHintWalkthroughTests(Xunit.Abstractions.ITestOutputHelper log)
+{
+    public static TheoryData<string, int> Stages()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (scene, _) in GameApp.SceneTypes())
+        {
+            if (GameApp.HasIdleHint(scene) && Scoopworks.Game.Player.Walkthroughs.For(scene) is not null)
+            {
+                data.Add(scene, 0);
+            }
+        }
+
+        // The generator's mixing card as well as its freezing card.
+        data.Add(State.SceneNames.Generator, 2);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void The_walkthrough_still_plays_each_stage_with_idle_spells_and_the_hand_shows_on_the_way(string scene, int card)
+    {
+        var run = new GameRun();
+        foreach (var name in State.SceneNames.All)
+        {
+            run.StandIn(name);
+        }
+
+        State.GameManager.Instance.btnPress = card;
+        run.Load(scene);
+        var output = new StringWriter();
+        var player = new Scoopworks.Game.Player.AutoPlayer(run.Engine, new Scoopworks.Game.Player.PlayPlan { Chapters = [1] }, output,
+            (e, _) => e.ActiveScene.Name != scene);
+        var shown = new List<string>();
+        var pause = 0;
+        var since = 0;
+        var last = Vector2.Zero;
+        var was = IdleHint.Motion.None;
+        for (var f = 0; f < 60 * 900 && !player.Done && player.Failure is null; f++)
+        {
+            InputSnapshot input;
+            if (pause > 0)
+            {
+                pause--;
+                input = new InputSnapshot { Pointer = last };
+            }
+            else
+            {
+                input = player.NextInput();
+                last = input.Pointer;
+                if (++since >= 60 * 3 && !input.PrimaryHeld && !input.PrimaryDown && !input.PrimaryUp)
+                {
+                    pause = 60 * 7;
+                    since = 0;
+                }
+            }
+
+            run.Engine.Step(1f / 60f, input);
+            var hint = run.Engine.TryFind(IdleHint.ObjectName)?.GetComponent<IdleHint>();
+            var now = hint?.Showing ?? IdleHint.Motion.None;
+            if (now != IdleHint.Motion.None && was == IdleHint.Motion.None)
+            {
+                shown.Add(now + " " + hint!.Target!.Name);
+            }
+
+            was = now;
+        }
+
+        log.WriteLine($"'{scene}' card {card}: {string.Join(", ", shown)}");
+        Assert.True(player.Failure is null, player.Failure);
+        Assert.True(player.Done, $"'{scene}' did not hand over: {output}");
+        Assert.NotEmpty(shown);
+    }
+}
