@@ -235,42 +235,12 @@ public sealed class IdleHint : Script
         drags.Clear();
         buttons.Clear();
         arrows.Clear();
-        foreach (var o in Engine.ActiveScene.AllObjects())
+        var roots = Engine.ActiveScene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            // A destroy with a delay (a thrown fruit's lifetime) marks the object early: only a hidden one is skipped.
-            if (!o.ActiveInHierarchy || o.IsDestroyed)
+            if (Gather(roots[i]))
             {
-                continue;
-            }
-
-            var comps = o.Components;
-            for (var i = 0; i < comps.Count; i++)
-            {
-                switch (comps[i])
-                {
-                    case Script { IsActiveAndEnabled: true, RemovalPending: false } s when s is IIdleHintSource own:
-                        path.Clear();
-                        if (own.IdleHint(path) && path.Count > 0)
-                        {
-                            source = s;
-                            Show(Motion.Path, o);
-                            return true;
-                        }
-
-                        break;
-                    case DragHandle { IsActiveAndEnabled: true, RemovalPending: false } h when h.DropPoint is not null && Pressable(o):
-                        drags.Add(o);
-                        break;
-                    case UiButton { IsActiveAndEnabled: true, Interactable: true, RemovalPending: false } b:
-                        buttons.Add(b);
-                        break;
-                    case SpriteRenderer { IsActiveAndEnabled: true } r when r.Sprite?.Name == StageKit.ArrowSprite && r.Color.A > 0.5f:
-                        arrows.Add((o.Position, 1.6f + r.Sprite.Size.Y * o.Transform.LossyScale.Y));
-                        break;
-                    case UiImage { IsActiveAndEnabled: true } u when u.Sprite?.Name == StageKit.ArrowSprite && u.Color.A > 0.5f:
-                        arrows.Add((o.Position, 1.6f + u.Sprite.Size.Y * o.Transform.LossyScale.Y));
-                        break;
-                }
+                return true;
             }
         }
 
@@ -289,6 +259,58 @@ public sealed class IdleHint : Script
             source = button;
             Show(Motion.Tap, button.GameObject);
             return true;
+        }
+
+        return false;
+    }
+
+    // Walks the scene in hierarchy order, by index (no garbage while a long idle spell looks again and again):
+    // notes draggables, buttons and visible arrows, and starts at once on the first script that draws its own path.
+    private bool Gather(GameObject o)
+    {
+        // A destroy with a delay (a thrown fruit's lifetime) marks the object early: only a hidden one is skipped.
+        if (!o.ActiveSelf || o.IsDestroyed || o == GameObject)
+        {
+            return false;
+        }
+
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case Script { IsActiveAndEnabled: true, RemovalPending: false } s when s is IIdleHintSource own:
+                    path.Clear();
+                    if (own.IdleHint(path) && path.Count > 0)
+                    {
+                        source = s;
+                        Show(Motion.Path, o);
+                        return true;
+                    }
+
+                    break;
+                case DragHandle { IsActiveAndEnabled: true, RemovalPending: false } h when h.DropPoint is not null && Pressable(o):
+                    drags.Add(o);
+                    break;
+                case UiButton { IsActiveAndEnabled: true, Interactable: true, RemovalPending: false } b:
+                    buttons.Add(b);
+                    break;
+                case SpriteRenderer { IsActiveAndEnabled: true } r when r.Sprite?.Name == StageKit.ArrowSprite && r.Color.A > 0.5f:
+                    arrows.Add((o.Position, 1.6f + r.Sprite.Size.Y * o.Transform.LossyScale.Y));
+                    break;
+                case UiImage { IsActiveAndEnabled: true } u when u.Sprite?.Name == StageKit.ArrowSprite && u.Color.A > 0.5f:
+                    arrows.Add((o.Position, 1.6f + u.Sprite.Size.Y * o.Transform.LossyScale.Y));
+                    break;
+            }
+        }
+
+        var t = o.Transform;
+        for (var c = 0; c < t.ChildCount; c++)
+        {
+            if (Gather(t.GetChild(c).GameObject))
+            {
+                return true;
+            }
         }
 
         return false;
@@ -338,7 +360,7 @@ public sealed class IdleHint : Script
         clock = 0f;
         halfwayRaised = false;
         shown++;
-        Engine.Log.Write(LogLevel.Debug, "idle hint: " + motion + " " + target.Name);
+        Engine.Log.Write(LogLevel.Debug, (motion switch { Motion.Drag => "idle hint: drag ", Motion.Tap => "idle hint: tap ", _ => "idle hint: path " }) + target.Name);
         Animate();
     }
 
