@@ -40,6 +40,8 @@ public sealed class IdleHint : Script
     // Seconds between looks while an idle spell finds nothing to show.
     private const float Retry = 0.5f;
 
+    private const float HoldPress = 1.3f;
+
     private const float FadeIn = 0.3f, Press = 0.18f, Glide = 1.15f, Hold = 0.35f, Back = 0.85f, Lift = 0.2f, FadeOut = 0.3f;
 
     /// <summary>What the hand is showing.</summary>
@@ -76,6 +78,9 @@ public sealed class IdleHint : Script
     private float clock;
     private int shown;
     private bool halfwayRaised;
+
+    // Whether the button shown works while held rather than on a click.
+    private bool holds;
     private Component? source;
     private DragHandle? handle;
 
@@ -257,6 +262,7 @@ public sealed class IdleHint : Script
         if (PickButton() is { } button)
         {
             source = button;
+            holds = button.ClickBindingCount == 0;
             Show(Motion.Tap, button.GameObject);
             return true;
         }
@@ -558,13 +564,27 @@ public sealed class IdleHint : Script
 
         t -= FadeIn;
         const float beat = 0.42f;
-        if (t < 2f * beat)
+        if (holds)
         {
-            var inBeat = t % beat;
-            return (at, inBeat > 0.12f && inBeat < 0.3f, 1f, 0f, false);
+            // A button that works while held (the cone row's arrows, the drive's pedals): one long press.
+            if (t < HoldPress)
+            {
+                return (at, t > 0.12f && t < HoldPress - 0.15f, 1f, 0f, false);
+            }
+
+            t -= HoldPress;
+        }
+        else
+        {
+            if (t < 2f * beat)
+            {
+                var inBeat = t % beat;
+                return (at, inBeat > 0.12f && inBeat < 0.3f, 1f, 0f, false);
+            }
+
+            t -= 2f * beat;
         }
 
-        t -= 2f * beat;
         return (at, false, 1f - t / FadeOut, 0f, t >= FadeOut);
     }
 
