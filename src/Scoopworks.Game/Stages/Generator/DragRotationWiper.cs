@@ -22,16 +22,18 @@ public sealed class DragRotationWiper : Script, Kit.IIdleHintSource
     public Vector3 vpos;
     public bool stop = true;
 
-    /// <summary>The idle hand turns the crank round by its handle, twice.</summary>
+    /// <summary>The idle hand takes the crank's knob and turns it round twice, clockwise as the arrow on it says.</summary>
     public bool IdleHint(Kit.HintPath path)
     {
-        var look = GameObject.GetComponentOrNull<SpriteRenderer>()?.Sprite;
-        var radius = look is null ? 0.7f : MathF.Max(0.45f, 0.4f * MathF.Min(look.Size.X, look.Size.Y) * Transform.LossyScale.X);
+        var scale = Transform.LossyScale.X;
         path.Duration = 1.3f;
         path.Repeats = 2;
-        path.Circle(Transform.Position, radius, -90f, 1f);
+        path.Circle(Transform.Position, KnobRadius * scale, Transform.EulerAngles.Z + KnobAngle, -1f);
         return true;
     }
+
+    // Where the knob sits on the crank's picture, from its middle, at no turn.
+    private const float KnobRadius = 0.78f, KnobAngle = 38.8f;
 
     protected override void OnPointerDown()
     {
