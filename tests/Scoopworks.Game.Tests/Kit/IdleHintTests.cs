@@ -58,6 +58,31 @@ public class IdleHintTests
         Assert.NotSame(target, hint.Target);
     }
 
+    [Theory]
+    [InlineData(State.SceneNames.Warehouse, 0)]
+    [InlineData(State.SceneNames.Pulp, 0)]
+    [InlineData(State.SceneNames.Generator, 2)]
+    [InlineData(State.SceneNames.Packing, 0)]
+    public void Doing_what_the_hand_shows_drops_the_object(string scene, int card)
+    {
+        var run = new GameRun();
+        foreach (var name in State.SceneNames.All)
+        {
+            run.StandIn(name);
+        }
+
+        State.GameManager.Instance.btnPress = card;
+        run.Load(scene);
+        var hint = Hint(run.Engine);
+        run.Host.RunUntil(() => hint.Showing == IdleHint.Motion.Drag, 20f, "a drag hint");
+        var target = hint.Target!;
+        var to = hint.DragTo;
+        Assert.NotNull(target.GetComponentOrNull<Scoopworks.Game.Drag.DragHandle>());
+
+        run.Host.Drag(target.Position, to);
+        Assert.Null(target.GetComponentOrNull<Scoopworks.Game.Drag.DragHandle>());
+    }
+
     [Fact]
     public void A_button_hint_taps_the_button_with_the_arrow_and_a_real_tap_still_presses_it()
     {

@@ -127,7 +127,13 @@ public sealed class s5_drag : DragHandle
     protected override Vector3? DropPointOf(string kind) => kind switch
     {
         Bowl => Tank.Center,
-        Tool or Funnel or Oil => Machine.Center,
+        // A tool goes to the dirt of its turn (the spray to the middle of the machine).
+        Tool when s5_Generator.gridBtnCount != 2 && Engine.TryFind(DirtOfTurn(s5_Generator.gridBtnCount)) is { } dirt => dirt.Position with { Z = 0f },
+        Tool => Machine.Center,
+
+        // Where the funnel and the oil can come to rest once the machine takes them (both inside its zone).
+        Funnel => FunnelOnInlet,
+        Oil => OilOnFunnel,
         Spoon => Game.spoonCheck switch
         {
             1 => IceTub.Center,
