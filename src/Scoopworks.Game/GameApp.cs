@@ -23,16 +23,24 @@ public static class GameApp
                 ?? throw new InvalidOperationException($"{type.Name} lays out scene '{scene}' but has no public static Build(Scene)");
             var layout = build.CreateDelegate<Action<Scene>>();
 
-            // Every scene is laid out with the stored calmer-motion setting in force.
+            // Every scene is laid out with the stored calmer-motion setting in force; stages get the idle hand.
+            var hinted = HasIdleHint(scene);
             list.SetBuilder(scene, s =>
             {
                 SettingsKeys.ApplyMotion(s.Engine);
                 layout(s);
+                if (hinted)
+                {
+                    IdleHint.Add(s);
+                }
             });
         }
 
         return list;
     }
+
+    /// <summary>Whether a scene gets the idle hand: every stage does; the menu and the selection screen do not.</summary>
+    public static bool HasIdleHint(string scene) => scene is not (SceneNames.Main or SceneNames.Sel);
 
     /// <summary>Every class of the game that lays out a scene, with the scene's name.</summary>
     public static IEnumerable<(string Scene, Type Type)> SceneTypes() =>

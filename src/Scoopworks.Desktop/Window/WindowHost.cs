@@ -372,6 +372,18 @@ internal sealed class WindowHost : IDisposable
             player.StepTaken += _ => screenshots.Request("step");
         }
 
+        if (screenshots is not null)
+        {
+            // A shot of the idle hand at its clearest moment, each time it shows what to do.
+            engine.SceneLoaded += _ =>
+            {
+                if (engine.TryFind(Game.Kit.IdleHint.ObjectName)?.GetComponentOrNull<Game.Kit.IdleHint>() is { } hint)
+                {
+                    hint.Halfway += () => screenshots.Request("hint");
+                }
+            };
+        }
+
         if (engine.PrebuiltScene != firstScene)
         {
             engine.LoadScene(firstScene);

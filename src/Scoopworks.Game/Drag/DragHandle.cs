@@ -36,6 +36,15 @@ public abstract class DragHandle : Script
     /// <summary>Tests the kind's zones in the handle's fixed order and runs the first hit's drop effect; true on a drop.</summary>
     protected abstract bool TryDrop(string kind, Vector3 position);
 
+    /// <summary>
+    /// Where a drop of this object lands now (the middle of the zone that would take it, world units), or null when
+    /// no zone would: the idle hint carries a copy of the object there.
+    /// </summary>
+    public Vector3? DropPoint => Kind is string kind ? DropPointOf(kind) : null;
+
+    /// <summary>Where a drop of a known kind lands now, or null when none of its zones would take it.</summary>
+    protected virtual Vector3? DropPointOf(string kind) => null;
+
     /// <summary>Paused or killed on press.</summary>
     protected virtual PressTweens OnPress => PressTweens.Pause;
 

@@ -18,6 +18,9 @@ public static class StageKit
     /// <summary>How many hit bursts a scene has.</summary>
     public const int HitBurstCount = 3;
 
+    /// <summary>The picture of every hint arrow (the idle hint looks for visible ones by it).</summary>
+    public const string ArrowSprite = "common/arrow_hint";
+
     /// <summary>How far a hint arrow bobs unless told otherwise.</summary>
     public const float DefaultBob = 0.22f;
 
@@ -34,7 +37,7 @@ public static class StageKit
     public static GameObject HintArrow(Scene s, string name, Vector3 at, float scale = 0.7f, int order = 40,
         GameObject? parent = null, float bob = DefaultBob, float angle = 0f)
     {
-        var arrow = Sprite(s, name, "common/arrow_hint", at, order, parent, scale);
+        var arrow = Sprite(s, name, ArrowSprite, at, order, parent, scale);
         arrow.GetComponent<SpriteRenderer>().Color = Color.Clear;
         if (angle != 0f)
         {

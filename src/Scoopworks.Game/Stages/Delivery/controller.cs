@@ -8,7 +8,7 @@ namespace Scoopworks.Game.Stages.Delivery;
 /// keeps its lane.
 /// </summary>
 [RequiresBoxCollider]
-public sealed class controller : Script
+public sealed class controller : Script, Kit.IIdleHintSource
 {
     public Vector3 screenPoint;
     public Vector3 offset;
@@ -23,6 +23,16 @@ public sealed class controller : Script
     protected override void Start() => pos = Transform.LocalPosition;
 
     private Vector3 PointerWorld() => Engine.MainCamera.ScreenToWorld(new Vector3(Input.PointerPosition, screenPoint.Z));
+
+    /// <summary>The idle hand slides the lever towards the other lane (up to the top for the upper one) and lets go.</summary>
+    public bool IdleHint(Kit.HintPath path)
+    {
+        var toUpper = Engine.TryFind(Holder) is { } holder && holder.Transform.LocalPosition.Y != UpperLane;
+        path.Anchor = GameObject;
+        path.Duration = 0.9f;
+        path.Add(Vector3.Zero).Add(new Vector3(0f, toUpper ? 0.55f : -0.55f, 0f)).Add(new Vector3(0f, toUpper ? 0.55f : -0.55f, 0f));
+        return true;
+    }
 
     protected override void OnPointerDown()
     {

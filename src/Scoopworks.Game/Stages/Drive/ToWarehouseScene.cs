@@ -63,6 +63,7 @@ public static class ToWarehouseScene
         var gas = Button(s, GasButton, "towarehouse/btn_gas", GasAt, 20, drive);
         gas.Pressed += dumper.GasBtn;
         gas.GameObject.AddComponent(new KeyHold { Arrow = KeyArrow.Right });
+        gas.GameObject.AddComponent(new GasHint());
 
         // A bouncing arrow shows where to start; it goes once the gas has been pressed.
         var hint = Image(s, GasArrow, "common/arrow_hint", GasArrowAt, 25, drive, scale: 0.75f);

@@ -9,7 +9,7 @@ namespace Scoopworks.Game.Stages.Generator;
 /// Disabled, with its collider, until both tank fills are in.
 /// </summary>
 [RequiresBoxCollider]
-public sealed class DragRotationWiper : Script, IKeyTurned
+public sealed class DragRotationWiper : Script, IKeyTurned, Kit.IIdleHintSource
 {
     private const float Deg = 57.29578f;
 
@@ -21,6 +21,19 @@ public sealed class DragRotationWiper : Script, IKeyTurned
     public int flag1;
     public Vector3 vpos;
     public bool stop = true;
+
+    /// <summary>The idle hand takes the crank's knob and turns it round twice, clockwise as the arrow on it says.</summary>
+    public bool IdleHint(Kit.HintPath path)
+    {
+        var scale = Transform.LossyScale.X;
+        path.Duration = 1.3f;
+        path.Repeats = 2;
+        path.Circle(Transform.Position, KnobRadius * scale, Transform.EulerAngles.Z + KnobAngle, -1f);
+        return true;
+    }
+
+    // Where the knob sits on the crank's picture, from its middle, at no turn.
+    private const float KnobRadius = 0.78f, KnobAngle = 38.8f;
 
     protected override void OnPointerDown()
     {

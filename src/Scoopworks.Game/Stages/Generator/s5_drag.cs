@@ -124,6 +124,28 @@ public sealed class s5_drag : DragHandle
         }
     }
 
+    protected override Vector3? DropPointOf(string kind) => kind switch
+    {
+        Bowl => Tank.Center,
+        // A tool goes to the dirt of its turn (the spray to the middle of the machine).
+        Tool when s5_Generator.gridBtnCount != 2 && Engine.TryFind(DirtOfTurn(s5_Generator.gridBtnCount)) is { } dirt => dirt.Position with { Z = 0f },
+        Tool => Machine.Center,
+
+        // Where the funnel and the oil can come to rest once the machine takes them (both inside its zone).
+        Funnel => FunnelOnInlet,
+        Oil => OilOnFunnel,
+        Spoon => Game.spoonCheck switch
+        {
+            1 => IceTub.Center,
+            2 or 4 => Freezer.Center,
+            3 => SaltTub.Center,
+            _ => null,
+        },
+        Cone or Bottle => Engine.TryFind(Cone + Game.coneCount)?.Position,
+        Block => Engine.TryFind(Block + s5_Generator.blockCount)?.Position,
+        _ => null,
+    };
+
     protected override bool TryDrop(string kind, Vector3 p)
     {
         // Moved latch: a counted frame is one on which the object stands elsewhere than where an earlier frame left it.

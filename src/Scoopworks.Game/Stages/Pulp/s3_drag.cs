@@ -49,6 +49,9 @@ public sealed class s3_drag : DragHandle
         DragHandle.SetArrow(Engine, KnobArrow, false);
     }
 
+    protected override Vector3? DropPointOf(string kind) =>
+        kind == Sugar && Game.checkSugar ? ScaleZone.Center : JarZone.Center;
+
     protected override bool TryDrop(string kind, Vector3 p)
     {
         if (kind == Sugar && Game.checkSugar)

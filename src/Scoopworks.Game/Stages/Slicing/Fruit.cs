@@ -3,7 +3,7 @@ using static Scoopworks.Game.Stages.Slicing.SlicingCatalog;
 namespace Scoopworks.Game.Stages.Slicing;
 
 /// <summary>A thrown fruit: flies up along its spawn point's up direction and bursts into halves and juice when the blade meets it.</summary>
-public sealed class Fruit : Script
+public sealed class Fruit : Script, Kit.IIdleHintSource
 {
     public ObjectTemplate? fruitSlicedTemplate;
     public ObjectTemplate? splashTemplate;
@@ -24,6 +24,23 @@ public sealed class Fruit : Script
         // A turning fruit reads as thrown; the torque impulse is sized by the body so every kind spins alike.
         var spin = Random.Range(-maxSpin, maxSpin) * MathF.PI / 180f;
         rb.AddTorque(rb.Inertia * spin, ForceMode2D.Impulse);
+    }
+
+    /// <summary>The idle hand swipes across a fruit in flight, riding along with it, while the fruit is well in view.</summary>
+    public bool IdleHint(Kit.HintPath path)
+    {
+        var at = Engine.MainCamera.WorldToScreen(Transform.Position);
+        var screen = Engine.Screen;
+        if (at.X < 0.15f * screen.Width || at.X > 0.85f * screen.Width || at.Y < 0.2f * screen.Height || at.Y > 0.8f * screen.Height)
+        {
+            return false;
+        }
+
+        path.Anchor = GameObject;
+        path.Duration = 0.45f;
+        path.Repeats = 2;
+        path.Add(new Vector3(-1.3f, -0.6f, 0f)).Add(new Vector3(1.3f, 0.6f, 0f));
+        return true;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

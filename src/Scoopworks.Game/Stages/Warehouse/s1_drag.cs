@@ -16,6 +16,8 @@ public sealed class s1_drag : DragHandle
     // Unlike the other stages' handles, picking something up here plays one of the random pick-up sounds.
     protected override void PlayPressSound() => SoundManager.instance?.PickSound();
 
+    protected override Vector3? DropPointOf(string kind) => ZoneOf(kind).Center;
+
     protected override bool TryDrop(string kind, Vector3 p)
     {
         var fruit = kind == FruitTag;

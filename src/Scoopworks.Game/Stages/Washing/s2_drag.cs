@@ -19,6 +19,8 @@ public sealed class s2_drag : DragHandle
     // A fruit let go outside the water hops home with a soft pop, so the player hears that it went back.
     protected override void Returned(string kind) => SoundManager.instance?.PickSound();
 
+    protected override Vector3? DropPointOf(string kind) => PoolZone.Center;
+
     protected override bool TryDrop(string kind, Vector3 position)
     {
         if (!PoolZone.Contains(position))
