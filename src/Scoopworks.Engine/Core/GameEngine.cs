@@ -117,6 +117,14 @@ public sealed class GameEngine
 
     private long attachCounter;
 
+    /// <summary>
+    /// Objects, components, tweens, routines and delayed calls made so far. A frame that raises it made something
+    /// new (and allocated for it); a frame that leaves it as it was is steady state, which should allocate nothing.
+    /// </summary>
+    public long Creations { get; private set; }
+
+    internal void NoteCreation() => Creations++;
+
     internal long NextAttachOrder() => ++attachCounter;
 
     /// <summary>Requests a scene load by name, applied at the start of the next frame; an unknown or unbuilt name throws at once.</summary>
@@ -452,3 +460,4 @@ public sealed class GameEngine
         return first;
     }
 }
+
