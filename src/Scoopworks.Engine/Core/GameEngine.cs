@@ -118,7 +118,7 @@ public sealed class GameEngine
     private long attachCounter;
 
     /// <summary>
-    /// Objects, components, tweens, routines and delayed calls made so far. A frame that raises it made something
+    /// Objects, components (and scripts' first starts), tweens, routines and delayed calls made so far. A frame that raises it made something
     /// new (and allocated for it); a frame that leaves it as it was is steady state, which should allocate nothing.
     /// </summary>
     public long Creations { get; private set; }
@@ -460,4 +460,5 @@ public sealed class GameEngine
         return first;
     }
 }
+
 
