@@ -19,9 +19,12 @@ namespace Scoopworks.Bench;
 /// </para>
 /// <para>
 /// Steady state is every frame except these: a frame that applies a scene load or starts with one pending (the old
-/// scene is torn down, the new one built), and a frame in which anything is made (<see cref="GameEngine.Creations"/>
-/// rose: an object, a component, a tween, a routine or a delayed call, which cannot be had without allocating).
-/// Everything else counts: tweens and routines running on, physics, particles, drags held, text and sound.
+/// scene is torn down, the new one built); a frame in which anything is made (<see cref="GameEngine.Creations"/>
+/// rose: an object, a component or a script's first start, a tween, a routine or a delayed call, which cannot be had
+/// without allocating); and a frame in which the game moves on a step (<see cref="GameEngine.Completions"/> rose: a
+/// tween's completion step or a delayed call ran, once each, as a press or a drop is handled once). Everything else
+/// counts: tweens running on, routines resuming (their waits included), physics and its contacts, particles, presses
+/// and drags held, the render list and the still-scenery check.
 /// A whole first round is played and thrown away, so type loading and first calls are not counted.
 /// Any steady frame that allocates makes the run exit 1.
 /// </para>
@@ -186,6 +189,7 @@ public static class FrameAllocs
         {
             var pending = engine.LoadPending;
             var made = engine.Creations;
+            var done = engine.Completions;
             var before = GC.GetAllocatedBytesForCurrentThread();
             Step(input);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -200,7 +204,7 @@ public static class FrameAllocs
                 rows[name] = row = new Row();
             }
 
-            if (pending || engine.Creations != made)
+            if (pending || engine.Creations != made || engine.Completions != done)
             {
                 row.Excluded++;
             }

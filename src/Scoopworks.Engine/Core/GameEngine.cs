@@ -125,6 +125,14 @@ public sealed class GameEngine
 
     internal void NoteCreation() => Creations++;
 
+    /// <summary>
+    /// Completion steps of tweens and delayed calls run so far: the game moving on a step, once, not work it does every
+    /// frame. A frame that raises it is not steady state either.
+    /// </summary>
+    public long Completions { get; private set; }
+
+    internal void NoteCompletion() => Completions++;
+
     internal long NextAttachOrder() => ++attachCounter;
 
     /// <summary>Requests a scene load by name, applied at the start of the next frame; an unknown or unbuilt name throws at once.</summary>
@@ -460,5 +468,3 @@ public sealed class GameEngine
         return first;
     }
 }
-
-

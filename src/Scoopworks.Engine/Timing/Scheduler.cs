@@ -122,6 +122,7 @@ public sealed class Scheduler
                 calls[i] = c with { Cancelled = true };
             }
 
+            engine.NoteCompletion();
             c.Method();
         }
 
