@@ -171,15 +171,15 @@ public sealed class s5_drag : DragHandle
                 Controller.rotateCan(GameObject);
                 return true;
             case Cone:
-                place_sprites(Cone, NumberedNames.Of(Cone, Game.coneCount));
+                place_sprites(Cone, JoinedNames.Of(Cone, Game.coneCount));
                 return false;
             case Spoon:
                 return Scoop(p);
             case Block:
-                place_blocks(Block, NumberedNames.Of(Block, s5_Generator.blockCount));
+                place_blocks(Block, JoinedNames.Of(Block, s5_Generator.blockCount));
                 return false;
             case Bottle:
-                place_bottle(Bottle, NumberedNames.Of(Bottle, Game.coneCount));
+                place_bottle(Bottle, JoinedNames.Of(Bottle, Game.coneCount));
                 return false;
             default:
                 return false;
@@ -207,7 +207,7 @@ public sealed class s5_drag : DragHandle
     /// <summary>Sets the bottle over the cone it is to fill when near enough (the second name is not used).</summary>
     public void place_bottle(string first_object, string second_object)
     {
-        var cone = Find(NumberedNames.Of(Cone, Game.coneCount));
+        var cone = Find(JoinedNames.Of(Cone, Game.coneCount));
         if (!NearTo(cone.Position).Contains(Find(first_object).Position))
         {
             return;
