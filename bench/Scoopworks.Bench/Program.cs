@@ -17,20 +17,27 @@ if (args.Length > 0 && args[0] == "stages")
         Scoopworks.Bench.StageTimes.Run(scene: scene);
     }
 
-    return;
+    return 0;
+}
+
+if (args.Length > 0 && args[0] == "allocs")
+{
+    // "allocs": bytes allocated per steady-state frame of every scene (exit 1 if any); "allocs s1_Warehouse Sel": those.
+    return Scoopworks.Bench.FrameAllocs.Run(args.Length > 1 ? args[1..] : null);
 }
 
 if (args.Length > 1 && args[0] == "mix")
 {
     // "mix FILE": the figures of a recording made with --headless --autoplay --audio-out FILE.
     Scoopworks.Bench.MixReport.Run(args[1]);
-    return;
+    return 0;
 }
 
 if (args.Length > 0 && args[0] == "svgs")
 {
     Scoopworks.Bench.SvgTimes.Run(args.Length > 1 && int.TryParse(args[1], out var top) ? top : 10);
-    return;
+    return 0;
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(Scoopworks.Bench.FrameBench).Assembly).Run(args);
+return 0;

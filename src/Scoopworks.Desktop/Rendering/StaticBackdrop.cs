@@ -24,9 +24,13 @@ internal sealed class StaticBackdrop
     /// <summary>Frames a changed run must stay as it is before it is flattened again (a moving camera does not churn).</summary>
     public const int SettleFrames = 3;
 
+    // Buffers that only grow, with their counts: a camera on the move changes the run every frame, and a new array
+    // each time would be garbage every frame.
     private Layer[] made = [];
     private Layer[] seen = [];
     private Layer[] now = new Layer[16];
+    private int madeCount;
+    private int seenCount;
     private View madeView;
     private View seenView;
     private int stable;
@@ -45,10 +49,10 @@ internal sealed class StaticBackdrop
     }
 
     /// <summary>Items the picture stands for (valid after <see cref="Decide"/> returned Flatten or Reuse).</summary>
-    public int Count => made.Length;
+    public int Count => madeCount;
 
     /// <summary>Items the picture about to be made stands for (valid after <see cref="Decide"/> returned Flatten).</summary>
-    public int Pending => seen.Length;
+    public int Pending => seenCount;
 
     /// <summary>Everything outside the sprites that the picture depends on.</summary>
     public readonly record struct View(int FramebufferWidth, int FramebufferHeight, int X, int Y, int Width, int Height,
@@ -61,15 +65,24 @@ internal sealed class StaticBackdrop
     /// <summary>Forgets the picture (its texture went, or the host wants it made again).</summary>
     public void Forget()
     {
-        made = [];
-        seen = [];
+        Array.Clear(made);
+        Array.Clear(seen);
+        madeCount = 0;
+        seenCount = 0;
         stable = 0;
     }
 
     /// <summary>Notes that the picture of the run last seen was made.</summary>
     public void Made()
     {
-        made = seen;
+        if (made.Length < seenCount)
+        {
+            made = new Layer[seen.Length];
+        }
+
+        Array.Clear(made, seenCount, made.Length - seenCount);
+        seen.AsSpan(0, seenCount).CopyTo(made);
+        madeCount = seenCount;
         madeView = seenView;
         stable = 0;
     }
@@ -78,7 +91,7 @@ internal sealed class StaticBackdrop
     public Step Decide(RenderList list, GameEngine engine, in View view)
     {
         var items = list.Items;
-        if (made.Length > 0 && view == madeView && Matches(items, made))
+        if (madeCount > 0 && view == madeView && Matches(items, made.AsSpan(0, madeCount)))
         {
             return Step.Reuse;
         }
@@ -95,13 +108,20 @@ internal sealed class StaticBackdrop
         }
 
         var current = now.AsSpan(0, n);
-        if (view == seenView && current.SequenceEqual(seen))
+        if (view == seenView && current.SequenceEqual(seen.AsSpan(0, seenCount)))
         {
             stable++;
         }
         else
         {
-            seen = current.ToArray();
+            if (seen.Length < n)
+            {
+                seen = new Layer[Math.Max(n, seen.Length * 2)];
+            }
+
+            Array.Clear(seen, n, seen.Length - n);
+            current.CopyTo(seen);
+            seenCount = n;
             seenView = view;
             stable = 0;
         }
@@ -151,7 +171,7 @@ internal sealed class StaticBackdrop
         return true;
     }
 
-    private static bool Matches(ReadOnlySpan<RenderList.Item> items, Layer[] layers)
+    private static bool Matches(ReadOnlySpan<RenderList.Item> items, ReadOnlySpan<Layer> layers)
     {
         if (items.Length < layers.Length)
         {

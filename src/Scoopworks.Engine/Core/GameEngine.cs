@@ -129,6 +129,22 @@ public sealed class GameEngine
 
     private long attachCounter;
 
+    /// <summary>
+    /// Objects, components (and scripts' first starts), tweens, routines and delayed calls made so far. A frame that raises it made something
+    /// new (and allocated for it); a frame that leaves it as it was is steady state, which should allocate nothing.
+    /// </summary>
+    public long Creations { get; private set; }
+
+    internal void NoteCreation() => Creations++;
+
+    /// <summary>
+    /// Completion steps of tweens and delayed calls run so far: the game moving on a step, once, not work it does every
+    /// frame. A frame that raises it is not steady state either.
+    /// </summary>
+    public long Completions { get; private set; }
+
+    internal void NoteCompletion() => Completions++;
+
     internal long NextAttachOrder() => ++attachCounter;
 
     /// <summary>Requests a scene load by name, applied at the start of the next frame; an unknown or unbuilt name throws at once.</summary>

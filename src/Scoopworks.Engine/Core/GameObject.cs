@@ -15,6 +15,7 @@ public sealed class GameObject
         Name = name;
         Scene = scene;
         Transform = new Transform(this);
+        engine.NoteCreation();
     }
 
     /// <summary>The object's name, as scripts find it.</summary>
@@ -76,6 +77,7 @@ public sealed class GameObject
             AddComponent(BoxCollider2D.SizedToSprite(this));
         }
 
+        Engine.NoteCreation();
         component.Attach(this);
         components.Add(component);
         component.OnAttached();

@@ -39,13 +39,30 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes)
     {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Corners(corners);
+        ShapeBuilder.AddPolygon(corners, toBody, Density, shapes);
+    }
+
+    internal override bool TryReshape(in Matrix3x2 toBody, Shape built)
+    {
+        if (built is not nkast.Aether.Physics2D.Collision.Shapes.PolygonShape polygon)
+        {
+            return false;
+        }
+
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Corners(corners);
+        return ShapeBuilder.TryReshapeBox(corners, toBody, polygon);
+    }
+
+    private void Corners(Span<Vector2> corners)
+    {
         var h = Size * 0.5f;
         var o = Offset;
-        Span<Vector2> corners = stackalloc Vector2[4];
         corners[0] = o + new Vector2(-h.X, -h.Y);
         corners[1] = o + new Vector2(h.X, -h.Y);
         corners[2] = o + new Vector2(h.X, h.Y);
         corners[3] = o + new Vector2(-h.X, h.Y);
-        ShapeBuilder.AddPolygon(corners, toBody, Density, shapes);
     }
 }

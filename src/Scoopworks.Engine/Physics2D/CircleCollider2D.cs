@@ -21,4 +21,8 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes) =>
         ShapeBuilder.AddCircle(Offset, Radius, toBody, Density, shapes);
+
+    internal override bool TryReshape(in Matrix3x2 toBody, Shape built) =>
+        built is nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle
+        && ShapeBuilder.TryReshapeCircle(Offset, Radius, toBody, circle);
 }

@@ -70,6 +70,12 @@ public abstract class Collider2D : Behaviour
     {
     }
 
+    /// <summary>
+    /// Changes the one shape <see cref="BuildShapes"/> made to what it would make for a new matrix, in place; false
+    /// when this collider cannot, or the result would not be that one shape (it is built anew then).
+    /// </summary>
+    internal virtual bool TryReshape(in Matrix3x2 toBody, Shape built) => false;
+
     /// <summary>Whether a world point lies strictly inside the shape; a point on the edge is outside.</summary>
     public bool OverlapPoint(Vector2 world)
     {

@@ -41,9 +41,13 @@ public sealed partial class PhysicsWorld2D
 
         bind.Owner = owner;
         var m = ShapeMatrix(c.Transform, target.Position, target.Rotation);
-        if (bind.BuiltOn != target || bind.BuiltVersion != c.Version || !Near(m, bind.BuiltMatrix))
+        if (bind.BuiltOn != target || bind.BuiltVersion != c.Version)
         {
             Build(bind, target, m);
+        }
+        else if (!Near(m, bind.BuiltMatrix))
+        {
+            Reshape(bind, target, m);
         }
         else if (!bind.Attached)
         {
@@ -104,6 +108,34 @@ public sealed partial class PhysicsWorld2D
         bind.BuiltVersion = c.Version;
         bind.BuiltMatrix = m;
         bind.Attached = true;
+        MarkOwnerMass(bind);
+    }
+
+    /// <summary>
+    /// The same collider on the same body under a new matrix (its object scaled or turned against the body): the one
+    /// fixture is taken off, its shape changed in place and put back, as a new fixture would be; else built anew.
+    /// </summary>
+    private void Reshape(ColliderBinding bind, Body target, in Matrix3x2 m)
+    {
+        if (!bind.Attached || bind.Fixtures.Count != 1 || target.World != world)
+        {
+            Build(bind, target, m);
+            return;
+        }
+
+        var f = bind.Fixtures[0];
+        contacts.Rebuilding = true;
+        target.Remove(f);
+        contacts.Rebuilding = false;
+        if (!bind.Collider.TryReshape(m, f.Shape))
+        {
+            bind.Attached = false;
+            Build(bind, target, m);
+            return;
+        }
+
+        target.Add(f);
+        bind.BuiltMatrix = m;
         MarkOwnerMass(bind);
     }
 

@@ -71,6 +71,115 @@ internal static class ShapeBuilder
         }
     }
 
+    /// <summary>
+    /// Moves a circle built by <see cref="AddCircle"/> to what it would build for this matrix, in place; false when it
+    /// would build nothing (the caller then builds anew).
+    /// </summary>
+    public static bool TryReshapeCircle(Vector2 center, float radius, in Matrix3x2 toBody, CircleShape shape)
+    {
+        var sx = new Vector2(toBody.M11, toBody.M12).Length();
+        var sy = new Vector2(toBody.M21, toBody.M22).Length();
+        var r = MathF.Abs(radius) * MathF.Max(sx, sy);
+        if (!(r >= MinRadius) || !float.IsFinite(r))
+        {
+            return false;
+        }
+
+        var c = Vector2.Transform(center, toBody);
+        shape.Radius = r;
+        shape.Position = new AVec(c.X, c.Y);
+        return true;
+    }
+
+    /// <summary>
+    /// Moves the four corners of a box built by <see cref="AddPolygon"/> to where this matrix puts them, in place, in
+    /// the order and with the normals and mass the library gives a new polygon (counter-clockwise from the rightmost
+    /// corner, the lower one of a tie); false for anything but a plain four-cornered box (the caller builds anew).
+    /// A box that pulses with a scale tween is reshaped every step: a new shape each time was garbage every step.
+    /// </summary>
+    public static bool TryReshapeBox(ReadOnlySpan<Vector2> corners, in Matrix3x2 toBody, PolygonShape shape)
+    {
+        var vertices = shape.Vertices;
+        var normals = shape.Normals;
+        if (corners.Length != 4 || vertices.Count != 4 || normals.Count != 4)
+        {
+            return false;
+        }
+
+        Span<AVec> v = stackalloc AVec[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var p = Vector2.Transform(corners[i], toBody);
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y))
+            {
+                return false;
+            }
+
+            v[i] = new AVec(p.X, p.Y);
+            if (i > 0 && Dist2(v[i - 1], v[i]) <= 1e-10f)
+            {
+                return false;
+            }
+        }
+
+        if (Dist2(v[0], v[3]) <= 1e-10f)
+        {
+            return false;
+        }
+
+        // Twice the signed area; near the smallest area the library's own check decides.
+        var area2 = 0f;
+        for (var i = 0; i < 4; i++)
+        {
+            var a = v[i];
+            var b = v[(i + 1) % 4];
+            area2 += a.X * b.Y - a.Y * b.X;
+        }
+
+        if (!(MathF.Abs(area2) > 4f * MinArea))
+        {
+            return false;
+        }
+
+        if (area2 < 0f)
+        {
+            v.Reverse();
+        }
+
+        var first = 0;
+        for (var i = 1; i < 4; i++)
+        {
+            if (v[i].X > v[first].X || (v[i].X == v[first].X && v[i].Y < v[first].Y))
+            {
+                first = i;
+            }
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            vertices[i] = v[(first + i) % 4];
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            var edge = vertices[(i + 1) % 4] - vertices[i];
+            var normal = new AVec(edge.Y, -edge.X);
+            normal.Normalize();
+            normals[i] = normal;
+        }
+
+        // The mass of the new corners: the library works it out again when the density is set (and leaves it unset
+        // for no density, as a new shape has it).
+        var density = shape.Density;
+        if (density > 0f)
+        {
+            shape.Density = density + 1f;
+            shape.Density = density;
+        }
+
+        return true;
+    }
+
     private static float Dist2(AVec a, AVec b) => (a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y);
 
     private static void AddConvexPart(Vertices part, float density, List<Shape> shapes)

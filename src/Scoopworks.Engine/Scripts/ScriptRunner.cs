@@ -132,6 +132,7 @@ public sealed class ScriptRunner
             if (!s.Started && s.Awoken && s.IsActiveAndEnabled)
             {
                 s.Started = true;
+                engine.NoteCreation(); // a script's start is the last step of making it
                 s.Start();
             }
         }

@@ -25,6 +25,7 @@ public sealed class Scheduler
             throw new InvalidOperationException($"cannot start a routine on destroyed {owner}");
         }
 
+        engine.NoteCreation();
         var r = new Routine(owner, body);
         routines.Add(r);
         r.Resume(engine.Time);
@@ -45,6 +46,7 @@ public sealed class Scheduler
     internal void Delay(Script owner, Action method, float delay, float interval)
     {
         ArgumentNullException.ThrowIfNull(method);
+        engine.NoteCreation();
         calls.Add(new DelayedCall(owner, method, engine.Time.TimePrecise + Math.Max(0f, delay), engine.Time.FrameCount, interval));
     }
 
@@ -120,6 +122,7 @@ public sealed class Scheduler
                 calls[i] = c with { Cancelled = true };
             }
 
+            engine.NoteCompletion();
             c.Method();
         }
 

@@ -323,7 +323,11 @@ public sealed class Tween : IWaitable
         completedLoops++;
         IsComplete = true;
         onStep?.Invoke();
-        then?.Invoke();
+        if (then is not null)
+        {
+            Target.Engine.NoteCompletion();
+            then();
+        }
     }
 
     private Vector4 ValueAt(float progress)

@@ -109,6 +109,7 @@ public sealed class TweenEngine
 
     internal Tween Add(Tween tween)
     {
+        Engine.NoteCreation();
         if (tween.TargetGone)
         {
             tween.Kill();

@@ -16,8 +16,11 @@ public sealed class gen : Script
 
         if (y < CatchableAbove)
         {
-            foreach (var c in GameObject.Components)
+            // By index: a foreach over the read-only list would box its enumerator every frame.
+            var comps = GameObject.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
+                var c = comps[i];
                 if (c is coneCol or BoxCollider3D && !c.RemovalPending)
                 {
                     Destroy(c);

@@ -61,13 +61,13 @@ public static class GeneratorCatalog
     public static string GridTick(int n) => "tick" + n;
 
     /// <summary>"arrw" + n, the hint arrows of the stage.</summary>
-    public static string Arrow(int n) => "arrw" + n;
+    public static string Arrow(int n) => JoinedNames.Of("arrw", n);
 
     /// <summary>How many numbered hint arrows the room has ("arrw1" to "arrw13").</summary>
     public const int Arrows = 13;
 
     /// <summary>"dirt" + n, the four dirty patches on the mixing machine.</summary>
-    public static string Dirt(int n) => "dirt" + n;
+    public static string Dirt(int n) => JoinedNames.Of("dirt", n);
 
     /// <summary>How many dirty patches the machine has.</summary>
     public const int DirtPatches = 4;

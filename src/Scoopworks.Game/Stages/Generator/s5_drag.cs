@@ -193,15 +193,15 @@ public sealed class s5_drag : DragHandle
                 Controller.rotateCan(GameObject);
                 return true;
             case Cone:
-                place_sprites(Cone, Cone + Game.coneCount);
+                place_sprites(Cone, JoinedNames.Of(Cone, Game.coneCount));
                 return false;
             case Spoon:
                 return Scoop(p);
             case Block:
-                place_blocks(Block, Block + s5_Generator.blockCount);
+                place_blocks(Block, JoinedNames.Of(Block, s5_Generator.blockCount));
                 return false;
             case Bottle:
-                place_bottle(Bottle, Bottle + Game.coneCount);
+                place_bottle(Bottle, JoinedNames.Of(Bottle, Game.coneCount));
                 return false;
             default:
                 return false;
@@ -209,17 +209,27 @@ public sealed class s5_drag : DragHandle
     }
 
     /// <summary>Places the cone on its target when near enough.</summary>
-    public void place_sprites(string first_object, string second_object) =>
-        Place(first_object, Find(second_object), ConeParked, Controller.nextCone);
+    public void place_sprites(string first_object, string second_object)
+    {
+        if (Place(first_object, Find(second_object), ConeParked))
+        {
+            Controller.nextCone();
+        }
+    }
 
     /// <summary>Places the ice block on its target when near enough.</summary>
-    public void place_blocks(string first_object, string second_object) =>
-        Place(first_object, Find(second_object), BlockParked, Controller.nextBlock);
+    public void place_blocks(string first_object, string second_object)
+    {
+        if (Place(first_object, Find(second_object), BlockParked))
+        {
+            Controller.nextBlock();
+        }
+    }
 
     /// <summary>Sets the bottle over the cone it is to fill when near enough (the second name is not used).</summary>
     public void place_bottle(string first_object, string second_object)
     {
-        var cone = Find(Cone + Game.coneCount);
+        var cone = Find(JoinedNames.Of(Cone, Game.coneCount));
         if (!NearTo(cone.Position).Contains(Find(first_object).Position))
         {
             return;
@@ -235,12 +245,13 @@ public sealed class s5_drag : DragHandle
         Controller.nextChoc();
     }
 
-    private void Place(string first, GameObject target, Vector3 parked, Action next)
+    // True once placed; the caller then takes the next step (a method group passed in was a new delegate every frame).
+    private bool Place(string first, GameObject target, Vector3 parked)
     {
         var o = Find(first);
         if (!NearTo(target.Position).Contains(o.Position))
         {
-            return;
+            return false;
         }
 
         RemoveDrag();
@@ -250,7 +261,7 @@ public sealed class s5_drag : DragHandle
         target.GetComponent<SpriteRenderer>().Color = Color.White;
         target.ScaleTo(Vector3.One, 0.7f).Ease(Ease.OutElastic);
         Feedback(target.Position);
-        next();
+        return true;
     }
 
     // One counted frame of the current cleaning turn.

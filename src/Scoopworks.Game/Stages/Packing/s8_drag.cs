@@ -85,7 +85,7 @@ public sealed class s8_drag : DragHandle
     // The cone and the wrapped cone swap themselves for their outline, which springs to full size.
     private bool Place(Vector3 p)
     {
-        var outline = Engine.Find(GameObject.Name + OutlineSuffix);
+        var outline = Engine.Find(JoinedNames.Of(GameObject.Name, OutlineSuffix));
         if (!Around(outline.Position).Contains(p))
         {
             return false;

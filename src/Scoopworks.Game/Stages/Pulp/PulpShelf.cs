@@ -8,6 +8,11 @@ namespace Scoopworks.Game.Stages.Pulp;
 /// </summary>
 public sealed class PulpShelf : Script
 {
+    // The hops go on for as long as the scene stays: their waits are made once.
+    private static readonly Wait BeforeHops = Wait.Seconds(0.7f);
+    private static readonly Wait BetweenJars = Wait.Seconds(0.15f);
+    private static readonly Wait BetweenWaves = Wait.Seconds(1.6f);
+
     /// <summary>The empty jars, batch 1 to 4, left to right.</summary>
     public GameObject[] jars = [];
 
@@ -45,16 +50,16 @@ public sealed class PulpShelf : Script
 
     private IEnumerator Hops()
     {
-        yield return Wait.Seconds(0.7f);
+        yield return BeforeHops;
         while (true)
         {
             foreach (var jar in jars)
             {
                 jar.LocalJumpTo(jar.Transform.LocalPosition, 0.3f, 1, 0.45f).Ease(Ease.Linear);
-                yield return Wait.Seconds(0.15f);
+                yield return BetweenJars;
             }
 
-            yield return Wait.Seconds(1.6f);
+            yield return BetweenWaves;
         }
     }
 }

@@ -37,6 +37,12 @@ namespace Scoopworks.Game.Stages.Pulp;
 /// </remarks>
 public sealed class s3_Pulp : Script
 {
+    // The scale counts up a step a frame: its waits and its readings are made once, not each step.
+    private static readonly Wait WeighStart = Wait.Seconds(0.1f);
+    private static readonly Wait WeighStep = Wait.Seconds(0.01f);
+    private static readonly string[] Readings =
+        Enumerable.Range(0, 101).Select(n => n.ToString(CultureInfo.InvariantCulture) + "mg").ToArray();
+
     public GameObject? bowl1;
     public GameObject? bowl2;
     public GameObject? bowl3;
@@ -120,12 +126,14 @@ public sealed class s3_Pulp : Script
 
     public IEnumerator weightCheck()
     {
-        yield return Wait.Seconds(0.1f);
+        yield return WeighStart;
         while (wightCheck < 100)
         {
             wightCheck++;
-            yield return Wait.Seconds(0.01f);
-            weightCount!.Text = wightCheck.ToString(CultureInfo.InvariantCulture) + "mg";
+            yield return WeighStep;
+            weightCount!.Text = (uint)wightCheck < (uint)Readings.Length
+                ? Readings[wightCheck]
+                : wightCheck.ToString(CultureInfo.InvariantCulture) + "mg";
             if (wightCheck % 20 == 0)
             {
                 Sound?.PlayEffect(Sounds.Buttons[0]);

@@ -107,7 +107,11 @@ public static class Minigame1Scene
                 whole.Color = new Color(1f, 1f, 1f, split ? 0f : a);
                 var gap = split ? 0.04f + 0.16f * Easing.Evaluate(Ease.OutQuad, Math.Clamp((c - 0.3f) / 0.6f, 0f, 1f)) : 0f;
                 var half = 0.325f * 1.1f;
-                foreach (var (sr, side) in new[] { (left, -1f), (right, 1f) })
+                // Two calls, not a loop over a new array: this runs every frame.
+                Place(left, -1f);
+                Place(right, 1f);
+
+                void Place(SpriteRenderer sr, float side)
                 {
                     var p = apart * (side * (half + gap)) + new Vector2(0.05f, -0.05f);
                     sr.Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);

@@ -34,8 +34,23 @@ public sealed class Minigame1Trail : Script
         }
 
         var now = Time.TimeSinceStart;
-        points.RemoveAll(p => now - p.Born > lifetime);
+        DropOlderThan(now);
         Draw(now);
+    }
+
+    // What RemoveAll with a lambda did, without a closure every frame.
+    private void DropOlderThan(float now)
+    {
+        var kept = 0;
+        for (var i = 0; i < points.Count; i++)
+        {
+            if (!(now - points[i].Born > lifetime))
+            {
+                points[kept++] = points[i];
+            }
+        }
+
+        points.RemoveRange(kept, points.Count - kept);
     }
 
     private void Record()
