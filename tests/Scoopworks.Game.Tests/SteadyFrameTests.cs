@@ -21,7 +21,10 @@ public class SteadyFrameTests
     [InlineData(SceneNames.Sel)]
     [InlineData(SceneNames.Warehouse)]
     [InlineData(SceneNames.Fruits)]
+    [InlineData(SceneNames.Pulp)]
     [InlineData(SceneNames.Generator)]
+    [InlineData(SceneNames.Decor)]
+    [InlineData(SceneNames.Packing)]
     [InlineData(SceneNames.Final)]
     public void An_idle_scene_allocates_nothing_per_frame(string scene)
     {

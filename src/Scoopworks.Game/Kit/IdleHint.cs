@@ -62,9 +62,10 @@ public sealed partial class IdleHint : Script
     }
 
     private readonly HintPath path = new();
-    private readonly List<GameObject> drags = new();
-    private readonly List<UiButton> buttons = new();
-    private readonly List<(Vector3 At, float Reach)> arrows = new();
+    // Sized once for the busiest stage (the warehouse waits on 15 things), so a first look in a new scene grows nothing.
+    private readonly List<GameObject> drags = new(32);
+    private readonly List<UiButton> buttons = new(16);
+    private readonly List<(Vector3 At, float Reach)> arrows = new(16);
 
     // How far below a carried copy's middle the finger holds it, so the hand covers little of it.
     private Vector3 grip;
@@ -191,7 +192,7 @@ public sealed partial class IdleHint : Script
         clock = 0f;
         halfwayRaised = false;
         shown++;
-        Engine.Log.Write(LogLevel.Debug, (motion switch { Motion.Drag => "idle hint: drag ", Motion.Tap => "idle hint: tap ", _ => "idle hint: path " }) + target.Name);
+        Engine.Log.Write(LogLevel.Debug, JoinedNames.Of(motion switch { Motion.Drag => "idle hint: drag ", Motion.Tap => "idle hint: tap ", _ => "idle hint: path " }, target.Name));
         Animate();
     }
 

@@ -58,7 +58,7 @@ public sealed class s8_drag : DragHandle
 
     protected override Vector3? DropPointOf(string kind) => kind switch
     {
-        Cone or ReadyCone => Engine.TryFind(GameObject.Name + OutlineSuffix)?.Position,
+        Cone or ReadyCone => Engine.TryFind(JoinedNames.Of(GameObject.Name, OutlineSuffix))?.Position,
         CoverTag => LidZone.Center,
         PackTag => s8_Packing.boxCount is 1 or 2 ? PackZone.Center : null,
         BoxTag => TruckZone.Center,
