@@ -10,7 +10,7 @@ public static class SettingsLayout
     /// <summary>The gear, at the top right under the banner strip.</summary>
     public static readonly Vector3 GearAt = new(7.8f, 3.3f, 0f);
 
-    private const float PipGap = 0.66f;
+    private const float PipGap = 0.56f;
 
     /// <summary>The flags of the language picker, in <see cref="Language"/> order.</summary>
     public static readonly string[] FlagSprites = ["shell/flag_en", "shell/flag_de", "shell/flag_fr", "shell/flag_es"];
@@ -38,7 +38,7 @@ public static class SettingsLayout
         for (var i = 0; i < FlagSprites.Length; i++)
         {
             var language = (Language)(i + 1);
-            var at = new Vector3(4.3f + (i % 2) * 0.7f, 1.3f - (i / 2) * 0.9f, 0f);
+            var at = new Vector3(3.7f + (i % 2) * 0.8f, 1.3f - (i / 2) * 0.9f, 0f);
             settings.flagButtons[i] = Button(s, "flag" + language, FlagSprites[i], at, 92, panel, () => settings.SetLanguage(language));
         }
 
@@ -137,11 +137,11 @@ public static class SettingsLayout
         var pips = new UiImage[100 / SettingsKeys.Step];
         for (var i = 0; i < pips.Length; i++)
         {
-            var pip = Image(s, name + "Pip" + (i + 1), "shell/pip_on", new Vector3(-0.35f + i * PipGap, y, 0f), 92, panel);
+            var pip = Image(s, name + "Pip" + (i + 1), "shell/pip_on", new Vector3(-0.45f + i * PipGap, y, 0f), 92, panel);
             pips[i] = pip.GetComponent<UiImage>();
         }
 
-        var plus = Button(s, name + "Up", "shell/btn_plus", new Vector3(-0.35f + pips.Length * PipGap + 0.45f, y, 0f), 92, panel, up);
+        var plus = Button(s, name + "Up", "shell/btn_plus", new Vector3(-0.45f + pips.Length * PipGap + 0.4f, y, 0f), 92, panel, up);
         plus.GameObject.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         return pips;
     }
