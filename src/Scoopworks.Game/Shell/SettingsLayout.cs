@@ -59,8 +59,8 @@ public static class SettingsLayout
         const float bottom = -2.35f;
         var grown = Button(s, "grownUpsBtn", "shell/btn_grownups", new Vector3(-3.7f, bottom, 0f), 92, panel, settings.GrownUps);
         grown.GameObject.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
-        Label(s, "grownUpsText", Texts.ForGrownUps, new Vector3(-0.75f, bottom + 0.2f, 0f), Palette.Ink, panel, 92);
-        Label(s, "grownUpsMore", Texts.GrownUpsMore, new Vector3(-0.75f, bottom - 0.27f, 0f), Palette.Ink, panel, 92);
+        Label(s, "grownUpsText", Texts.ForGrownUps, new Vector3(-0.6f, bottom + 0.2f, 0f), Palette.Ink, panel, 92);
+        Label(s, "grownUpsMore", Texts.GrownUpsMore, new Vector3(-0.6f, bottom - 0.27f, 0f), Palette.Ink, panel, 92);
         Button(s, "settingsDone", "shell/btn_ok", new Vector3(3.9f, bottom, 0f), 92, panel, settings.Close);
 
         settings.grownUps = BuildGrownUps(s, settings);
