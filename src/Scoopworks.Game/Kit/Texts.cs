@@ -38,6 +38,12 @@ public sealed record Txt(string En, string De, string Fr, string Es, float Size,
             Language.Spanish => Es,
             _ => En,
         };
+        if (language == Language.French)
+        {
+            // French puts a space before : ; ! ?; a non-breaking one, so a wrapped line never starts with the mark.
+            text = text.Replace(" :", "\u00A0:").Replace(" ;", "\u00A0;").Replace(" !", "\u00A0!").Replace(" ?", "\u00A0?");
+        }
+
         return Arg is { } n ? string.Format(CultureInfo.InvariantCulture, text, n) : text;
     }
 
@@ -215,7 +221,7 @@ public static class Texts
 
     /// <summary>
     /// The system's language: on Linux the first of LANGUAGE, LC_ALL, LC_MESSAGES and LANG that is set (the
-    /// runtime reads only some of them), else the UI culture; English when it is none of ours.
+    /// runtime reads only some of them), on Windows the user's display language; English when it is none of ours.
     /// </summary>
     public static Language FromSystem(string culture, Func<string, string?> environment)
     {
@@ -235,8 +241,23 @@ public static class Texts
             }
         }
 
+        // The runtime runs without culture data, so on Windows the user's display language is asked for directly.
+        if (OperatingSystem.IsWindows() && culture.Length == 0)
+        {
+            return (WindowsUiLanguage() & 0x3FF) switch
+            {
+                0x07 => Language.German,
+                0x0C => Language.French,
+                0x0A => Language.Spanish,
+                _ => Language.English,
+            };
+        }
+
         return Of(culture) ?? Language.English;
     }
+
+    [System.Runtime.InteropServices.DllImport("kernel32.dll", EntryPoint = "GetUserDefaultUILanguage")]
+    private static extern ushort WindowsUiLanguage();
 
     private static Language? Of(string name) => (name.Length >= 2 ? name[..2].ToLowerInvariant() : "") switch
     {
