@@ -195,6 +195,29 @@ public static class Texts
     public static readonly Txt CatchHint = new("Hold the arrows to slide the cones", "Halte die Pfeile gedrückt", "Tiens les flèches appuyées", "Mantén pulsadas las flechas", 0.4f, 7f);
     public static readonly Txt CatchEnd = new("Scoop-tastic!", "Kugel-tastisch!", "Boule-tastique !", "¡Bola-tástico!", 0.56f, 4.2f);
 
+    // The house cards on the banner strip and between scenes. Sizes and boxes are in heights of the banner: the
+    // title and the line under it each have some 30 title heights of room on the narrowest window.
+    public static readonly Txt AdComingSoon = new("Scoopworks: more flavours coming soon", "Scoopworks: bald mehr Sorten", "Scoopworks : bientôt plus de parfums", "Scoopworks: pronto más sabores", 0.42f, 12.6f);
+    public static readonly Txt AdComingSoonLine = new("New scoops are churning in the back room.", "Hinten in der Fabrik rühren sich neue Kugeln.", "De nouvelles boules se préparent dans l'arrière-salle.", "Nuevas bolas se están batiendo en la trastienda.", 0.3f, 12.6f);
+    public static readonly Txt AdStacker = new("Scoopworks Sundae Stacker", "Scoopworks Eisbecher-Turm", "Scoopworks Tour de coupes", "Scoopworks Torre de copas", 0.42f, 12.6f);
+    public static readonly Txt AdStackerLine = new("How tall can you build it before it melts?", "Wie hoch baust du ihn, bevor er schmilzt?", "Jusqu'où la monter avant qu'elle fonde ?", "¿Qué altura alcanzas antes de que se derrita?", 0.3f, 12.6f);
+    public static readonly Txt AdConeClub = new("Scoopworks Cone Club", "Scoopworks Waffel-Club", "Scoopworks Club des cornets", "Scoopworks Club del cucurucho", 0.42f, 12.6f);
+    public static readonly Txt AdConeClubLine = new("Collect every cone the factory has ever rolled.", "Sammle jede Waffel, die die Fabrik je gerollt hat.", "Collectionne tous les cornets de l'usine.", "Colecciona todos los cucuruchos de la fábrica.", 0.3f, 12.6f);
+
+    /// <summary>A text the engine holds in English (a house card's), in the language being played; itself when the table has no row for it.</summary>
+    public static string Translate(string english)
+    {
+        foreach (var t in All)
+        {
+            if (t.En == english)
+            {
+                return t.Now;
+            }
+        }
+
+        return english;
+    }
+
     /// <summary>Every text of the table, named.</summary>
     public static IReadOnlyList<Txt> All { get; } = typeof(Texts).GetFields(BindingFlags.Public | BindingFlags.Static)
         .Where(f => f.FieldType == typeof(Txt))

@@ -23,6 +23,13 @@ public class TextsTests
             Assert.True(t.Size > 0f && t.Box > 0f && t.Lines >= 1, t.Key);
         }
 
+        // The house cards are written in the engine in English; each has its row.
+        foreach (var card in Scoopworks.Engine.Ads.HouseAdCreative.Defaults)
+        {
+            Assert.Contains(Texts.All, t => t.En == card.Title);
+            Assert.Contains(Texts.All, t => t.En == card.Tagline);
+        }
+
         foreach (var language in Enum.GetValues<Language>())
         {
             var words = Texts.Numbers(language);
