@@ -23,11 +23,13 @@ public static class GameApp
                 ?? throw new InvalidOperationException($"{type.Name} lays out scene '{scene}' but has no public static Build(Scene)");
             var layout = build.CreateDelegate<Action<Scene>>();
 
-            // Every scene is laid out with the stored calmer-motion setting in force; stages get the idle hand.
+            // Every scene is laid out in the stored language with the stored calmer-motion setting in force; stages
+            // get the idle hand.
             var hinted = HasIdleHint(scene);
             list.SetBuilder(scene, s =>
             {
                 SettingsKeys.ApplyMotion(s.Engine);
+                Texts.Current = Texts.Chosen(s.Engine.Store);
                 layout(s);
                 if (hinted)
                 {

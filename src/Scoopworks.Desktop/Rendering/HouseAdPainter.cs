@@ -33,8 +33,26 @@ internal sealed class HouseAdPainter
         r.Width * vp.Width,
         r.Height * vp.Height);
 
+    // The cards are written in English in the engine; the game's table has them in every language. The last card
+    // shown is kept, so a frame makes no garbage.
+    private static (HouseAdCreative From, Scoopworks.Game.Kit.Language In, HouseAdCreative Shown)? lastShown;
+
+    private static HouseAdCreative Shown(HouseAdCreative c)
+    {
+        var language = Scoopworks.Game.Kit.Texts.Current;
+        if (lastShown is { } last && ReferenceEquals(last.From, c) && last.In == language)
+        {
+            return last.Shown;
+        }
+
+        var shown = c with { Title = Scoopworks.Game.Kit.Texts.Translate(c.Title), Tagline = Scoopworks.Game.Kit.Texts.Translate(c.Tagline) };
+        lastShown = (c, language, shown);
+        return shown;
+    }
+
     private static void DrawBanner(Rectangle r, HouseAdCreative c, FontLibrary fonts)
     {
+        c = Shown(c);
         var bg = Rgb(c.BackgroundRgb);
         var ink = Rgb(c.TextRgb);
         Raylib.DrawRectangleRec(r, Pm(Mix(bg, EngineColor.White, 0.25f)));
@@ -52,6 +70,7 @@ internal sealed class HouseAdPainter
 
     private static void DrawCard(Window.Viewport vp, HouseAdCreative c, Rectangle close, FontLibrary fonts)
     {
+        c = Shown(c);
         var bg = Rgb(c.BackgroundRgb);
         var ink = Rgb(c.TextRgb);
         Raylib.DrawRectangle(vp.X, vp.Y, vp.Width, vp.Height, Pm(new EngineColor(0.15f, 0.08f, 0.12f, 0.55f)));

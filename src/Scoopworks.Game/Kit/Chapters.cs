@@ -8,7 +8,7 @@ namespace Scoopworks.Game.Kit;
 /// <param name="UnlockKey">The store key that opens the card (1 = open), or null for the card that is always open.</param>
 /// <param name="Title">The card's title.</param>
 /// <param name="Picture">The card's picture (a sprite name).</param>
-public sealed record Chapter(int Card, string FirstScene, string? UnlockKey, string Title, string Picture);
+public sealed record Chapter(int Card, string FirstScene, string? UnlockKey, Txt Title, string Picture);
 
 /// <summary>
 /// The chapters, written once: the selection screen lays out and opens its cards from here, the program unlocks
@@ -19,10 +19,10 @@ public static class Chapters
     /// <summary>The four cards, in order.</summary>
     public static readonly IReadOnlyList<Chapter> All =
     [
-        new(1, SceneNames.ToWarehouse, null, "Fruit run", "sel/card_1"),
-        new(2, SceneNames.Generator, PrefKeys.Sel2, "Mixing", "sel/card_2"),
-        new(3, SceneNames.Generator, PrefKeys.Sel3, "Freeze & fill", "sel/card_3"),
-        new(4, SceneNames.Packing, PrefKeys.Sel4, "Deliver", "sel/card_4"),
+        new(1, SceneNames.ToWarehouse, null, Texts.Chapter1, "sel/card_1"),
+        new(2, SceneNames.Generator, PrefKeys.Sel2, Texts.Chapter2, "sel/card_2"),
+        new(3, SceneNames.Generator, PrefKeys.Sel3, Texts.Chapter3, "sel/card_3"),
+        new(4, SceneNames.Packing, PrefKeys.Sel4, Texts.Chapter4, "sel/card_4"),
     ];
 
     /// <summary>The chapter of a card number; an unknown number is an error naming it.</summary>

@@ -24,7 +24,6 @@ public sealed class ParentsGate : Script
     /// <summary>How many numbers a grown-up taps.</summary>
     public const int Length = 3;
 
-    private static readonly string[] Words = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
 
     public GameObject? layer;
     public TextLabel? askText;
@@ -49,8 +48,8 @@ public sealed class ParentsGate : Script
     /// <summary>The numbers asked for now, in order (what a grown-up reads off the gate).</summary>
     public IReadOnlyList<int> Answer => answer;
 
-    /// <summary>The words the gate shows for a number.</summary>
-    public static string Word(int digit) => Words[digit];
+    /// <summary>The word the gate shows for a number, in the language being played.</summary>
+    public static string Word(int digit) => Texts.Number(digit);
 
     /// <summary>The active gate of the loaded scenes, if there is one.</summary>
     public static ParentsGate? In(GameEngine engine) => engine.TryFind(Name)?.GetComponentOrNull<ParentsGate>();
@@ -133,8 +132,8 @@ public sealed class ParentsGate : Script
         }
 
         entered = 0;
-        askText!.Text = first ? "Tap these numbers:" : "Not quite. Try these:";
-        wordsText!.Text = string.Join(",  ", answer.Select(Word));
+        askText!.Text = (first ? Texts.GateAsk : Texts.GateAgain).Now;
+        wordsText!.Text = string.Join(Texts.GateWords.Now, answer.Select(Word));
         ShowSlots();
     }
 
@@ -158,9 +157,9 @@ public sealed class ParentsGate : Script
         Dimmer(s, "gateDim", order, layer);
         Image(s, "gatePanel", "shell/panel", new Vector3(0f, 0.1f, 0f), order + 1, layer);
         Image(s, "gateBadge", "shell/gate_badge", new Vector3(-4.3f, 2.75f, 0f), order + 2, layer, scale: 0.55f);
-        Label(s, "gateTitle", "For grown-ups", new Vector3(0f, 2.75f, 0f), 0.62f, Palette.Cream, layer, order + 2);
-        gate.askText = Label(s, "gateAsk", "", new Vector3(-2.55f, 1.25f, 0f), 0.4f, Palette.Ink, layer, order + 2, wrap: 5f);
-        gate.wordsText = Label(s, "gateWords", "", new Vector3(-2.55f, 0.35f, 0f), 0.56f, Palette.Ink, layer, order + 2, wrap: 4.8f);
+        Label(s, "gateTitle", Texts.GateTitle, new Vector3(0f, 2.75f, 0f), Palette.Cream, layer, order + 2);
+        gate.askText = Label(s, "gateAsk", Texts.GateAsk, new Vector3(-2.55f, 1.25f, 0f), Palette.Ink, layer, order + 2);
+        gate.wordsText = Label(s, "gateWords", "", new Vector3(-2.55f, 0.35f, 0f), Texts.GateWords.Size, Palette.Ink, layer, order + 2, wrap: Texts.GateWords.WrapWidth);
         gate.slots = new UiImage[Length];
         for (var i = 0; i < Length; i++)
         {
@@ -168,7 +167,7 @@ public sealed class ParentsGate : Script
             gate.slots[i] = slot.GetComponent<UiImage>();
         }
 
-        Label(s, "gateHint", "So little fingers stay in the game.", new Vector3(-2.55f, -2.0f, 0f), 0.32f, Palette.Ink, layer, order + 2, wrap: 5f);
+        Label(s, "gateHint", Texts.GateHint, new Vector3(-2.55f, -2.0f, 0f), Palette.Ink, layer, order + 2);
         for (var d = 1; d <= 9; d++)
         {
             var digit = d;

@@ -17,9 +17,9 @@ public static class PausedCard
         var card = s.Create(Name);
         Dimmer(s, "pausedDim", order, card);
         Image(s, "pausedBg", "shell/panel_small", Vector3.Zero, order + 1, card);
-        Label(s, "pausedTitle", "Paused", new Vector3(0f, 1.86f, 0f), 0.5f, Palette.Cream, card, order + 2);
+        Label(s, "pausedTitle", Texts.PausedTitle, new Vector3(0f, 1.86f, 0f), Palette.Cream, card, order + 2);
         Image(s, "pausedPlay", "shell/btn_play", new Vector3(0f, 0.15f, 0f), order + 2, card, scale: 0.5f);
-        Label(s, "pausedText", "Tap to go on.", new Vector3(0f, -1.45f, 0f), 0.34f, Palette.Ink, card, order + 2, wrap: 6.4f);
+        Label(s, "pausedText", Texts.PausedText, new Vector3(0f, -1.45f, 0f), Palette.Ink, card, order + 2);
         card.SetActive(false);
         return card;
     }

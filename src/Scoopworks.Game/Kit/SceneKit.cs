@@ -52,6 +52,14 @@ public static class SceneKit
         return o.AddComponent(new TextLabel { Text = text, FontSize = size, Color = color, SortingOrder = order, IsUi = ui, WrapWidth = wrap, Align = align });
     }
 
+    /// <summary>A text label from the table, in its size and box; it follows a change of language.</summary>
+    public static TextLabel Label(Scene s, string name, Txt text, Vector3 at, Color color, GameObject? parent = null, int order = 0, bool ui = true, TextAlign align = TextAlign.Center)
+    {
+        var label = Label(s, name, text.Now, at, text.Size, color, parent, order, ui, text.WrapWidth, align);
+        label.GameObject.AddComponent(new Translated { Row = text });
+        return label;
+    }
+
     /// <summary>A full-screen dimmer behind a dialog; it takes the pointer so nothing beneath is pressed.</summary>
     public static GameObject Dimmer(Scene s, string name, int order, GameObject? parent = null)
     {

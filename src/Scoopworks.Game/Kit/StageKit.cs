@@ -246,7 +246,7 @@ public static class StageKit
     /// driven by a <see cref="LoadingBar"/> the caller adds (to its controller's object or the overlay). The bar
     /// grows from the middle of its frame, or from the frame's left end when <paramref name="fromLeft"/> is set.
     /// </summary>
-    public static (GameObject Overlay, GameObject Bar) LoadingOverlay(Scene s, string text, int order = 900, bool fromLeft = false)
+    public static (GameObject Overlay, GameObject Bar) LoadingOverlay(Scene s, Txt text, int order = 900, bool fromLeft = false)
     {
         var loading = s.Create(LoadingName);
         loading.AddComponent(new UiImage { Size = new Vector2(18f, 10.2f), RaycastTarget = true, SortingOrder = order });
@@ -263,7 +263,7 @@ public static class StageKit
             SortingOrder = order + 2,
         });
         Sprite(s, "barFrameTop", "shell/bar_frame_top", new Vector3(0f, -3.0f, -1f), order + 3, loading);
-        Label(s, "loadingText", text, new Vector3(0f, -2.15f, -1f), 0.5f, Palette.Ink, loading, order + 4, ui: false);
+        Label(s, "loadingText", text, new Vector3(0f, -2.15f, -1f), Palette.Ink, loading, order + 4, ui: false);
         return (loading, bar);
     }
 }

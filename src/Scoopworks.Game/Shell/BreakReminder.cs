@@ -1,3 +1,4 @@
+using Scoopworks.Game.Kit;
 namespace Scoopworks.Game.Shell;
 
 /// <summary>
@@ -97,15 +98,13 @@ public sealed class BreakReminder : Script
         var dim = Dimmer(s, "breakDim", order, card);
         dim.GetComponent<UiImage>().Color = new Color(1f, 1f, 1f, 0.95f);
         Image(s, "breakBg", "shell/panel", new Vector3(0f, 0.1f, 0f), order + 1, card);
-        Label(s, "breakTitle", "Time for a break!", new Vector3(0f, 2.75f, 0f), 0.62f, Palette.Cream, card, order + 2);
+        Label(s, "breakTitle", Texts.BreakTitle, new Vector3(0f, 2.75f, 0f), Palette.Cream, card, order + 2);
         Image(s, "breakPicture", "shell/break_rest", new Vector3(-2.45f, 0.05f, 0f), order + 2, card, scale: 1.05f);
-        Label(s, "breakText", "The factory is having a rest. Time to stretch, have a drink and look out of the window.",
-            new Vector3(2.75f, 1.0f, 0f), 0.34f, Palette.Ink, card, order + 2, wrap: 4.2f);
-        Label(s, "breakGrownUps", "A grown-up can open it again, or it opens by itself when the game next starts.",
-            new Vector3(2.75f, -0.6f, 0f), 0.28f, Palette.Ink, card, order + 2, wrap: 4.2f);
+        Label(s, "breakText", Texts.BreakText, new Vector3(2.75f, 1.0f, 0f), Palette.Ink, card, order + 2);
+        Label(s, "breakGrownUps", Texts.BreakGrownUps, new Vector3(2.75f, -0.6f, 0f), Palette.Ink, card, order + 2);
         var playOn = Button(s, PlayOnName, "shell/btn_grownups", new Vector3(2.75f, -1.9f, 0f), order + 2, card, reminder.PlayOn);
         playOn.GameObject.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
-        Label(s, "breakPlayOnText", "Grown-ups", new Vector3(2.75f, -2.75f, 0f), 0.3f, Palette.Ink, card, order + 2);
+        Label(s, "breakPlayOnText", Texts.GrownUps, new Vector3(2.75f, -2.75f, 0f), Palette.Ink, card, order + 2);
         card.SetActive(false);
         reminder.card = card;
         reminder.gate = ParentsGate.Build(s, order + 100, root);

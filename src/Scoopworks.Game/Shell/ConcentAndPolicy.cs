@@ -1,3 +1,4 @@
+using Scoopworks.Game.Kit;
 using Scoopworks.Engine.Storage;
 
 namespace Scoopworks.Game.Shell;
@@ -31,8 +32,8 @@ public sealed class ConcentAndPolicy : Script
 
     /// <summary>What the consent question says is kept now.</summary>
     public static string Kept(IStore store) =>
-        store.GetInt(ChosenKey) == 0 && store.GetInt(PrefKeys.ConsentSet) == 1 ? "Not answered yet."
-        : store.GetInt(PrefKeys.ConsentSet) == 1 ? "Kept now: yes." : "Kept now: no.";
+        store.GetInt(ChosenKey) == 0 && store.GetInt(PrefKeys.ConsentSet) == 1 ? Texts.ConsentUnanswered.Now
+        : store.GetInt(PrefKeys.ConsentSet) == 1 ? Texts.ConsentKeptYes.Now : Texts.ConsentKeptNo.Now;
 
     protected override void Update()
     {

@@ -1,3 +1,4 @@
+using Scoopworks.Game.Kit;
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The layout of the menu "Main".</summary>
@@ -44,7 +45,7 @@ public static class MainScene
         var privacy = Button(s, "PrivacyBtn", "shell/btn_privacy", new Vector3(-7.8f, -4.1f, 0f), 10, null, menu.PrivacyBtn);
 
         // Loading screen: shown by play, above everything else of the menu; the bar grows from its left end.
-        var (loading, bar) = StageKit.LoadingOverlay(s, "Warming up the freezers...", order: 200, fromLeft: true);
+        var (loading, bar) = StageKit.LoadingOverlay(s, Texts.LoadingMenu, order: 200, fromLeft: true);
         loading.SetActive(false);
 
         // The parents' gate: before the store link, the ad choices and everything of the grown-ups' settings.
@@ -57,30 +58,26 @@ public static class MainScene
         var box = s.Create("PrivacyBox");
         Dimmer(s, "privacyDim", 60, box);
         Image(s, "privacyPanel", "shell/panel", new Vector3(0f, 0.1f, 0f), 61, box);
-        Label(s, "privacyTitle", "Before we start", new Vector3(0f, 2.75f, 0f), 0.62f, Cream, box, 62);
+        Label(s, "privacyTitle", Texts.PrivacyTitle, new Vector3(0f, 2.75f, 0f), Cream, box, 62);
         Label(s, "privacyText",
-            "Scoopworks keeps your progress on this computer: which chapters are open and a few settings. " +
-            "Nothing is sent anywhere. The only ads are our own cards for Scoopworks, shown now and then between scenes; " +
-            "no other company sees you or your play.",
-            new Vector3(0f, 0.75f, 0f), 0.36f, Ink, box, 62, wrap: 9.2f);
+            Texts.PrivacyText, new Vector3(0f, 0.75f, 0f), Ink, box, 62);
         Button(s, "okBtn", "shell/btn_ok", new Vector3(1.1f, -1.55f, 0f), 63, box, menu.okbtn, policy.PrivacyOkay);
-        Label(s, "okText", "OK", new Vector3(1.1f, -2.45f, 0f), 0.36f, Ink, box, 64);
+        Label(s, "okText", Texts.Ok, new Vector3(1.1f, -2.45f, 0f), Ink, box, 64);
         var consent = s.Create("consentPanel");
         Button(s, "adChoicesBtn", "shell/btn_privacy", new Vector3(-1.1f, -1.55f, 0f), 63, box, () => gate.Ask(() => consent.SetActive(true)));
-        Label(s, "adChoicesText", "Ad choices", new Vector3(-1.1f, -2.45f, 0f), 0.36f, Ink, box, 64);
+        Label(s, "adChoicesText", Texts.AdChoices, new Vector3(-1.1f, -2.45f, 0f), Ink, box, 64);
 
         // Above the privacy notice and the grown-ups' settings, either of which opens it.
         const int consentOrder = 130;
         Dimmer(s, "consentDim", consentOrder, consent);
         Image(s, "consentBg", "shell/panel", new Vector3(0f, 0.1f, 0f), consentOrder + 1, consent);
-        Label(s, "consentTitle", "Ad choices", new Vector3(0f, 2.75f, 0f), 0.62f, Cream, consent, consentOrder + 2);
-        Label(s, "consentText", "May our house cards pick what to show from how you play? Say no and they are still our own cards, chosen at random.",
-            new Vector3(0f, 1.05f, 0f), 0.38f, Ink, consent, consentOrder + 2, wrap: 8.6f);
-        policy.consentNow = Label(s, "consentNow", "", new Vector3(0f, 0.05f, 0f), 0.32f, Ink, consent, consentOrder + 2);
+        Label(s, "consentTitle", Texts.AdChoicesTitle, new Vector3(0f, 2.75f, 0f), Cream, consent, consentOrder + 2);
+        Label(s, "consentText", Texts.ConsentText, new Vector3(0f, 1.05f, 0f), Ink, consent, consentOrder + 2);
+        policy.consentNow = Label(s, "consentNow", "", new Vector3(0f, 0.05f, 0f), Texts.ConsentKeptYes.Size, Ink, consent, consentOrder + 2);
         Button(s, "acceptBtn", "shell/btn_yes", new Vector3(1.6f, -1.2f, 0f), consentOrder + 3, consent, policy.Accept);
-        Label(s, "acceptText", "Yes", new Vector3(1.6f, -2.15f, 0f), 0.34f, Ink, consent, consentOrder + 3);
+        Label(s, "acceptText", Texts.Yes, new Vector3(1.6f, -2.15f, 0f), Ink, consent, consentOrder + 3);
         Button(s, "declineBtn", "shell/btn_no", new Vector3(-1.6f, -1.2f, 0f), consentOrder + 3, consent, policy.Decline);
-        Label(s, "declineText", "No, thanks", new Vector3(-1.6f, -2.15f, 0f), 0.34f, Ink, consent, consentOrder + 3);
+        Label(s, "declineText", Texts.NoThanks, new Vector3(-1.6f, -2.15f, 0f), Ink, consent, consentOrder + 3);
         consent.SetActive(false);
         policy.consentPanel = consent;
         policy.privacyPanel = box;
@@ -91,8 +88,8 @@ public static class MainScene
         var dim = Dimmer(s, "blackTexture", exitOrder);
         var exitBg = s.Create("ExitPopBg");
         Image(s, "exitPanel", "shell/panel_small", Vector3.Zero, exitOrder + 1, exitBg);
-        Label(s, "exitTitle", "Leave the factory?", new Vector3(0f, 1.86f, 0f), 0.5f, Cream, exitBg, exitOrder + 2);
-        Label(s, "exitText", "Your open chapters are saved.", new Vector3(0f, 0.35f, 0f), 0.4f, Ink, exitBg, exitOrder + 2, wrap: 6.4f);
+        Label(s, "exitTitle", Texts.ExitTitle, new Vector3(0f, 1.86f, 0f), Cream, exitBg, exitOrder + 2);
+        Label(s, "exitText", Texts.ExitText, new Vector3(0f, 0.35f, 0f), Ink, exitBg, exitOrder + 2);
         Button(s, "YesBtn", "shell/btn_yes", new Vector3(1.6f, -1.2f, 0f), exitOrder + 3, exitBg, exit.YesButton);
         Button(s, "NoBtn", "shell/btn_no", new Vector3(-1.6f, -1.2f, 0f), exitOrder + 3, exitBg, exit.NoButton);
         exit.ExitPopBg = exitBg;

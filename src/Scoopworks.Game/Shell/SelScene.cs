@@ -1,3 +1,4 @@
+using Scoopworks.Game.Kit;
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The layout of the selection hub "Sel": four chapter cards on a strip of pages, ten units apart.</summary>
@@ -20,13 +21,13 @@ public static class SelScene
         bottom.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         Image(s, "glow", "common/sparkle", new Vector3(0f, -0.3f, 0f), 2, sel, new Color(1f, 1f, 1f, 0.55f), scale: 7f);
         var script = sel.AddComponent(new Sel());
-        Label(s, "header", "Pick a chapter", new Vector3(0f, -0.05f, 0f), 0.62f, Cream, top, 31).Outline = Color.FromBytes(0xB0, 0x2E, 0x5A);
+        Label(s, "header", Texts.PickChapter, new Vector3(0f, -0.05f, 0f), Cream, top, 31).Outline = Color.FromBytes(0xB0, 0x2E, 0x5A);
 
         var upper = s.Create("upperHandle");
         var hand = Image(s, "hand", "common/hand_hint", new Vector3(1.9f, -2.9f, 0f), 50, upper, scale: 0.8f);
         hand.ScaleTo(new Vector3(0.9f, 0.9f, 1f), 0.6f).Ease(Ease.InOutSine).Loops(-1, LoopMode.Yoyo);
         var lower = s.Create("lowerHandle");
-        Label(s, "letsGo", "Here we go!", new Vector3(0f, -3.55f, 0f), 0.7f, Ink, lower, 60);
+        Label(s, "letsGo", Texts.HereWeGo, new Vector3(0f, -3.55f, 0f), Ink, lower, 60);
         lower.SetActive(false);
         script.upperHandle = upper;
         script.lowerHandle = lower;
@@ -61,7 +62,7 @@ public static class SelScene
             var button = Button(s, "cardBtn", null, Vector3.Zero, 9, card, () => script.handleBtn(number));
             button.Size = new Vector2(5.6f, 7f);
             button.Interactable = chapter.UnlockKey is null;
-            Label(s, "cardTitle", chapter.Title, new Vector3(0f, -2.17f, 0f), 0.55f, Ink, card, 10);
+            Label(s, "cardTitle", chapter.Title, new Vector3(0f, -2.17f, 0f), Ink, card, 10);
             if (k > 1)
             {
                 Image(s, "veil", "sel/card_veil", Vector3.Zero, 6, card, new Color(1f, 1f, 1f, 0.7f));

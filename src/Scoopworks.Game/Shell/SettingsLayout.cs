@@ -1,3 +1,4 @@
+using Scoopworks.Game.Kit;
 namespace Scoopworks.Game.Shell;
 
 /// <summary>
@@ -9,7 +10,10 @@ public static class SettingsLayout
     /// <summary>The gear, at the top right under the banner strip.</summary>
     public static readonly Vector3 GearAt = new(7.8f, 3.3f, 0f);
 
-    private const float PipGap = 0.66f;
+    private const float PipGap = 0.56f;
+
+    /// <summary>The flags of the language picker, in <see cref="Language"/> order.</summary>
+    public static readonly string[] FlagSprites = ["shell/flag_en", "shell/flag_de", "shell/flag_fr", "shell/flag_es"];
 
     /// <summary>The break reminder's choice buttons: this prefix and the minutes ("break0" is off).</summary>
     public const string BreakPrefix = "break";
@@ -24,30 +28,39 @@ public static class SettingsLayout
         var panel = s.Create("settingsPanel");
         Dimmer(s, "settingsDim", 90, panel);
         Image(s, "settingsBg", "shell/panel", new Vector3(0f, 0.1f, 0f), 91, panel);
-        Label(s, "settingsTitle", "Settings", new Vector3(0f, 2.75f, 0f), 0.62f, Palette.Cream, panel, 92);
+        Label(s, "settingsTitle", Texts.SettingsTitle, new Vector3(0f, 2.75f, 0f), Palette.Cream, panel, 92);
 
-        settings.musicPips = VolumeRow(s, panel, "music", "Music", 1.3f, settings.MusicDown, settings.MusicUp);
-        settings.effectsPips = VolumeRow(s, panel, "effects", "Sounds", 0.4f, settings.EffectsDown, settings.EffectsUp);
+        settings.musicPips = VolumeRow(s, panel, "music", Texts.Music, 1.3f, settings.MusicDown, settings.MusicUp);
+        settings.effectsPips = VolumeRow(s, panel, "effects", Texts.Sounds, 0.4f, settings.EffectsDown, settings.EffectsUp);
+
+        // The languages: a flag each, beside the volumes (a child may pick; the texts change at once).
+        settings.flagButtons = new UiButton[FlagSprites.Length];
+        for (var i = 0; i < FlagSprites.Length; i++)
+        {
+            var language = (Language)(i + 1);
+            var at = new Vector3(3.7f + (i % 2) * 0.8f, 1.3f - (i / 2) * 0.9f, 0f);
+            settings.flagButtons[i] = Button(s, "flag" + language, FlagSprites[i], at, 92, panel, () => settings.SetLanguage(language));
+        }
 
         const float toggles = -0.5f;
-        Label(s, "muteText", "Quiet", new Vector3(-3.25f, toggles, 0f), 0.42f, Palette.Ink, panel, 92);
+        Label(s, "muteText", Texts.Quiet, new Vector3(-3.25f, toggles, 0f), Palette.Ink, panel, 92);
         settings.muteToggle = Button(s, "muteToggle", "shell/toggle_off", new Vector3(-1.35f, toggles, 0f), 92, panel, settings.ToggleMute);
-        Label(s, "fullText", "Full screen", new Vector3(1.25f, toggles, 0f), 0.42f, Palette.Ink, panel, 92);
+        Label(s, "fullText", Texts.FullScreen, new Vector3(1.25f, toggles, 0f), Palette.Ink, panel, 92);
         settings.fullToggle = Button(s, "fullToggle", "shell/toggle_off", new Vector3(3.5f, toggles, 0f), 92, panel, settings.ToggleFullscreen);
 
         // Calmer motion, a comfort setting the child may choose: the snail is a button too.
         const float calm = -1.42f;
         var snail = Button(s, "calmIcon", "shell/icon_calm", new Vector3(-4.35f, calm, 0f), 92, panel, settings.ToggleCalm);
         snail.GameObject.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        Label(s, "calmText", "Calmer motion", new Vector3(-2.35f, calm, 0f), 0.42f, Palette.Ink, panel, 92);
+        Label(s, "calmText", Texts.CalmerMotion, new Vector3(-2.35f, calm, 0f), Palette.Ink, panel, 92);
         settings.calmToggle = Button(s, "calmToggle", "shell/toggle_off", new Vector3(0.45f, calm, 0f), 92, panel, settings.ToggleCalm);
-        Label(s, "calmMore", "softer confetti, wobbles, shakes and flashes", new Vector3(3.35f, calm + 0.2f, 0f), 0.28f, Palette.Ink, panel, 92, wrap: 3.3f);
+        Label(s, "calmMore", Texts.CalmerMore, new Vector3(3.35f, calm + 0.2f, 0f), Palette.Ink, panel, 92);
 
         const float bottom = -2.35f;
         var grown = Button(s, "grownUpsBtn", "shell/btn_grownups", new Vector3(-3.7f, bottom, 0f), 92, panel, settings.GrownUps);
         grown.GameObject.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
-        Label(s, "grownUpsText", "For grown-ups", new Vector3(-0.75f, bottom + 0.2f, 0f), 0.38f, Palette.Ink, panel, 92);
-        Label(s, "grownUpsMore", "break reminder, start again, ad choices", new Vector3(-0.75f, bottom - 0.27f, 0f), 0.28f, Palette.Ink, panel, 92);
+        Label(s, "grownUpsText", Texts.ForGrownUps, new Vector3(-0.6f, bottom + 0.2f, 0f), Palette.Ink, panel, 92);
+        Label(s, "grownUpsMore", Texts.GrownUpsMore, new Vector3(-0.6f, bottom - 0.27f, 0f), Palette.Ink, panel, 92);
         Button(s, "settingsDone", "shell/btn_ok", new Vector3(3.9f, bottom, 0f), 92, panel, settings.Close);
 
         settings.grownUps = BuildGrownUps(s, settings);
@@ -63,10 +76,10 @@ public static class SettingsLayout
         Dimmer(s, "grownUpsDim", 100, layer);
         Image(s, "grownUpsBg", "shell/panel", new Vector3(0f, 0.1f, 0f), 101, layer);
         Image(s, "grownUpsBadge", "shell/gate_badge", new Vector3(-4.3f, 2.75f, 0f), 102, layer, scale: 0.55f);
-        Label(s, "grownUpsTitle", "For grown-ups", new Vector3(0f, 2.75f, 0f), 0.62f, Palette.Cream, layer, 102);
+        Label(s, "grownUpsTitle", Texts.GrownUpsTitle, new Vector3(0f, 2.75f, 0f), Palette.Cream, layer, 102);
 
         // The break reminder: a rest card after this much play, at the end of the stage being played.
-        Label(s, "breakText", "Break reminder", new Vector3(-3.1f, 1.35f, 0f), 0.42f, Palette.Ink, layer, 102);
+        Label(s, "breakText", Texts.BreakReminderText, new Vector3(-3.1f, 1.35f, 0f), Palette.Ink, layer, 102);
         var choices = SettingsKeys.BreakChoices;
         settings.breakButtons = new UiButton[choices.Length];
         for (var i = 0; i < choices.Length; i++)
@@ -75,19 +88,18 @@ public static class SettingsLayout
             var x = -0.75f + i * 1.5f;
             settings.breakButtons[i] = Button(s, BreakPrefix + minutes, "shell/pip_off", new Vector3(x, 1.45f, 0f), 102, layer, () => settings.SetBreak(minutes));
             settings.breakButtons[i].GameObject.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
-            Label(s, BreakPrefix + minutes + "Text", minutes == 0 ? "Off" : minutes + " min", new Vector3(x, 0.85f, 0f), 0.32f, Palette.Ink, layer, 102);
+            Label(s, BreakPrefix + minutes + "Text", minutes == 0 ? Texts.BreakOff : Texts.BreakMinutes with { Arg = minutes }, new Vector3(x, 0.85f, 0f), Palette.Ink, layer, 102);
         }
 
-        Label(s, "breakHint", "After that long, the game finishes the stage being played and shows a rest card.",
-            new Vector3(0.6f, 0.2f, 0f), 0.28f, Palette.Ink, layer, 102, wrap: 6.4f);
+        Label(s, "breakHint", Texts.BreakHint, new Vector3(0.6f, 0.2f, 0f), Palette.Ink, layer, 102);
 
         const float row = -1.25f;
         var again = Button(s, "restartBtn", "shell/btn_restart", new Vector3(-3.7f, row, 0f), 102, layer, settings.AskStartAgain);
         again.GameObject.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
-        Label(s, "restartText", "Start again", new Vector3(-2.0f, row, 0f), 0.36f, Palette.Ink, layer, 102);
+        Label(s, "restartText", Texts.StartAgain, new Vector3(-2.0f, row, 0f), Palette.Ink, layer, 102);
         var ads = Button(s, "adChoicesMore", "shell/btn_privacy", new Vector3(0.45f, row, 0f), 102, layer, settings.ShowAdChoices);
         ads.GameObject.Transform.LocalScale = new Vector3(0.62f, 0.62f, 1f);
-        Label(s, "adChoicesMoreText", "Ad choices", new Vector3(2.0f, row, 0f), 0.36f, Palette.Ink, layer, 102);
+        Label(s, "adChoicesMoreText", Texts.AdChoices, new Vector3(2.0f, row, 0f), Palette.Ink, layer, 102);
         Button(s, "grownUpsDone", "shell/btn_ok", new Vector3(3.9f, -2.4f, 0f), 102, layer, settings.CloseGrownUps);
         return layer;
     }
@@ -97,7 +109,7 @@ public static class SettingsLayout
         var confirm = s.Create("restartConfirm");
         Dimmer(s, "restartDim", 110, confirm);
         Image(s, "restartBg", "shell/panel", new Vector3(0f, 0.1f, 0f), 111, confirm);
-        Label(s, "restartTitle", "Start again as a new player?", new Vector3(0f, 2.75f, 0f), 0.56f, Palette.Cream, confirm, 112);
+        Label(s, "restartTitle", Texts.StartAgainTitle, new Vector3(0f, 2.75f, 0f), Palette.Cream, confirm, 112);
 
         // The picture: the three later chapter cards lock again and the rosette goes.
         for (var card = 2; card <= 4; card++)
@@ -109,27 +121,27 @@ public static class SettingsLayout
 
         Image(s, "restartRosette", "sel/card_done", new Vector3(-0.5f, 1.05f, 0f), 112, confirm, new Color(1f, 1f, 1f, 0.45f), scale: 0.5f);
         Image(s, "restartGone", "shell/btn_close", new Vector3(-0.2f, 0.75f, 0f), 113, confirm, scale: 0.3f);
-        Label(s, "restartAsk", SettingsPanel.StartAgainWords, new Vector3(2.55f, 1.0f, 0f), 0.3f, Palette.Ink, confirm, 112, wrap: 4.6f);
-        Label(s, "restartKeeps", SettingsPanel.StaysWords, new Vector3(0f, -0.75f, 0f), 0.3f, Palette.Ink, confirm, 112, wrap: 9f);
+        Label(s, "restartAsk", Texts.StartAgainGoes, new Vector3(2.55f, 1.0f, 0f), Palette.Ink, confirm, 112);
+        Label(s, "restartKeeps", Texts.StartAgainStays, new Vector3(0f, -0.75f, 0f), Palette.Ink, confirm, 112);
         Button(s, "restartYes", "shell/btn_yes", new Vector3(1.6f, -2.2f, 0f), 113, confirm, settings.StartAgain);
         Button(s, "restartNo", "shell/btn_no", new Vector3(-1.6f, -2.2f, 0f), 113, confirm, settings.KeepGoing);
         return confirm;
     }
 
-    private static UiImage[] VolumeRow(Scene s, GameObject panel, string name, string text, float y, Action down, Action up)
+    private static UiImage[] VolumeRow(Scene s, GameObject panel, string name, Txt text, float y, Action down, Action up)
     {
-        Label(s, name + "Text", text, new Vector3(-3.25f, y, 0f), 0.42f, Palette.Ink, panel, 92);
+        Label(s, name + "Text", text, new Vector3(-3.25f, y, 0f), Palette.Ink, panel, 92);
         // A little smaller than the other buttons, so five rows fit the panel.
         var minus = Button(s, name + "Down", "shell/btn_minus", new Vector3(-1.45f, y, 0f), 92, panel, down);
         minus.GameObject.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         var pips = new UiImage[100 / SettingsKeys.Step];
         for (var i = 0; i < pips.Length; i++)
         {
-            var pip = Image(s, name + "Pip" + (i + 1), "shell/pip_on", new Vector3(-0.35f + i * PipGap, y, 0f), 92, panel);
+            var pip = Image(s, name + "Pip" + (i + 1), "shell/pip_on", new Vector3(-0.45f + i * PipGap, y, 0f), 92, panel);
             pips[i] = pip.GetComponent<UiImage>();
         }
 
-        var plus = Button(s, name + "Up", "shell/btn_plus", new Vector3(-0.35f + pips.Length * PipGap + 0.45f, y, 0f), 92, panel, up);
+        var plus = Button(s, name + "Up", "shell/btn_plus", new Vector3(-0.45f + pips.Length * PipGap + 0.4f, y, 0f), 92, panel, up);
         plus.GameObject.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         return pips;
     }

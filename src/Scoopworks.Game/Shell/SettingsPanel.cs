@@ -8,14 +8,6 @@ namespace Scoopworks.Game.Shell;
 /// </summary>
 public sealed class SettingsPanel : Script
 {
-    /// <summary>What the start-again question says goes.</summary>
-    public const string StartAgainWords =
-        "Chapters 2, 3 and 4 lock again and the rosette for a finished game goes, as for a new player.";
-
-    /// <summary>What the start-again question says stays.</summary>
-    public const string StaysWords =
-        "Staying as they are: music, sounds, quiet, full screen, calmer motion, the break reminder, the ad choices, the privacy notice and the rating.";
-
     public GameObject? gear;
     public GameObject? panel;
     public GameObject? grownUps;
@@ -28,6 +20,9 @@ public sealed class SettingsPanel : Script
     public UiButton? fullToggle;
     public UiButton? calmToggle;
     public UiButton[] breakButtons = [];
+
+    /// <summary>The language flags, in <see cref="Language"/> order.</summary>
+    public UiButton[] flagButtons = [];
 
     /// <summary>The menu's other layers that hide the gear while they show.</summary>
     public GameObject?[] covers = [];
@@ -144,6 +139,15 @@ public sealed class SettingsPanel : Script
 
     public void ToggleFullscreen() => Flip(SettingsKeys.Fullscreen);
 
+    /// <summary>A flag: the language is kept and every text of the menu is written in it at once.</summary>
+    public void SetLanguage(Language language)
+    {
+        Engine.Store.SetInt(Texts.StoreKey, (int)language);
+        Texts.Current = language;
+        Texts.Relabel(GameObject.Scene.Roots);
+        Refresh();
+    }
+
     /// <summary>Calmer motion: stored, and in force at once (what the menu draws by code softens now; the rest from the next scene on).</summary>
     public void ToggleCalm()
     {
@@ -170,6 +174,13 @@ public sealed class SettingsPanel : Script
         ShowToggle(muteToggle!, SettingsKeys.IsOn(Engine.Store, SettingsKeys.Muted));
         ShowToggle(fullToggle!, SettingsKeys.IsOn(Engine.Store, SettingsKeys.Fullscreen));
         ShowToggle(calmToggle!, SettingsKeys.IsOn(Engine.Store, SettingsKeys.CalmMotion));
+        for (var i = 0; i < flagButtons.Length; i++)
+        {
+            var on = (int)Texts.Current == i + 1;
+            flagButtons[i].Color = on ? Color.White : new Color(1f, 1f, 1f, 0.45f);
+            flagButtons[i].GameObject.Transform.LocalScale = on ? new Vector3(0.9f, 0.9f, 1f) : new Vector3(0.72f, 0.72f, 1f);
+        }
+
         var chosen = SettingsKeys.BreakReminder(Engine.Store);
         for (var i = 0; i < breakButtons.Length; i++)
         {

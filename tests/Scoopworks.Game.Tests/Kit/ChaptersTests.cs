@@ -45,7 +45,7 @@ public class ChaptersTests
         foreach (var chapter in Chapters.All)
         {
             var card = run.Engine.Find("sel" + chapter.Card);
-            Assert.Equal(chapter.Title, card.Child("cardTitle").GetComponent<TextLabel>().Text);
+            Assert.Equal(chapter.Title.Now, card.Child("cardTitle").GetComponent<TextLabel>().Text);
             Assert.Equal(chapter.Card <= 2, card.Child("cardBtn").GetComponent<UiButton>().Interactable);
         }
     }

@@ -1,3 +1,4 @@
+using Scoopworks.Game.Kit;
 using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
 using Scoopworks.Engine.Storage;
@@ -40,6 +41,37 @@ public sealed class SettingsTests : IDisposable
 
     private static bool On(GameRun run, string toggle) =>
         run.Engine.Find(toggle).GetComponent<UiButton>().Sprite!.Name.EndsWith("toggle_on", StringComparison.Ordinal);
+
+    [Fact]
+    public void A_flag_writes_every_text_in_its_language_at_once_and_the_choice_is_there_after_a_restart()
+    {
+        var first = new FileStore(folder, new MemoryLog());
+        first.SetInt("Privacy", 1);
+        first.SetInt(Texts.StoreKey, (int)Language.English);
+        var run = Opened(Menu(first));
+        string Text(GameRun r, string name) => r.Engine.ActiveScene.AllObjects().First(o => o.Name == name).GetComponent<TextLabel>().Text;
+        Assert.Equal("Settings", Text(run, "settingsTitle"));
+
+        run.Host.TapButton("flagGerman");
+        Assert.Equal("Einstellungen", Text(run, "settingsTitle"));
+        Assert.Equal("Musik", Text(run, "musicText"));
+        Assert.Equal("Für Erwachsene", Text(run, "grownUpsTitle")); // hidden panels too
+        Assert.Equal("30 Min.", Text(run, "break30Text"));
+        Assert.Equal((int)Language.German, first.GetInt(Texts.StoreKey));
+        var flag = run.Engine.Find("flagGerman").Transform.LocalScale.X;
+        Assert.True(flag > run.Engine.Find("flagEnglish").Transform.LocalScale.X, "the chosen flag stands out");
+
+        // Past the gate, the numbers are written in German words too.
+        run.Host.TapButton("grownUpsBtn");
+        var gate = ParentsGate.In(run.Engine)!;
+        Assert.Equal(string.Join(",  ", gate.Answer.Select(d => Texts.Numbers(Language.German)[d])), Text(run, "gateWords"));
+        Assert.Equal("Tippe diese Zahlen:", Text(run, "gateAsk"));
+
+        var again = Opened(Menu(new FileStore(folder, new MemoryLog())));
+        Assert.Equal("Einstellungen", Text(again, "settingsTitle"));
+        again.Host.TapButton("flagSpanish");
+        Assert.Equal("Ajustes", Text(again, "settingsTitle"));
+    }
 
     [Fact]
     public void Every_setting_is_stored_at_once_and_is_there_after_a_restart()

@@ -1,3 +1,4 @@
+using Scoopworks.Game.Kit;
 using static Scoopworks.Game.Stages.ConeCatch.ConeCatchCatalog;
 
 namespace Scoopworks.Game.Stages.ConeCatch;
@@ -106,8 +107,8 @@ public static class ConeCatchScene
         // The words ride with the card: its size (never nothing) and its fade.
         var words = s.Create("popWords");
         words.Transform.LocalPosition = pop.Transform.LocalPosition;
-        var title = Label(s, "popTitle", "Catch the scoops!", new Vector3(0f, 1.66f, 0f), 0.5f, Palette.Cream, words, 64, ui: false);
-        var hint = Label(s, "popHint", "Hold the arrows to slide the cones", new Vector3(0f, -1.78f, 0f), 0.4f, Palette.Ink, words, 64, ui: false);
+        var title = Label(s, "popTitle", Texts.CatchTitle, new Vector3(0f, 1.66f, 0f), Palette.Cream, words, 64, ui: false);
+        var hint = Label(s, "popHint", Texts.CatchHint, new Vector3(0f, -1.78f, 0f), Palette.Ink, words, 64, ui: false);
         words.AddComponent(new ProceduralAnimation
         {
             Animate = (go, _) =>
@@ -127,7 +128,7 @@ public static class ConeCatchScene
         confetti.ShapeAngle = 120f;
 
         var banner = Sprite(s, "endCard", "conecatch/end_card", new Vector3(0f, 1.95f, 0f), 60);
-        Label(s, "endTitle", "Scoop-tastic!", new Vector3(0f, 0.88f, 0f), 0.56f, Palette.Cream, banner, 63, ui: false);
+        Label(s, "endTitle", Texts.CatchEnd, new Vector3(0f, 0.88f, 0f), Palette.Cream, banner, 63, ui: false);
         StageKit.PopIn(banner, 0f, 0.5f);
         banner.SetActive(false);
         stage.endCard = banner;

@@ -1,3 +1,4 @@
+using Scoopworks.Game.Kit;
 using static Scoopworks.Game.Stages.Packing.PackingCatalog;
 
 namespace Scoopworks.Game.Stages.Packing;
@@ -53,7 +54,7 @@ public static class PackingScene
         confetti.ShapeRadius = 3.5f;
         stage.nextButton = StageKit.NextButton(s, new Vector3(6.9f, -3.45f, 10f), stage.next, NextButton, parent: cam);
 
-        var (overlay, bar) = StageKit.LoadingOverlay(s, "Wrapping paper ready...");
+        var (overlay, bar) = StageKit.LoadingOverlay(s, Texts.LoadingPacking);
         stage.loadingObj = overlay;
         stage.FillingBar = bar;
         stage.loadingBar = overlay.AddComponent(new LoadingBar { FillingBar = bar, Filled = () => overlay.SetActive(false) });

@@ -1,3 +1,4 @@
+using Scoopworks.Game.Kit;
 using static Scoopworks.Game.Kit.StageKit;
 using static Scoopworks.Game.Stages.Pulp.PulpCatalog;
 
@@ -195,14 +196,13 @@ public static class PulpScene
         var prompt = s.Create(RatePrompt);
         Dimmer(s, "rateDim", 70, prompt);
         Image(s, "ratePanel", "shell/panel_small", new Vector3(0f, 0.2f, 0f), 71, prompt);
-        Label(s, "rateTitle", "Yummy work!", new Vector3(0f, 1.95f, 0f), 0.55f, Palette.Cream, prompt, 72);
-        Label(s, "rateText", "Are you having fun in the factory? Give Scoopworks a rating!",
-            new Vector3(0f, 0.6f, 0f), 0.4f, Palette.Ink, prompt, 72, wrap: 6.4f);
+        Label(s, "rateTitle", Texts.RateTitle, new Vector3(0f, 1.95f, 0f), Palette.Cream, prompt, 72);
+        Label(s, "rateText", Texts.RateText, new Vector3(0f, 0.6f, 0f), Palette.Ink, prompt, 72);
         var rate = prompt.AddComponent(new RateUs { rateUsBox = prompt, nextBtn = next, gate = ParentsGate.Build(s, 1000) });
         Button(s, "rateYes", "shell/btn_yes", new Vector3(1.35f, -0.95f, 0f), 73, prompt, rate.BtnYes);
-        Label(s, "rateYesText", "Rate", new Vector3(1.35f, -1.9f, 0f), 0.36f, Palette.Ink, prompt, 74);
+        Label(s, "rateYesText", Texts.Rate, new Vector3(1.35f, -1.9f, 0f), Palette.Ink, prompt, 74);
         Button(s, RateNo, "shell/btn_no", new Vector3(-1.35f, -0.95f, 0f), 73, prompt, rate.BtnNo);
-        Label(s, "rateNoText", "Not now", new Vector3(-1.35f, -1.9f, 0f), 0.36f, Palette.Ink, prompt, 74);
+        Label(s, "rateNoText", Texts.NotNow, new Vector3(-1.35f, -1.9f, 0f), Palette.Ink, prompt, 74);
         prompt.SetActive(false);
         pulp.ratePopUp = prompt;
     }
@@ -210,7 +210,7 @@ public static class PulpScene
     // The overlay takes the pointer while it shows; its bar is driven by the kit's loading bar on the controller.
     private static void BuildLoading(Scene s, s3_Pulp pulp)
     {
-        var (loading, bar) = LoadingOverlay(s, "Sweetening the kitchen...");
+        var (loading, bar) = LoadingOverlay(s, Texts.LoadingPulp);
         pulp.loadingObj = loading;
         pulp.FillingBar = bar;
         pulp.loadingBar = pulp.GameObject.AddComponent(new LoadingBar { FillingBar = bar, Filled = pulp.loadingDone });

@@ -1,3 +1,4 @@
+using Scoopworks.Game.Kit;
 using static Scoopworks.Game.Kit.StageKit;
 using static Scoopworks.Game.Stages.Slicing.SlicingCatalog;
 
@@ -76,8 +77,8 @@ public static class Minigame1Scene
         // never flipped or nothing, and its fade.
         var words = s.Create("popWords");
         words.Transform.LocalPosition = pop.Transform.LocalPosition;
-        var title = Label(s, "popTitle", "Swipe to slice!", new Vector3(0f, 1.68f, 0f), 0.62f, Palette.Cream, words, 64, ui: false);
-        var hint = Label(s, "popHint", "Fill the juice jar", new Vector3(0f, -1.72f, 0f), 0.46f, Palette.Ink, words, 64, ui: false);
+        var title = Label(s, "popTitle", Texts.SliceTitle, new Vector3(0f, 1.68f, 0f), Palette.Cream, words, 64, ui: false);
+        var hint = Label(s, "popHint", Texts.SliceHint, new Vector3(0f, -1.72f, 0f), Palette.Ink, words, 64, ui: false);
         var whole = Sprite(s, "popOrange", "slicing/orange", new Vector3(0.05f, -0.05f, 0f), 62, words, 1.1f).GetComponent<SpriteRenderer>();
         var left = Sprite(s, "popHalfL", "slicing/orange_half_l", Vector3.Zero, 62, words, 1.1f).GetComponent<SpriteRenderer>();
         var right = Sprite(s, "popHalfR", "slicing/orange_half_r", Vector3.Zero, 62, words, 1.1f).GetComponent<SpriteRenderer>();
@@ -130,7 +131,7 @@ public static class Minigame1Scene
         confetti.ShapeRadius = 2.5f;
 
         var banner = Sprite(s, EndCard, "slicing/end_card", new Vector3(0f, 0.55f, 0f), 60);
-        Label(s, "endTitle", "Juicy job!", new Vector3(0f, 1.57f, 0f), 0.66f, Palette.Cream, banner, 63, ui: false);
+        Label(s, "endTitle", Texts.SliceEnd, new Vector3(0f, 1.57f, 0f), Palette.Cream, banner, 63, ui: false);
         PopIn(banner, 0f, 0.5f);
         banner.SetActive(false);
         spawner.endBanner = banner;
