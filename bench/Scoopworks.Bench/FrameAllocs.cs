@@ -63,35 +63,9 @@ public static class FrameAllocs
         return failed ? 1 : 0;
     }
 
-    private static GameEngine NewEngine(SpriteLibrary sprites, out SceneList scenes)
-    {
-        GameManager.ResetForNewRun();
-        var store = new MemoryStore();
-        foreach (var key in new[] { PrefKeys.Privacy, PrefKeys.Sel2, PrefKeys.Sel3, PrefKeys.Sel4 })
-        {
-            store.SetInt(key, 1);
-        }
-
-        var list = GameApp.CreateScenes();
-        foreach (var name in SceneNames.All.Where(n => !list.IsBuilt(list.IndexOf(n))))
-        {
-            list.SetBuilder(name, s => SceneKit.Camera(s));
-        }
-
-        scenes = list;
-
-        return new GameEngine(scenes, new EngineServices
-        {
-            Store = store,
-            Ads = new HouseAdService(new HouseAdOptions { Seed = 1 }),
-            Sprites = sprites,
-            Seed = 1,
-        });
-    }
-
     private static void PlayWholeGame(SpriteLibrary sprites, Dictionary<string, Row> rows)
     {
-        var engine = NewEngine(sprites, out _);
+        var engine = BenchGame.NewEngine(sprites, 1, out _);
         var frame = new Frame(engine);
         engine.LoadScene(GameApp.FirstScene);
         var player = GameApp.CreatePlayer(engine, null, null, TextWriter.Null);
@@ -109,7 +83,7 @@ public static class FrameAllocs
 
     private static void Idle(SpriteLibrary sprites, string name, Dictionary<string, Row> rows)
     {
-        var engine = NewEngine(sprites, out var scenes);
+        var engine = BenchGame.NewEngine(sprites, 1, out var scenes);
         if (!GameApp.CreateScenes().IsBuilt(scenes.IndexOf(name)))
         {
             return;

@@ -46,28 +46,7 @@ public static class StageTimes
         var perScene = new Dictionary<string, Sum>(StringComparer.Ordinal);
         for (var round = 0; round <= rounds; round++)
         {
-            GameManager.ResetForNewRun();
-
-            // Every card open and the notice accepted, so any chapter can be picked.
-            var store = new MemoryStore();
-            foreach (var key in new[] { PrefKeys.Privacy, PrefKeys.Sel2, PrefKeys.Sel3, PrefKeys.Sel4 })
-            {
-                store.SetInt(key, 1);
-            }
-
-            var scenes = GameApp.CreateScenes();
-            foreach (var name in SceneNames.All.Where(n => !scenes.IsBuilt(scenes.IndexOf(n))))
-            {
-                scenes.SetBuilder(name, s => SceneKit.Camera(s));
-            }
-
-            var engine = new GameEngine(scenes, new EngineServices
-            {
-                Store = store,
-                Ads = new HouseAdService(new HouseAdOptions { Seed = round }),
-                Sprites = sprites,
-                Seed = round,
-            });
+            var engine = BenchGame.NewEngine(sprites, round, out _);
             engine.LoadScene(scene ?? GameApp.FirstScene);
             var player = GameApp.CreatePlayer(engine, chapters, null, TextWriter.Null);
             var watch = new Stopwatch();
