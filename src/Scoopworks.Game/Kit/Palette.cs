@@ -20,6 +20,10 @@ public static class Palette
         new("dialog text", Ink, "shell/panel", "body", Large: false),
         new("small dialog text", Ink, "shell/panel_small", "body", Large: false),
         new("gate keys", Ink, "shell/gate_key", "face", Large: true),
+        new("slicing card title", Cream, "slicing/pop_card", "pcr", Large: true),
+        new("slicing end title", Cream, "slicing/end_card", "ecr", Large: true),
+        new("cone catch card title", Cream, "conecatch/pop_card", "pcr", Large: true),
+        new("cone catch end title", Cream, "conecatch/end_card", "er", Large: true),
     ];
 }
 
