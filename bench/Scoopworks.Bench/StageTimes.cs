@@ -1,11 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Scoopworks.Engine;
-using Scoopworks.Engine.Ads;
-using Scoopworks.Engine.Storage;
 using Scoopworks.Game;
-using Scoopworks.Game.Kit;
-using Scoopworks.Game.State;
 
 namespace Scoopworks.Bench;
 

@@ -23,37 +23,25 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Equal(DataFolderLockResult.Held, third.Result);
     }
 
-    [Fact]
-    public void AFolderThatCannotBeWrittenIsReadOnlyNotInUse()
-    {
-        using var readOnly = ReadOnlyFolder.Make(folder.Path);
-        if (readOnly is null)
-        {
-            return; // no way to make a folder read-only here
-        }
-
-        using var held = DataFolderLock.Acquire(folder.Path);
-        Assert.Equal(DataFolderLockResult.ReadOnly, held.Result);
-        Assert.StartsWith("cannot be written (", held.Problem);
-    }
-
+    /// <summary>A folder that cannot be written is read-only, not in use: with nothing at the lock's name, or a leftover there.</summary>
     [Theory]
+    [InlineData("nothing")]
     [InlineData("folder")]
     [InlineData("fifo")]
-    public void SomethingAtTheLocksNameOfAFolderThatCannotBeWrittenIsReadOnlyAndSaysSo(string kind)
+    public void AFolderThatCannotBeWrittenIsReadOnlyNotInUseWhateverStandsAtTheLocksName(string kind)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
         var path = Path.Combine(folder.Path, DataFolderLock.FileName);
         if (kind == "folder")
         {
             Directory.CreateDirectory(path);
         }
-        else
+        else if (kind == "fifo")
         {
+            if (!OperatingSystem.IsLinux())
+            {
+                return;
+            }
+
             FileStoreFaultTests.Run("mkfifo", path);
         }
 
