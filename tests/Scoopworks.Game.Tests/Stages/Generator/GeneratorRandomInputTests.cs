@@ -14,7 +14,7 @@ public class GeneratorRandomInputTests
     [InlineData(3, 14, SceneNames.Minigame4)]
     public void Random_taps_drags_holds_and_back_keys_break_nothing_and_the_walkthrough_still_finishes(int card, int seed, string nextScene)
     {
-        var run = GeneratorRun.Start(card);
+        var run = new GeneratorRun(card);
         var random = new Random(seed);
         var camera = run.Engine.MainCamera.Transform.Position;
         Vector3 Anywhere() => new(camera.X + (float)(random.NextDouble() * 17f - 8.5f), (float)(random.NextDouble() * 9.6f - 4.8f), 0f);
