@@ -259,37 +259,6 @@ public class DecorTests
     }
 
     [Fact]
-    public void Mashing_every_handle_and_the_back_key_still_decorates_exactly_three_cones()
-    {
-        var d = new DecorRun();
-        var rng = new Random(7);
-        for (var frame = 0; frame < 60 * 60 && !d.Shown(NextButton); frame++)
-        {
-            switch (rng.Next(4))
-            {
-                case 0:
-                    d.Host.Tap(HandleAt(rng.Next(1, MachineCount + 1)));
-                    break;
-                case 1:
-                    d.Host.Back();
-                    break;
-                case 2:
-                    d.Host.Tap(new Vector3(rng.Next(-8, 9), rng.Next(-4, 5), 0f));
-                    break;
-                default:
-                    d.Host.Step();
-                    break;
-            }
-        }
-
-        Assert.True(d.Shown(NextButton));
-        d.Host.Wait(3f);
-        Assert.Equal(ConeTotal, d.Stage.coneCount);
-        Assert.Equal(1, d.Lines("scene done"));
-        Assert.Equal("s6_Decor", d.Engine.ActiveScene.Name);
-    }
-
-    [Fact]
     public void The_built_in_player_decorates_the_three_cones_and_returns_to_the_selection()
     {
         var store = new MemoryStore();

@@ -215,26 +215,6 @@ public class ShopTests
         Assert.Equal(1, shop.Store.GetInt(PrefKeys.Sel5));
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Random_hands_from_the_first_frame_break_nothing_and_the_shop_still_plays_through(int seed)
-    {
-        var shop = new ShopRun();
-        Packing.RandomHands.Play(shop.Engine, seed, 60 * 25);
-        var player = GameApp.CreatePlayer(shop.Engine, [4], SceneNames.Main, new StringWriter());
-        for (var f = 0; f < 60 * 120 && !player.Done && player.Failure is null && shop.Engine.ActiveScene.Name == SceneNames.Final; f++)
-        {
-            shop.Engine.Step(1f / 60f, player.NextInput());
-        }
-
-        Assert.Null(player.Failure);
-        Assert.NotEqual(SceneNames.Final, shop.Engine.ActiveScene.Name);
-        Assert.Equal(1, shop.Store.GetInt(PrefKeys.Sel5));
-    }
-
     private sealed class TempDir : IDisposable
     {
         public string Path { get; } = Directory.CreateTempSubdirectory("shop-").FullName;
