@@ -38,82 +38,67 @@ public class MonkeyTests(ITestOutputHelper log)
 
     /// <summary>
     /// A stage's row: its fixture, how long the monkey plays there (it stops early when the stage hands over, or
-    /// when <see cref="StopWhen"/> holds), where it aims more often, and what is checked after.
+    /// when <see cref="StopWhen"/> holds), where it aims more often, and what is checked after: what must hold after
+    /// the random play, and the walkthrough from there on with its own checks.
     /// </summary>
-    private sealed record StageRow(string Scene, int Seed, float Seconds, Func<GameRun> Start)
+    private sealed record StageRow(
+        string Scene, int Seed, float Seconds, Func<GameRun> Start, IReadOnlyList<string> Aims, IReadOnlyList<Vector3> Zones,
+        Func<GameRun, bool>? StopWhen, Action<GameRun> Then)
     {
-        public IReadOnlyList<string> Aims { get; init; } = [];
-
-        public IReadOnlyList<Vector3> Zones { get; init; } = [];
-
-        public Func<GameRun, bool>? StopWhen { get; init; }
-
-        /// <summary>What must hold after the random play, and the walkthrough from there on with its own checks.</summary>
-        public required Action<GameRun> Then { get; init; }
-
         public override string ToString() => $"{Scene}, seed {Seed}";
     }
 
+    private static StageRow Row<T>(string scene, int seed, float seconds, Func<T> start, IReadOnlyList<string> aims, Action<T> then,
+        IReadOnlyList<Vector3>? zones = null, Func<T, bool>? stopWhen = null)
+        where T : GameRun =>
+        new(scene, seed, seconds, start, aims, zones ?? [], stopWhen is null ? null : run => stopWhen((T)run), run => then((T)run));
+
     private static readonly StageRow[] StageRows =
     [
-        .. new[] { 1, 2, 3, 4 }.Select(seed => new StageRow(SceneNames.Packing, seed, 40f, () => new PackingRun())
-        {
-            Aims = PackingCatalog.Aims,
-            Zones = [PackingCatalog.LidZone.Center, PackingCatalog.PackZone.Center, PackingCatalog.TruckZone.Center],
-            Then = run =>
+        .. new[] { 1, 2, 3, 4 }.Select(seed => Row(SceneNames.Packing, seed, 40f, () => new PackingRun(), PackingCatalog.Aims,
+            zones: [PackingCatalog.LidZone.Center, PackingCatalog.PackZone.Center, PackingCatalog.TruckZone.Center],
+            then: run =>
             {
                 var player = PlayOn(run, 4, SceneNames.Delivery, 240f, whileOn: SceneNames.Packing);
                 Assert.Null(player.Failure);
                 Assert.Equal(SceneNames.Delivery, run.Engine.ActiveScene.Name);
-            },
-        }),
-        .. new[] { 1, 2, 3, 4 }.Select(seed => new StageRow(SceneNames.Final, seed, 25f, () => new ShopRun())
-        {
-            Aims = ShopCatalog.Aims,
-            Zones = [ShopCatalog.ShelfZone.Center],
-            Then = run =>
+            })),
+        .. new[] { 1, 2, 3, 4 }.Select(seed => Row(SceneNames.Final, seed, 25f, () => new ShopRun(), ShopCatalog.Aims,
+            zones: [ShopCatalog.ShelfZone.Center],
+            then: run =>
             {
                 var player = PlayOn(run, 4, SceneNames.Main, 120f, whileOn: SceneNames.Final);
                 Assert.Null(player.Failure);
                 Assert.NotEqual(SceneNames.Final, run.Engine.ActiveScene.Name);
                 Assert.Equal(1, run.Store.GetInt(PrefKeys.Sel5));
-            },
-        }),
-        .. new[] { (2, 11, SceneNames.Sel), (2, 12, SceneNames.Sel), (3, 13, SceneNames.Minigame4), (3, 14, SceneNames.Minigame4) }
-            .Select(r => new StageRow(SceneNames.Generator, r.Item2, 60f, () => new GeneratorRun(r.Item1))
-            {
-                Aims = GeneratorCatalog.Aims,
-                Zones =
+            })),
+        .. new (int Card, int Seed, string Next)[] { (2, 11, SceneNames.Sel), (2, 12, SceneNames.Sel), (3, 13, SceneNames.Minigame4), (3, 14, SceneNames.Minigame4) }
+            .Select(r => Row(SceneNames.Generator, r.Seed, 60f, () => new GeneratorRun(r.Card), GeneratorCatalog.Aims,
+                zones:
                 [
                     GeneratorCatalog.Tank.Center, GeneratorCatalog.Machine.Center, GeneratorCatalog.FunnelOnInlet, GeneratorCatalog.OilOnFunnel,
                     GeneratorCatalog.IceTub.Center, GeneratorCatalog.Freezer.Center, GeneratorCatalog.SaltTub.Center,
                 ],
-                Then = run =>
+                then: run =>
                 {
                     // The hand may have found the next button by itself; else the walkthrough finishes the card.
                     if (run.Engine.ActiveScene.Name == SceneNames.Generator)
                     {
-                        ((GeneratorRun)run).PlayThrough(r.Item1, r.Item3);
+                        run.PlayThrough(r.Card, r.Next);
                     }
-                },
-            }),
-        new StageRow(SceneNames.Delivery, 11, 8f, () => new DeliveryRun())
+                })),
+        Row(SceneNames.Delivery, 11, 8f, () => new DeliveryRun(), [DeliveryCatalog.Lever], then: run =>
         {
-            Aims = [DeliveryCatalog.Lever],
-            Then = run =>
-            {
-                // Too short a spell to fill the bar: the drive is still on, and hurdles never took the bar below its start.
-                Assert.Equal(SceneNames.Delivery, run.Engine.ActiveScene.Name);
-                Assert.True(((DeliveryRun)run).BarHeight >= DeliveryCatalog.BarStart);
-                var player = PlayOn(run, 4, SceneNames.Final, 60f);
-                Assert.Null(player.Failure);
-                Assert.Equal(SceneNames.Final, run.Engine.ActiveScene.Name);
-            },
-        },
-        .. new[] { 3, 11 }.Select(seed => new StageRow(SceneNames.Minigame4, seed, 14f, () => new ConeCatchRun(seed: seed))
-        {
-            Aims = [ConeCatchCatalog.Right, ConeCatchCatalog.Left],
-            Then = run =>
+            // Too short a spell to fill the bar: the drive is still on, and hurdles never took the bar below its start.
+            Assert.Equal(SceneNames.Delivery, run.Engine.ActiveScene.Name);
+            Assert.True(run.BarHeight >= DeliveryCatalog.BarStart);
+            var player = PlayOn(run, 4, SceneNames.Final, 60f);
+            Assert.Null(player.Failure);
+            Assert.Equal(SceneNames.Final, run.Engine.ActiveScene.Name);
+        }),
+        .. new[] { 3, 11 }.Select(seed => Row(SceneNames.Minigame4, seed, 14f, () => new ConeCatchRun(seed: seed),
+            [ConeCatchCatalog.Right, ConeCatchCatalog.Left],
+            then: run =>
             {
                 // Wherever that left the game (a random tap may even have found next or replay), a fresh game plays through.
                 Assert.Contains(run.Engine.ActiveScene.Name, new[] { SceneNames.Minigame4, SceneNames.Decor });
@@ -121,23 +106,21 @@ public class MonkeyTests(ITestOutputHelper log)
                 var player = PlayOn(run, 3, SceneNames.Decor, 120f);
                 Assert.True(player.Done, player.Failure);
                 Assert.Equal(SceneNames.Decor, run.Engine.ActiveScene.Name);
-            },
-        }),
-        new StageRow(SceneNames.Decor, 7, 300f, () => new DecorRun())
-        {
-            // Mashing every handle (and the back key): the line still decorates exactly three cones, once.
-            Aims = [.. Enumerable.Range(1, DecorCatalog.MachineCount).Select(k => DecorCatalog.HandlePrefix + k)],
-            StopWhen = run => run.Shown(DecorCatalog.NextButton),
-            Then = run =>
+            })),
+
+        // Mashing every handle (and the back key) until the next button shows: the line still decorates exactly three
+        // cones, and says so once.
+        Row(SceneNames.Decor, 7, 300f, () => new DecorRun(),
+            [.. Enumerable.Range(1, DecorCatalog.MachineCount).Select(k => DecorCatalog.HandlePrefix + k)],
+            stopWhen: run => run.Shown(DecorCatalog.NextButton),
+            then: run =>
             {
-                var decor = (DecorRun)run;
-                Assert.True(decor.Shown(DecorCatalog.NextButton));
-                decor.Host.Wait(3f);
-                Assert.Equal(DecorCatalog.ConeTotal, decor.Stage.coneCount);
-                Assert.Equal(1, decor.Lines("scene done"));
-                Assert.Equal(SceneNames.Decor, decor.Engine.ActiveScene.Name);
-            },
-        },
+                Assert.True(run.Shown(DecorCatalog.NextButton));
+                run.Host.Wait(3f);
+                Assert.Equal(DecorCatalog.ConeTotal, run.Stage.coneCount);
+                Assert.Equal(1, run.Lines("scene done"));
+                Assert.Equal(SceneNames.Decor, run.Engine.ActiveScene.Name);
+            }),
     ];
 
     public static TheoryData<string, int> Runs()
@@ -210,10 +193,11 @@ public class MonkeyTests(ITestOutputHelper log)
         {
         }
 
-        // A held press or key is let go of before anyone else plays.
-        run.Engine.Step(1f / 60f, new InputSnapshot { Pointer = monkey.Pointer, PrimaryUp = true });
         log.WriteLine($"{row}: {monkey.Frames} frames through {string.Join(" > ", monkey.ScenesReached)}; {monkey.EndReason ?? monkey.Failure ?? "stopped"}");
         Assert.True(monkey.Failure is null, monkey.Failure + Environment.NewLine + monkey.Error);
+
+        // A press still held is let go of where it is before anyone else plays.
+        run.Engine.Step(1f / 60f, new InputSnapshot { Pointer = monkey.Pointer, PrimaryUp = true });
         r.Then(run);
     }
 
