@@ -44,7 +44,7 @@ public class FrameOrderTests
                 "clock",
                 "awake", "scene loaded",
                 "start",
-                "fixed update", "physics step", "trigger",
+                "fixed update", "physics step", "3D physics step", "trigger", "3D trigger",
                 "input routed", "pointer down",
                 "ads",
                 "update",
@@ -58,7 +58,8 @@ public class FrameOrderTests
     }
 
     // The scene loaded in the probed frame: a falling body on a trigger pad under the pointer, with the script that
-    // marks its own phases, a procedural animation, a busy emitter and an object the update asks to destroy.
+    // marks its own phases, a falling box in a 3D trigger, a procedural animation, a busy emitter and an object the
+    // update asks to destroy.
     private static void Probed(Scene s, Marks marks)
     {
         var pad = s.Create("pad");
@@ -71,6 +72,18 @@ public class FrameOrderTests
         body.AddComponent(new PhaseScript { Marks = marks });
         marks.Body = body.Transform;
         marks.BodyAt = body.Transform.Position;
+
+        // The same again in the 3D world, off to the side where the pointer does not go.
+        var box = s.Create("box");
+        box.Position = new Vector3(6f, 0f, 0f);
+        box.AddComponent(new Rigidbody3D());
+        box.AddComponent(new BoxCollider3D { Size = new Vector3(1f, 1f, 1f) });
+        box.AddComponent(new Trigger3D { Marks = marks });
+        marks.Box = box.Transform;
+        marks.BoxAt = box.Position;
+        var well = s.Create("well");
+        well.Position = new Vector3(6f, -0.2f, 0f);
+        well.AddComponent(new BoxCollider3D { Size = new Vector3(3f, 1f, 1f), IsTrigger = true });
 
         var moving = s.Create("animated");
         moving.AddComponent(new ProceduralAnimation { Animate = (_, _) => marks.Add("animation") });
@@ -95,6 +108,10 @@ public class FrameOrderTests
 
         public Vector3 BodyAt { get; set; }
 
+        public Transform? Box { get; set; }
+
+        public Vector3 BoxAt { get; set; }
+
         public ParticleEmitter? Emitter { get; set; }
 
         public void Add(string mark)
@@ -109,6 +126,12 @@ public class FrameOrderTests
             {
                 BodyAt = body.Position;
                 Log.Add("physics step");
+            }
+
+            if (Box is { } box && box.Position != BoxAt)
+            {
+                BoxAt = box.Position;
+                Log.Add("3D physics step");
             }
 
             if (Emitter is { } emitter && emitter.ParticleCount != particles)
@@ -164,6 +187,13 @@ public class FrameOrderTests
         }
 
         protected internal override void LateUpdate() => Marks.Add("late update");
+    }
+
+    private sealed class Trigger3D : Script
+    {
+        public Marks Marks { get; init; } = null!;
+
+        protected internal override void OnTriggerEnter3D(BoxCollider3D other) => Marks.Add("3D trigger");
     }
 
     private sealed class Victim : Script
