@@ -262,7 +262,7 @@ public class DecorTests
     public void The_built_in_player_decorates_the_three_cones_and_returns_to_the_selection()
     {
         var store = new MemoryStore();
-        var run = new GameRun(store).Load("s6_Decor");
+        var run = new DecorRun(store);
         var output = new StringWriter();
         var player = GameApp.CreatePlayer(run.Engine, null, "Sel", output);
         for (var i = 0; i < 60 * 120 && !player.Done && player.Failure is null; i++)
