@@ -49,8 +49,10 @@ internal sealed class HeardMixer(double? clipLength = null) : IAudioMixer
 
 /// <summary>
 /// A fresh run of the game, headless, the one fixture for running a scene: the real scene list, a seed, a store in
-/// memory, a scripted or house ad service, the sounds heard and the log lines written. A stage's own fixture
-/// derives from it, names the scene it loads and gives the next scene an empty stand-in when it is not laid out yet.
+/// memory, a scripted or house ad service, the sounds heard and the log lines written. Every stage's own fixture
+/// derives from it: its constructor passes the seed and services it wants, does what must come before the load (a
+/// stand-in for the next scene when it is not laid out yet, the game's state for a card, a shorter layout), loads
+/// the stage, and the fixture adds the stage's own looks and moves.
 /// </summary>
 internal class GameRun
 {

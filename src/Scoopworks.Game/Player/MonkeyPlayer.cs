@@ -65,6 +65,16 @@ public sealed class MonkeyPlayer
     /// <summary>The window the monkey may resize and switch to full screen, or null (headless).</summary>
     public IWindow? Window { get; set; }
 
+    /// <summary>
+    /// Objects by name (while shown) and points of the world (drop zones) that the monkey aims at as often as at
+    /// everything else together, as a child goes for what a stage offers. Empty (as the command line has it), the
+    /// monkey aims as it always did and a seed plays as before.
+    /// </summary>
+    public IReadOnlyList<string> AimAt { get; init; } = [];
+
+    /// <summary>Points of the world aimed at along with <see cref="AimAt"/>.</summary>
+    public IReadOnlyList<Vector3> AimPoints { get; init; } = [];
+
     /// <summary>The seed the run was made with.</summary>
     public int Seed { get; }
 
@@ -79,6 +89,9 @@ public sealed class MonkeyPlayer
 
     /// <summary>The exception behind <see cref="Failure"/>, with its stack.</summary>
     public Exception? Error { get; private set; }
+
+    /// <summary>Where the pointer was last, in screen pixels (a press still held is held there).</summary>
+    public Vector2 Pointer => pointer;
 
     /// <summary>The input of the frame last stepped, in words.</summary>
     public string LastInput { get; private set; } = "none yet";
@@ -485,6 +498,11 @@ public sealed class MonkeyPlayer
     /// <summary>Most of the time something that takes the pointer (a button, a collider), else anywhere on the window.</summary>
     private Vector2 Target()
     {
+        if ((AimAt.Count > 0 || AimPoints.Count > 0) && random.NextDouble() < 0.5 && Aimed() is { } aimed)
+        {
+            return aimed;
+        }
+
         if (random.NextDouble() < 0.65)
         {
             var targets = new List<GameObject>();
@@ -506,6 +524,28 @@ public sealed class MonkeyPlayer
         }
 
         return Anywhere();
+    }
+
+    /// <summary>One of the aims still there, on screen, with a finger's jitter; null when none is shown.</summary>
+    private Vector2? Aimed()
+    {
+        var points = new List<Vector3>(AimPoints);
+        foreach (var name in AimAt)
+        {
+            if (engine.TryFind(name) is { } o)
+            {
+                points.Add(o.Position);
+            }
+        }
+
+        if (points.Count == 0)
+        {
+            return null;
+        }
+
+        var s = engine.MainCamera.WorldToScreen(points[random.Next(points.Count)]);
+        var jitter = new Vector2((float)(random.NextDouble() - 0.5) * 30f, (float)(random.NextDouble() - 0.5) * 30f);
+        return new Vector2(s.X, s.Y) + jitter;
     }
 
     private Vector2 Anywhere() =>

@@ -57,6 +57,17 @@ public static class GeneratorCatalog
     /// <summary>"grid (n)", the tool panel's button of turn n.</summary>
     public static string Grid(int n) => "grid (" + n + ")";
 
+    /// <summary>
+    /// What a child goes for here, where the random player aims more often: what both rooms carry and what it is
+    /// carried onto, their buttons and the crank.
+    /// </summary>
+    public static readonly string[] Aims =
+    [
+        Bowl, Tool, Funnel, Oil, Mixer, GenButtonOff, GenStart, WaterBtn, MilkBtn, Grid(1), Grid(2), Grid(3), Grid(4), Grid(5),
+        Spoon, Block, Cone, Bottle, Knob, Block + 1, Block + 2, Cone + 1, Cone + 2, Cone + 3, Cone + 4, Cone + 5, Cone + 6,
+        CreamBtnPrefix + 1, CreamBtnPrefix + 2, CreamBtnPrefix + 3, CreamBtnPrefix + 4, CreamBtnPrefix + 5, CreamBtnPrefix + 6, NextBtn,
+    ];
+
     /// <summary>"tick" + n, the mark that grid button n shows once its tool has done its work.</summary>
     public static string GridTick(int n) => "tick" + n;
 

@@ -38,6 +38,13 @@ public static class PackingCatalog
     /// <summary>The pack items "p1" to "p6", three for each box, each on its holder.</summary>
     public static string PackItem(int n) => "p" + n;
 
+    /// <summary>What a child goes for here, where the random player aims more often: what is carried, where it is set down, what is tapped.</summary>
+    public static readonly string[] Aims =
+    [
+        Cone, ConeOutline, Lid + 1, Lid + 2, Lid + 3, Paper + 1, ReadyCone, ReadyOutline,
+        PackItem(1), PackItem(2), PackItem(3), PackItem(4), PackItem(5), PackItem(6), Box + 1, Box + 2, NextButton,
+    ];
+
     // Tags the drag handle knows.
     public const string CoverTag = "cover";
     public const string PackTag = "pack";

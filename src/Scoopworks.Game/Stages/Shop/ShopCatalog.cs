@@ -16,6 +16,9 @@ public static class ShopCatalog
     public const string Replay = "replay";
     public const string ConeTag = "cone";
 
+    /// <summary>What a child goes for here, where the random player aims more often: the doors, the cones, the end buttons.</summary>
+    public static readonly string[] Aims = [Door + 1, Door + 2, Cone + 1, Cone + 2, Cone + 3, Cone + 4, Home, Replay];
+
     public const int Cones = 4;
     public const int ShelvedOrder = 4;
     public const float ShelvedTurn = -75f;

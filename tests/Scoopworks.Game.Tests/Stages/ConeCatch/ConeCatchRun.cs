@@ -1,8 +1,5 @@
 using System.Numerics;
 using Scoopworks.Engine;
-using Scoopworks.Engine.Ads;
-using Scoopworks.Engine.Audio;
-using Scoopworks.Engine.Host;
 using Scoopworks.Game.Stages.ConeCatch;
 using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.ConeCatch.ConeCatchCatalog;
@@ -13,41 +10,24 @@ namespace Scoopworks.Game.Tests.Stages.ConeCatch;
 /// The cone catch, headless, with its log and the clips it asked for in view. The scoop rain can be held back so a
 /// test drops its own scoops where it wants them; a shorter row of cones can be laid out.
 /// </summary>
-internal sealed class ConeCatchRun
+internal sealed class ConeCatchRun : GameRun
 {
-    private static readonly SpriteLibrary Sprites = new(GameAssets.Sprites);
-
     public ConeCatchRun(bool rain = true, int seed = 5, int? cones = null)
+        : base(seed: seed)
     {
-        GameManager.ResetForNewRun();
-        Engine = new GameEngine(GameApp.CreateScenes(), new EngineServices { Log = Log, Mixer = Mixer, Ads = new ScriptedAdService(), Sprites = Sprites, Seed = seed });
-
         // The decoration stage is another room's; when it is not laid out yet, an empty stand-in takes the hand-over.
-        if (!Engine.Scenes.IsBuilt(Engine.Scenes.IndexOf(SceneNames.Decor)))
-        {
-            Engine.Scenes.SetBuilder(SceneNames.Decor, _ => { });
-        }
-
+        StandIn(SceneNames.Decor);
         if (cones is { } n)
         {
             Engine.Scenes.SetBuilder(SceneNames.Minigame4, s => ConeCatchScene.Build(s, n));
         }
 
-        Host = new HeadlessHost(Engine);
-        Host.Load(SceneNames.Minigame4);
+        Load(SceneNames.Minigame4);
         if (!rain)
         {
             Spawner.minDelay = Spawner.maxDelay = 1e6f;
         }
     }
-
-    public GameEngine Engine { get; }
-
-    public HeadlessHost Host { get; }
-
-    public MemoryLog Log { get; } = new();
-
-    public NullMixer Mixer { get; } = new();
 
     public s7_Minigame4 Stage => Engine.Find(Controller).GetComponent<s7_Minigame4>();
 
@@ -60,10 +40,6 @@ internal sealed class ConeCatchRun
     public GameObject Cone(int n) => Engine.Find(ConePrefix + n);
 
     public bool Ended => Engine.TryFind(Next) is not null;
-
-    public int Lines(string text) => Log.Messages(LogLevel.Debug).Count(m => m == text);
-
-    public int Played(string clip) => Mixer.Played.Count(c => c == clip);
 
     public int Cheers => Mixer.Played.Count(c => c.StartsWith("cheer", StringComparison.Ordinal));
 

@@ -1,25 +1,20 @@
 using System.Numerics;
 using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
 using Scoopworks.Engine.Storage;
 using Scoopworks.Game.Stages.Decor;
+using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Decor.DecorCatalog;
 
 namespace Scoopworks.Game.Tests.Stages.Decor;
 
 /// <summary>The decoration line loaded headless in a fresh run, with helpers to look at it and tap its handles.</summary>
-internal sealed class DecorRun
+internal sealed class DecorRun : GameRun
 {
     public DecorRun(IStore? store = null)
+        : base(store)
     {
-        Run = new GameRun(store).Load("s6_Decor");
+        Load(SceneNames.Decor);
     }
-
-    public GameRun Run { get; }
-
-    public GameEngine Engine => Run.Engine;
-
-    public HeadlessHost Host => Run.Host;
 
     public s6_Decor Stage => Engine.Find(Controller).GetComponent<s6_Decor>();
 
@@ -38,9 +33,7 @@ internal sealed class DecorRun
         Enumerable.Range(0, Holders.Length).Where(h => holder is null || holder == h)
             .SelectMany(h => Enumerable.Range(0, PieceCount).Select(i => Engine.Find(Holders[h]).Transform.GetChild(i).GameObject));
 
-    public int Lines(string text) => Run.Log.Messages(LogLevel.Debug).Count(m => m == text);
-
-    public void WaitArmed(int k) => Run.Until(() => Armed(k), $"handle {k} to be armed");
+    public void WaitArmed(int k) => Until(() => Armed(k), $"handle {k} to be armed");
 
     /// <summary>Waits for handle k and taps it where a person would, on its hub.</summary>
     public void Turn(int k)
@@ -58,7 +51,7 @@ internal sealed class DecorRun
             Turn(k);
         }
 
-        Run.Until(() => Stage.coneCount == before + 1, "the cone to leave the line");
+        Until(() => Stage.coneCount == before + 1, "the cone to leave the line");
     }
 
     public float ConeX => TheCone.Transform.LocalPosition.X;

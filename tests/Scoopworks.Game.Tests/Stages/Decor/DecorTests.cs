@@ -39,19 +39,19 @@ public class DecorTests
                 if (k < MachineCount)
                 {
                     // The topping is on before the cone moves on.
-                    d.Run.Until(() => d.ConeX > StationX(k), $"cone {cone} to leave machine {k}");
+                    d.Until(() => d.ConeX > StationX(k), $"cone {cone} to leave machine {k}");
                     Assert.All(d.Pieces(k - 1), p => Assert.Equal(Half, p.Transform.LocalScale));
                     Assert.False(d.Emitter(k).IsEmitting);
                 }
             }
 
-            d.Run.Until(() => d.Stage.coneCount == cone, $"cone {cone} to be finished");
+            d.Until(() => d.Stage.coneCount == cone, $"cone {cone} to be finished");
             d.Host.Step();
-            Assert.Equal(cone, Enumerable.Range(1, ConeTotal).Count(n => d.Run.Shown(ShelfPrefix + n)));
+            Assert.Equal(cone, Enumerable.Range(1, ConeTotal).Count(n => d.Shown(ShelfPrefix + n)));
         }
 
         Assert.Equal(1, d.Lines("scene done"));
-        Assert.True(d.Run.Shown(NextButton));
+        Assert.True(d.Shown(NextButton));
         Assert.Equal(Parked, d.TheCone.Transform.LocalPosition);
         Assert.True(d.Engine.Find(EndTask).GetComponent<ParticleEmitter>().IsPlaying);
         Assert.True(d.Engine.Find(EndTask).GetComponent<AudioSource>().IsPlaying);
@@ -84,7 +84,7 @@ public class DecorTests
                 d.Decorate();
             }
 
-            d.Run.Until(() => d.Engine.Find(NextButton).Transform.LocalScale.X > 0.9f, "the next button to spring up");
+            d.Until(() => d.Engine.Find(NextButton).Transform.LocalScale.X > 0.9f, "the next button to spring up");
             d.Host.TapButton(NextButton);
 
             // Stored before the selection has even loaded: a fresh reader of the folder sees it.
@@ -129,7 +129,7 @@ public class DecorTests
 
         // The line still goes on from where it was.
         d.Turn(1);
-        d.Run.Until(() => d.Armed(2), "handle 2 to be armed");
+        d.Until(() => d.Armed(2), "handle 2 to be armed");
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public class DecorTests
 
         // One turn, one pour: five pieces growing, not ten.
         Assert.Equal(PieceCount, d.Pieces(0).Sum(p => p.TweenCount()));
-        d.Run.Until(() => d.Armed(2), "handle 2 to be armed");
+        d.Until(() => d.Armed(2), "handle 2 to be armed");
         Assert.Equal(StationX(2), d.Stage.conePos);
         Assert.Equal(ConeAt(StationX(2)), d.TheCone.Transform.LocalPosition);
         Assert.All(d.Pieces(0), p => Assert.Equal(Half, p.Transform.LocalScale));
@@ -202,11 +202,11 @@ public class DecorTests
         }
 
         // The toppings ride on the cone right into the hatch.
-        d.Run.Until(() => d.ConeX >= ExitX - 0.5f, "the cone to reach the hatch");
+        d.Until(() => d.ConeX >= ExitX - 0.5f, "the cone to reach the hatch");
         Assert.All(d.Pieces(), p => Assert.Equal(Half, p.Transform.LocalScale));
         Assert.All(d.Pieces(), p => Assert.Equal(Cone, p.Transform.Parent!.Parent!.GameObject.Name));
 
-        d.Run.Until(() => d.ConeX < StationX(1), "the cone to be parked");
+        d.Until(() => d.ConeX < StationX(1), "the cone to be parked");
         Assert.Equal(Parked.X, d.ConeX);
         Assert.All(d.Pieces(), p => Assert.True(Bare(p)));
         while (!d.Armed(1))
@@ -232,7 +232,7 @@ public class DecorTests
         var scales = d.Pieces().Select(p => p.Transform.LocalScale).ToArray();
         var shown = d.Engine.ActiveScene.Roots.Count;
         d.Host.Tap(HandleAt(MachineCount));
-        d.Run.Until(() => d.Emitter(MachineCount).IsEmitting, "the syrup to pour");
+        d.Until(() => d.Emitter(MachineCount).IsEmitting, "the syrup to pour");
         var started = d.Engine.Time.TimePrecise;
         while (d.Stage.coneCount == 0)
         {
@@ -259,41 +259,10 @@ public class DecorTests
     }
 
     [Fact]
-    public void Mashing_every_handle_and_the_back_key_still_decorates_exactly_three_cones()
-    {
-        var d = new DecorRun();
-        var rng = new Random(7);
-        for (var frame = 0; frame < 60 * 60 && !d.Run.Shown(NextButton); frame++)
-        {
-            switch (rng.Next(4))
-            {
-                case 0:
-                    d.Host.Tap(HandleAt(rng.Next(1, MachineCount + 1)));
-                    break;
-                case 1:
-                    d.Host.Back();
-                    break;
-                case 2:
-                    d.Host.Tap(new Vector3(rng.Next(-8, 9), rng.Next(-4, 5), 0f));
-                    break;
-                default:
-                    d.Host.Step();
-                    break;
-            }
-        }
-
-        Assert.True(d.Run.Shown(NextButton));
-        d.Host.Wait(3f);
-        Assert.Equal(ConeTotal, d.Stage.coneCount);
-        Assert.Equal(1, d.Lines("scene done"));
-        Assert.Equal("s6_Decor", d.Engine.ActiveScene.Name);
-    }
-
-    [Fact]
     public void The_built_in_player_decorates_the_three_cones_and_returns_to_the_selection()
     {
         var store = new MemoryStore();
-        var run = new GameRun(store).Load("s6_Decor");
+        var run = new DecorRun(store);
         var output = new StringWriter();
         var player = GameApp.CreatePlayer(run.Engine, null, "Sel", output);
         for (var i = 0; i < 60 * 120 && !player.Done && player.Failure is null; i++)

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Scoopworks.Engine;
-using Scoopworks.Engine.Ads;
-using Scoopworks.Engine.Host;
 using Scoopworks.Game.Kit;
 using Scoopworks.Game.Stages.Delivery;
 using Scoopworks.Game.State;
@@ -13,25 +11,14 @@ namespace Scoopworks.Game.Tests.Stages.Delivery;
 /// A headless run of the delivery drive, with its log kept and the shop given a bare stand-in, so a test can
 /// follow the hand-over to "Final" whether or not the shop is built.
 /// </summary>
-internal sealed class DeliveryRun
+internal sealed class DeliveryRun : GameRun
 {
-    private static readonly SpriteLibrary Sprites = new(GameAssets.Sprites);
-
     public DeliveryRun()
+        : base(seed: 5)
     {
-        GameManager.ResetForNewRun();
-        var scenes = GameApp.CreateScenes();
-        scenes.SetBuilder(SceneNames.Final, s => SceneKit.Camera(s));
-        Engine = new GameEngine(scenes, new EngineServices { Log = Log, Ads = new ScriptedAdService(), Sprites = Sprites, Seed = 5 });
-        Host = new HeadlessHost(Engine);
-        Host.Load(SceneNames.Delivery);
+        Engine.Scenes.SetBuilder(SceneNames.Final, s => SceneKit.Camera(s));
+        Load(SceneNames.Delivery);
     }
-
-    public GameEngine Engine { get; }
-
-    public HeadlessHost Host { get; }
-
-    public MemoryLog Log { get; } = new();
 
     public s9_Delivery Stage => Engine.Find(Controller).GetComponent<s9_Delivery>();
 
@@ -44,8 +31,6 @@ internal sealed class DeliveryRun
     public bool Upper => Holder.LocalPosition.Y == UpperLane;
 
     public float CameraX => Engine.MainCamera.Transform.Position.X;
-
-    public int Lines(string text) => Log.Messages(LogLevel.Debug).Count(m => m == text);
 
     /// <summary>Contacts that set the bar back, over all hurdles.</summary>
     public int Hits => Enumerable.Range(1, Hurdles.Length).Sum(i => Engine.Find(Hurdle(i)).GetComponent<DeliveryHurdle>().Hits);

@@ -12,7 +12,7 @@ public class GeneratorContractTests
     [Fact]
     public void The_fill_levels_can_grow_and_every_named_object_and_resource_sprite_is_there()
     {
-        var run = GeneratorRun.Start(2);
+        var run = new GeneratorRun(2);
         string[] fills = [LayerPrefix + 0, LayerPrefix + 1, LayerPrefix + 2, LayerPrefix + 3, WaterLayer, MachLayer];
         foreach (var name in fills)
         {
@@ -86,7 +86,7 @@ public class GeneratorContractTests
         }
 
         Assert.All(paths, p => Assert.True(run.Engine.Sprites.Resource(p).Size.X > 0f, p));
-        Assert.True(run.Stage().mixColor.Length >= Flavours);
+        Assert.True(run.Stage.mixColor.Length >= Flavours);
         Assert.Equal(SceneNames.Generator, run.Engine.ActiveScene.Name);
     }
 }

@@ -11,7 +11,7 @@ public class GeneratorDragTests
 {
     // Puts the held object exactly on a point in one axis: the pointer goes there, and the grab offset (where on the
     // object the finger is) is nudged until pointer plus offset is the point itself, as the handle adds them.
-    private static void LandExactly(GameRun run, s5_drag handle, Vector3 at, bool onX)
+    private static void LandExactly(GeneratorRun run, s5_drag handle, Vector3 at, bool onX)
     {
         var screen = run.Host.ToScreen(at);
         var w = run.Engine.MainCamera.ScreenToWorld(new Vector3(screen, 0f));
@@ -39,7 +39,7 @@ public class GeneratorDragTests
     [MemberData(nameof(TankEdges))]
     public void A_bowl_exactly_on_a_tank_edge_is_outside_and_goes_home_on_release(string edge, float x, float y, bool onX)
     {
-        var run = GeneratorRun.Start(2);
+        var run = new GeneratorRun(2);
         var bowl = run.Ready(Bowl);
         var home = bowl.Position;
         var handle = bowl.GetComponent<s5_drag>();
@@ -76,8 +76,8 @@ public class GeneratorDragTests
     [InlineData(-1.39f, false, true)]
     public void A_cone_is_placed_only_strictly_within_1_4_of_its_target(float by, bool onX, bool placed)
     {
-        var run = GeneratorRun.Start(3);
-        run.Stage().popup2Out();
+        var run = new GeneratorRun(3);
+        run.Stage.popup2Out();
         run.Onto(Block, Block + 1);
         run.Onto(Block, Block + 2);
         var cone = run.Ready(Cone);
@@ -105,8 +105,8 @@ public class GeneratorDragTests
     [Fact]
     public void The_oil_can_is_carried_without_a_hint_a_pause_or_a_raised_order()
     {
-        var run = GeneratorRun.Start(2);
-        run.Stage().showOilCan();
+        var run = new GeneratorRun(2);
+        run.Stage.showOilCan();
         var oil = run.Ready(Oil);
         var sprite = oil.GetComponent<SpriteRenderer>();
         var order = sprite.SortingOrder;
@@ -137,19 +137,19 @@ public class GeneratorDragTests
     [InlineData(Funnel)]
     public void The_spray_tool_and_the_funnel_snap_only_on_a_counted_moving_frame_in_the_machine(string name)
     {
-        var run = GeneratorRun.Start(2);
+        var run = new GeneratorRun(2);
         Vector3 snap;
         if (name == Tool)
         {
             run.Find(Popup).Transform.LocalScale = Vector3.One;
             s5_Generator.gridBtnCount = 2;
-            run.Stage().gridBtn(2);
+            run.Stage.gridBtn(2);
             snap = SprayAt;
         }
         else
         {
             s5_Generator.gridBtnCount = 5;
-            run.Stage().gridBtnActive();
+            run.Stage.gridBtnActive();
             snap = FunnelOnInlet;
         }
 

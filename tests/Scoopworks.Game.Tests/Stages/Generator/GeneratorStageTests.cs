@@ -20,7 +20,7 @@ public class GeneratorStageTests
     public void The_built_in_player_plays_each_stage_through_by_pointer_to_its_next_scene(int card, string nextScene)
     {
         var store = new MemoryStore();
-        var run = GeneratorRun.Start(card, store: store, spoonCheck: 0);
+        var run = new GeneratorRun(card, store: store, spoonCheck: 0);
         run.PlayThrough(card, nextScene);
         Assert.Equal(1, store.GetInt(PrefKeys.Sel3));
         Assert.Equal(0, GameManager.Instance.spoonCheck);
@@ -50,7 +50,7 @@ public class GeneratorStageTests
     public void Only_card_2_gives_the_mixing_stage_and_every_entry_unlocks_card_3(int card, bool mixing)
     {
         var store = new MemoryStore();
-        var run = GeneratorRun.Start(card, store: store, spoonCheck: 3);
+        var run = new GeneratorRun(card, store: store, spoonCheck: 3);
         run.Host.Step(70);
         Assert.Equal(1, store.GetInt(PrefKeys.Sel3));
         var camera = run.Find(GeneratorCatalog.Camera).Transform.LocalPosition;
@@ -61,7 +61,7 @@ public class GeneratorStageTests
 
         // The scene start leaves the spoon count alone; leaving through next clears it.
         Assert.Equal(3, GameManager.Instance.spoonCheck);
-        run.Stage().next();
+        run.Stage.next();
         run.Host.Step(2);
         Assert.Equal(0, GameManager.Instance.spoonCheck);
         Assert.Equal(mixing ? SceneNames.Sel : SceneNames.Minigame4, run.Engine.ActiveScene.Name);
@@ -70,14 +70,14 @@ public class GeneratorStageTests
     [Fact]
     public void The_freezing_stage_opens_on_the_machine_the_mixing_stage_cleaned()
     {
-        var run = GeneratorRun.Start(3);
+        var run = new GeneratorRun(3);
         Assert.All(Enumerable.Range(1, DirtPatches), n => Assert.Equal(0f, run.Alpha(Dirt(n))));
     }
 
     [Fact]
     public void A_lit_control_wobbles_and_once_pressed_stands_square_while_an_unlit_one_rests()
     {
-        var run = GeneratorRun.Start(3);
+        var run = new GeneratorRun(3);
         var knob = run.Find(Knob).Transform;
         var cream = run.Find(CreamBtnPrefix + 1).Transform;
         var turns = new List<float>();
@@ -106,7 +106,7 @@ public class GeneratorStageTests
     [Fact]
     public void The_tool_arrow_moves_over_the_patch_of_each_turn_and_bobs_there_like_every_other_arrow()
     {
-        var run = GeneratorRun.Start(2);
+        var run = new GeneratorRun(2);
         run.PourAll();
         run.TapWhenLit(GenButtonOff);
         run.TapWhenLit(Grid(1));
@@ -128,7 +128,7 @@ public class GeneratorStageTests
     [Fact]
     public void Each_tool_waits_clear_of_the_machine_its_dust_rises_at_its_own_patch_and_the_panel_shows_what_is_done_and_next()
     {
-        var run = GeneratorRun.Start(2);
+        var run = new GeneratorRun(2);
         run.PourAll();
         run.TapWhenLit(GenButtonOff);
         var look = run.Find(Tool).GetComponent<SpriteRenderer>();
@@ -203,7 +203,7 @@ public class GeneratorStageTests
     [Fact]
     public void A_dirt_patch_goes_on_its_113th_counted_frame_and_a_tool_held_still_rubs_nothing()
     {
-        var run = GeneratorRun.Start(2);
+        var run = new GeneratorRun(2);
         run.PourAll();
         run.TapWhenLit(GenButtonOff);
         run.TapWhenLit(Grid(1));
@@ -255,8 +255,8 @@ public class GeneratorStageTests
     [Fact]
     public void The_cream_is_whole_on_the_126th_counted_turn_and_a_crank_held_still_mixes_nothing()
     {
-        var run = GeneratorRun.Start(2);
-        var stage = run.Stage();
+        var run = new GeneratorRun(2);
+        var stage = run.Stage;
         stage.checWaterFill = true;
         stage.checkMilkFill = true;
         run.Until(() => stage.checkBoth, "the crank to wake");
@@ -303,8 +303,8 @@ public class GeneratorStageTests
     [Fact]
     public void The_spoon_lays_ice_salt_ice_salt_ice_from_tub_1_three_times_and_tub_2_twice()
     {
-        var run = GeneratorRun.Start(3);
-        var stage = run.Stage();
+        var run = new GeneratorRun(3);
+        var stage = run.Stage;
         run.TapWhenLit(Knob);
         var iceContent = run.Find(Tub1).Child(1);
         var saltContent = run.Find(Tub2).Child(1);
@@ -335,7 +335,7 @@ public class GeneratorStageTests
     [Fact]
     public void Entered_with_a_spoon_count_left_over_the_trips_carry_on_from_it()
     {
-        var run = GeneratorRun.Start(3, spoonCheck: 2);
+        var run = new GeneratorRun(3, spoonCheck: 2);
         run.TapWhenLit(Knob);
         var spoon = run.Ready(GeneratorCatalog.Spoon);
         Assert.Equal(3, GameManager.Instance.spoonCheck);
@@ -352,7 +352,7 @@ public class GeneratorStageTests
     [InlineData(240)]
     public void Fills_rise_at_their_rate_per_second_whatever_the_frame_rate(int hz)
     {
-        var run = GeneratorRun.Start(2, frameTime: 1f / hz);
+        var run = new GeneratorRun(2, frameTime: 1f / hz);
         var bowl = run.Ready(Bowl);
         run.Host.Drag(bowl.Position, Tank.Center);
         var layer = run.Find(LayerPrefix + 0).GetComponent<SpriteRenderer>();
@@ -360,7 +360,7 @@ public class GeneratorStageTests
         Assert.Equal(LayerRate, Rate(run, () => layer.Size.Y), 2);
         Assert.Equal(LayerWidth, layer.Size.X);
 
-        var cold = GeneratorRun.Start(3, frameTime: 1f / hz);
+        var cold = new GeneratorRun(3, frameTime: 1f / hz);
         cold.TapWhenLit(Knob);
         var mach = cold.Find(MachLayer).GetComponent<SpriteRenderer>();
         cold.Until(() => mach.Size.Y > 0.1f, "the machine to fill");
@@ -373,7 +373,7 @@ public class GeneratorStageTests
     }
 
     // Rise per simulated second over a quarter of a second.
-    private static float Rate(GameRun run, Func<float> level)
+    private static float Rate(GeneratorRun run, Func<float> level)
     {
         var from = level();
         var t0 = run.Engine.Time.TimePrecise;
@@ -384,8 +384,8 @@ public class GeneratorStageTests
     [Fact]
     public void Six_cones_then_the_bottle_fills_cones_1_to_6_in_order_then_the_cream_pours_1_to_6()
     {
-        var run = GeneratorRun.Start(3);
-        var stage = run.Stage();
+        var run = new GeneratorRun(3);
+        var stage = run.Stage;
         stage.popup2Out();
         for (var n = 1; n <= 2; n++)
         {
@@ -442,7 +442,7 @@ public class GeneratorStageTests
     [Fact]
     public void Coming_back_into_the_room_in_the_same_run_starts_its_counts_afresh()
     {
-        var run = GeneratorRun.Start(2);
+        var run = new GeneratorRun(2);
         s5_Generator.gridBtnCount = 6;
         s5_Generator.blockCount = 3;
         s5_Generator.bowlCheck = false;
@@ -461,8 +461,8 @@ public class GeneratorStageTests
     [InlineData(true, true)]
     public void The_crank_wakes_only_once_both_water_and_milk_are_in(bool water, bool milk)
     {
-        var run = GeneratorRun.Start(2);
-        var stage = run.Stage();
+        var run = new GeneratorRun(2);
+        var stage = run.Stage;
         stage.tankButtons();
         foreach (var (tap, stream, pour) in new[] { (WaterBtn, WaterStream, water), (MilkBtn, MilkStream, milk) })
         {

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Scoopworks.Engine;
-using Scoopworks.Engine.Ads;
-using Scoopworks.Engine.Host;
-using Scoopworks.Game.Kit;
 using Scoopworks.Game.Stages.Packing;
 using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.Packing.PackingCatalog;
@@ -13,47 +10,19 @@ namespace Scoopworks.Game.Tests.Stages.Packing;
 /// The packing stage loaded headless in a fresh run, with its log and what it plays kept, and the stage's steps as a
 /// player does them. The delivery drive gets a bare stand-in when it is not laid out yet.
 /// </summary>
-internal sealed class PackingRun
+internal sealed class PackingRun : GameRun
 {
-    private static readonly SpriteLibrary Sprites = new(GameAssets.Sprites);
-
     public PackingRun(Action? beforeLoad = null)
+        : base(seed: 7)
     {
-        GameManager.ResetForNewRun();
-        Engine = new GameEngine(GameApp.CreateScenes(), new EngineServices
-        {
-            Log = Log,
-            Mixer = Mixer,
-            Ads = new ScriptedAdService(),
-            Sprites = Sprites,
-            Seed = 7,
-        });
-        foreach (var later in new[] { SceneNames.Delivery, SceneNames.Final })
-        {
-            if (!Engine.Scenes.IsBuilt(Engine.Scenes.IndexOf(later)))
-            {
-                Engine.Scenes.SetBuilder(later, s => SceneKit.Camera(s));
-            }
-        }
-
+        StandIn(SceneNames.Delivery).StandIn(SceneNames.Final);
         beforeLoad?.Invoke();
-        Host = new HeadlessHost(Engine);
-        Host.Load(SceneNames.Packing);
+        Load(SceneNames.Packing);
     }
-
-    public GameEngine Engine { get; }
-
-    public HeadlessHost Host { get; }
-
-    public MemoryLog Log { get; } = new();
-
-    public HeardMixer Mixer { get; } = new();
 
     public s8_Packing Stage => Engine.Find(Controller).GetComponent<s8_Packing>();
 
     public GameObject Find(string name) => Engine.Find(name);
-
-    public int Lines(string text) => Log.Messages(LogLevel.Debug).Count(m => m == text);
 
     public Color ColorOf(string name) => Find(name).GetComponent<SpriteRenderer>().Color;
 

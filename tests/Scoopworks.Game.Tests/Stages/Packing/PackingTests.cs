@@ -245,25 +245,6 @@ public class PackingTests
         Assert.Equal(SceneNames.Delivery, run.Engine.ActiveScene.Name);
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Random_hands_from_the_first_frame_break_nothing_and_the_stage_still_plays_through(int seed)
-    {
-        var run = new PackingRun();
-        RandomHands.Play(run.Engine, seed, 60 * 40);
-        var player = GameApp.CreatePlayer(run.Engine, [4], SceneNames.Delivery, new StringWriter());
-        for (var f = 0; f < 60 * 240 && !player.Done && player.Failure is null && run.Engine.ActiveScene.Name == SceneNames.Packing; f++)
-        {
-            run.Engine.Step(1f / 60f, player.NextInput());
-        }
-
-        Assert.Null(player.Failure);
-        Assert.Equal(SceneNames.Delivery, run.Engine.ActiveScene.Name);
-    }
-
     [Fact]
     public void The_loading_screen_covers_the_stage_until_its_bar_is_full_and_nothing_beneath_can_be_picked_up()
     {

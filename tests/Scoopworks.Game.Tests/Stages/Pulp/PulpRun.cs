@@ -8,63 +8,63 @@ using static Scoopworks.Game.Stages.Pulp.PulpCatalog;
 
 namespace Scoopworks.Game.Tests.Stages.Pulp;
 
-/// <summary>Plays the pulp stage by pointer, step by step, as the tests need it.</summary>
-internal static class PulpRun
+/// <summary>The pulp stage loaded headless in a fresh run, played by pointer, step by step, as the tests need it.</summary>
+internal sealed class PulpRun : GameRun
 {
     public static readonly Vector3 OnTheScale = PulpCatalog.OnTheScale;
     public static readonly Vector3 OverTheJar = PulpCatalog.OverTheJar;
 
-    public static GameRun Start(IStore? store = null, bool network = true, bool checkSugar = true)
+    public PulpRun(IStore? store = null, bool network = true, bool checkSugar = true)
+        : base(store, host: new HeadlessHostServices { IsNetworkReachable = network })
     {
-        var run = new GameRun(store, host: new HeadlessHostServices { IsNetworkReachable = network });
         GameManager.Instance.checkSugar = checkSugar;
-        return run.Load(Controller);
+        Load(Controller);
     }
 
-    public static s3_Pulp Stage(this GameRun run) => run.Engine.Find(Controller).GetComponent<s3_Pulp>();
+    public s3_Pulp Stage => Engine.Find(Controller).GetComponent<s3_Pulp>();
 
-    public static bool Draggable(this GameRun run, string name) =>
-        run.Engine.TryFind(name)?.GetComponentOrNull<s3_drag>() is not null;
+    public bool Draggable(string name) =>
+        Engine.TryFind(name)?.GetComponentOrNull<s3_drag>() is not null;
 
-    public static GameObject WaitDraggable(this GameRun run, string name)
+    public GameObject WaitDraggable(string name)
     {
         // The loading screen takes the pointer while it shows.
-        run.Until(() => run.Draggable(name) && !run.Shown(Loading), $"'{name}' to become draggable");
+        Until(() => Draggable(name) && !Shown(Loading), $"'{name}' to become draggable");
 
         // One more frame so the new handle has recorded its home.
-        run.Host.Step();
-        return run.Engine.Find(name);
+        Host.Step();
+        return Engine.Find(name);
     }
 
-    public static void Weigh(this GameRun run)
+    public void Weigh()
     {
-        var bag = run.WaitDraggable(Sugar);
-        run.Host.Drag(bag.Position, OnTheScale);
-        run.Until(() => !GameManager.Instance.checkSugar, "the weighing machine to leave");
+        var bag = WaitDraggable(Sugar);
+        Host.Drag(bag.Position, OnTheScale);
+        Until(() => !GameManager.Instance.checkSugar, "the weighing machine to leave");
     }
 
     /// <summary>Pours sugar and bowl n, presses the knob and waits until the grinder has left with the pulp.</summary>
-    public static void Batch(this GameRun run, int n)
+    public void Batch(int n)
     {
-        var bag = run.WaitDraggable(Sugar);
-        run.Host.Drag(bag.Position, OverTheJar);
-        var bowl = run.WaitDraggable(BowlName(n));
-        run.Host.Drag(bowl.Position, OverTheJar);
-        run.Until(() => run.Engine.Find(Knob).GetComponent<UiButton>().Interactable, "the knob to be ready");
-        run.Host.TapButton(Knob);
-        run.Until(() => GameManager.Instance.fruitsCheck == n + 1, $"batch {n} to finish");
+        var bag = WaitDraggable(Sugar);
+        Host.Drag(bag.Position, OverTheJar);
+        var bowl = WaitDraggable(BowlName(n));
+        Host.Drag(bowl.Position, OverTheJar);
+        Until(() => Engine.Find(Knob).GetComponent<UiButton>().Interactable, "the knob to be ready");
+        Host.TapButton(Knob);
+        Until(() => GameManager.Instance.fruitsCheck == n + 1, $"batch {n} to finish");
     }
 
-    public static void ToFinish(this GameRun run)
+    public void ToFinish()
     {
         if (GameManager.Instance.checkSugar)
         {
-            run.Weigh();
+            Weigh();
         }
 
         for (var n = 1; n <= Batches; n++)
         {
-            run.Batch(n);
+            Batch(n);
         }
     }
 }

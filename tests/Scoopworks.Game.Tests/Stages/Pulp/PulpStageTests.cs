@@ -11,12 +11,12 @@ namespace Scoopworks.Game.Tests.Stages.Pulp;
 [Collection("game")]
 public class PulpStageTests
 {
-    private static SpriteRenderer SpriteOf(GameRun run, string name) => run.Engine.Find(name).GetComponent<SpriteRenderer>();
+    private static SpriteRenderer SpriteOf(PulpRun run, string name) => run.Engine.Find(name).GetComponent<SpriteRenderer>();
 
     [Fact]
     public void The_stage_plays_from_the_loading_screen_through_four_batches_to_the_selection_with_chapter_two_open()
     {
-        var run = PulpRun.Start();
+        var run = new PulpRun();
         var game = GameManager.Instance;
         Assert.True(run.Shown(Loading));
         var bar = run.Engine.Find(LoadingBarName).GetComponent<SpriteRenderer>();
@@ -25,7 +25,7 @@ public class PulpStageTests
         Assert.InRange(run.Engine.Time.TimePrecise, (6.33 - from) / 2 - 0.05, (6.33 - from) / 2 + 0.05);
 
         run.Weigh();
-        Assert.Equal("100mg", run.Stage().weightCount!.Text);
+        Assert.Equal("100mg", run.Stage.weightCount!.Text);
         Assert.Equal(12, SpriteOf(run, Sugar).SortingOrder);
         run.Until(() => run.Draggable(Sugar), "the bag to be ready for the grinder");
         Assert.Equal(MachineDown, run.Engine.Find(Machine).Transform.LocalPosition);
@@ -53,11 +53,11 @@ public class PulpStageTests
             Assert.Equal(Color.White, SpriteOf(run, KnobArrow).Color);
             run.Host.TapButton(Knob);
             Assert.Equal(Color.Clear, SpriteOf(run, KnobArrow).Color);
-            run.Until(() => run.Stage().checkAllFruits, "the mixing to start");
+            run.Until(() => run.Stage.checkAllFruits, "the mixing to start");
 
             // The pieces fade by a fixed step per frame: 250 frames from opaque to gone.
             var started = run.Host.Frames;
-            run.Until(() => !run.Stage().checkAllFruits, "the mixing to end");
+            run.Until(() => !run.Stage.checkAllFruits, "the mixing to end");
             Assert.InRange(run.Host.Frames - started, 250, 252);
             Assert.False(run.Shown(BatchName(n)));
             Assert.Equal(n < 4, run.Shown(BowlName(n + 1)));
@@ -97,7 +97,7 @@ public class PulpStageTests
         var store = new MemoryStore();
         store.SetInt("rateUsCheck", stored);
         store.SetInt("rated", rated);
-        var run = PulpRun.Start(store, network);
+        var run = new PulpRun(store, network);
         run.ToFinish();
 
         Assert.Equal(countAfter, store.GetInt("rateUsCheck"));
@@ -134,7 +134,7 @@ public class PulpStageTests
     [InlineData(false, 1f, 2.075f, true)]
     public void The_sugar_bag_lands_only_inside_its_zone_and_otherwise_goes_home_without_its_pulse(bool checkSugar, float x, float y, bool lands)
     {
-        var run = PulpRun.Start(checkSugar: checkSugar);
+        var run = new PulpRun(checkSugar: checkSugar);
         var bag = run.WaitDraggable(Sugar);
         var home = bag.Position;
         var cover = run.Engine.Find(Cover).Transform;
@@ -168,7 +168,7 @@ public class PulpStageTests
     public void A_bowl_opens_the_lid_goes_home_when_dropped_short_and_hands_over_only_its_own_pieces()
     {
         // Entered with the sugar already weighed, the first pour goes straight into the grinder.
-        var run = PulpRun.Start(checkSugar: false);
+        var run = new PulpRun(checkSugar: false);
         var bag = run.WaitDraggable(Sugar);
         run.Host.Drag(bag.Position, PulpRun.OverTheJar);
         var bowl = run.WaitDraggable(BowlName(1));

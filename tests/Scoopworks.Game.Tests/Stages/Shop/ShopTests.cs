@@ -9,55 +9,6 @@ using static Scoopworks.Game.Stages.Shop.ShopCatalog;
 
 namespace Scoopworks.Game.Tests.Stages.Shop;
 
-/// <summary>The shop loaded in a fresh run, with the steps a player takes.</summary>
-internal sealed class ShopRun
-{
-    public ShopRun(IStore? store = null)
-    {
-        Run = new GameRun(store).Load(SceneNames.Final);
-    }
-
-    public GameRun Run { get; }
-
-    public GameEngine Engine => Run.Engine;
-
-    public HeadlessHost Host => Run.Host;
-
-    public Final Stage => Engine.Find(Controller).GetComponent<Final>();
-
-    public GameObject Find(string name) => Engine.Find(name);
-
-    public int OnShelf => Find(Shelf).Transform.ChildCount;
-
-    public bool Draggable(string name) => s8_drag.Ready(Engine.TryFind(name));
-
-    public ShopRun Opened()
-    {
-        Host.TapButton(Door + 1);
-        Host.TapButton(Door + 2);
-        return this;
-    }
-
-    public void Shelve(int n)
-    {
-        Host.RunUntil(() => Draggable(Cone + n), 6f, $"cone {n} to be ready");
-        Host.Drag(Find(Cone + n).Position, ShelfMiddle);
-    }
-
-    public ShopRun AllShelved()
-    {
-        Opened();
-        for (var n = 1; n <= Cones; n++)
-        {
-            Shelve(n);
-        }
-
-        Host.RunUntil(() => Find(Home).Transform.LocalScale.X >= ButtonScale * 0.99f
-            && Stage.buttonsUp, 4f, "the end buttons");
-        return this;
-    }
-}
-
 [Collection("game")]
 public class ShopTests
 {
@@ -246,7 +197,7 @@ public class ShopTests
         shop.Host.Tap(ReplayAt);
         shop.Host.Step();
         Assert.Equal(SceneNames.Final, shop.Engine.ActiveScene.Name);
-        Assert.Equal(0, shop.Run.Store.GetInt(PrefKeys.Sel5));
+        Assert.Equal(0, shop.Store.GetInt(PrefKeys.Sel5));
     }
 
     [Fact]
@@ -261,27 +212,7 @@ public class ShopTests
 
         Assert.Null(player.Failure);
         Assert.Equal(SceneNames.Main, shop.Engine.ActiveScene.Name);
-        Assert.Equal(1, shop.Run.Store.GetInt(PrefKeys.Sel5));
-    }
-
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Random_hands_from_the_first_frame_break_nothing_and_the_shop_still_plays_through(int seed)
-    {
-        var shop = new ShopRun();
-        Packing.RandomHands.Play(shop.Engine, seed, 60 * 25);
-        var player = GameApp.CreatePlayer(shop.Engine, [4], SceneNames.Main, new StringWriter());
-        for (var f = 0; f < 60 * 120 && !player.Done && player.Failure is null && shop.Engine.ActiveScene.Name == SceneNames.Final; f++)
-        {
-            shop.Engine.Step(1f / 60f, player.NextInput());
-        }
-
-        Assert.Null(player.Failure);
-        Assert.NotEqual(SceneNames.Final, shop.Engine.ActiveScene.Name);
-        Assert.Equal(1, shop.Run.Store.GetInt(PrefKeys.Sel5));
+        Assert.Equal(1, shop.Store.GetInt(PrefKeys.Sel5));
     }
 
     private sealed class TempDir : IDisposable
