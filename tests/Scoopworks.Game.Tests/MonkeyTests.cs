@@ -10,7 +10,7 @@ namespace Scoopworks.Game.Tests;
 /// <summary>
 /// The random-input player on every built scene with a few seeds: no frame may throw, and afterwards the scene's
 /// walkthrough, started fresh on what the monkey left in the store, still plays it through to the next scene.
-/// Scenes are found from their marks, so a scene that lands is covered at once.
+/// Scenes come from the stage list, so a scene that lands is covered at once.
 /// </summary>
 [Collection("game")]
 public class MonkeyTests(ITestOutputHelper log)
@@ -23,7 +23,7 @@ public class MonkeyTests(ITestOutputHelper log)
     public static TheoryData<string, int> Runs()
     {
         var data = new TheoryData<string, int>();
-        foreach (var (scene, _) in GameApp.SceneTypes())
+        foreach (var scene in GameStages.All.Select(s => s.Name))
         {
             foreach (var seed in Seeds)
             {
@@ -57,13 +57,11 @@ public class MonkeyTests(ITestOutputHelper log)
         Assert.True(monkey.Failure is null, monkey.Failure + Environment.NewLine + monkey.Error);
         Assert.True(monkey.Done);
 
-        var walk = Walkthroughs.For(scene);
-        Assert.NotNull(walk);
         var again = Fresh(store, seed);
         again.Engine.LoadScene(scene);
         again.Host.Step();
         var output = new StringWriter();
-        var player = new AutoPlayer(again.Engine, new PlayPlan { Chapters = [1] }, output, (e, _) => e.ActiveScene.Name != scene);
+        var player = new AutoPlayer(again.Engine, new PlayPlan { Chapters = [1] }, output, GameStages.WalkthroughOf, (e, _) => e.ActiveScene.Name != scene);
         for (var frame = 0; frame < 60 * 60 * 10 && !player.Done && player.Failure is null; frame++)
         {
             again.Engine.Step(1f / 60f, player.NextInput());
