@@ -96,6 +96,7 @@ public class SceneContractTests
         Assert.Equal(0, list.IndexOf("Main"));
         Assert.Equal(1, list.IndexOf("Sel"));
         Assert.All(Enumerable.Range(0, list.Count), i => Assert.True(list.IsBuilt(i), list.NameAt(i)));
+        Assert.Subset(Chapters.All.Select(c => c.Card).ToHashSet(), GameStages.All.SelectMany(s => s.Chapters).ToHashSet());
         Assert.Throws<ArgumentException>(() => GameStages.Of("s1_warehouse"));
         Assert.Null(GameStages.WalkthroughOf("s1_warehouse"));
     }
