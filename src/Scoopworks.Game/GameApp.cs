@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Scoopworks.Game;
 
 /// <summary>The game as the program starts it: its scene list with the builders of every scene made so far.</summary>
@@ -8,25 +6,18 @@ public static class GameApp
     /// <summary>The first scene at launch.</summary>
     public const string FirstScene = SceneNames.Main;
 
-    /// <summary>The thirteen scenes in build order; scenes not laid out yet are listed without a builder.</summary>
+    /// <summary>The thirteen scenes in build order, each with its builder, from <see cref="GameStages.All"/>.</summary>
     public static SceneList CreateScenes()
     {
         var list = new SceneList();
-        foreach (var name in SceneNames.All)
+        foreach (var stage in GameStages.All)
         {
-            list.Add(name);
-        }
-
-        foreach (var (scene, type) in SceneTypes())
-        {
-            var build = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)])
-                ?? throw new InvalidOperationException($"{type.Name} lays out scene '{scene}' but has no public static Build(Scene)");
-            var layout = build.CreateDelegate<Action<Scene>>();
+            var layout = stage.Build;
 
             // Every scene is laid out in the stored language with the stored calmer-motion setting in force; stages
             // get the idle hand.
-            var hinted = HasIdleHint(scene);
-            list.SetBuilder(scene, s =>
+            var hinted = HasIdleHint(stage.Name);
+            list.Add(stage.Name, s =>
             {
                 SettingsKeys.ApplyMotion(s.Engine);
                 Texts.Current = Texts.Chosen(s.Engine.Store);
@@ -44,19 +35,6 @@ public static class GameApp
     /// <summary>Whether a scene gets the idle hand: every stage does; the menu and the selection screen do not.</summary>
     public static bool HasIdleHint(string scene) => scene is not (SceneNames.Main or SceneNames.Sel);
 
-    /// <summary>Every class of the game that lays out a scene, with the scene's name.</summary>
-    public static IEnumerable<(string Scene, Type Type)> SceneTypes() =>
-        SceneMarks().Select(x => (x.Mark.Scene, x.Type));
-
-    /// <summary>Every class of the game that lays out a scene, with its mark (scene name and walkthrough).</summary>
-    public static IEnumerable<(GameSceneAttribute Mark, Type Type)> SceneMarks() =>
-        typeof(GameApp).Assembly.GetTypes()
-            .Where(t => t.IsDefined(typeof(GameSceneAttribute), inherit: false))
-            .Select(t => (Mark: t.GetCustomAttribute<GameSceneAttribute>(), Type: t))
-            .Where(x => x.Mark is not null)
-            .Select(x => (x.Mark!, x.Type))
-            .OrderBy(x => x.Item1.Scene, StringComparer.Ordinal);
-
     /// <summary>The chapters whose scenes are all built, so the built-in player can play them.</summary>
     public static IReadOnlyList<int> PlayableChapters(SceneList scenes)
     {
@@ -73,7 +51,7 @@ public static class GameApp
         var plan = new PlayPlan { Chapters = chapters ?? PlayableChapters(engine.Scenes), Until = untilScene };
         var seenOther = false;
         var loads = 0;
-        var player = new AutoPlayer(engine, plan, output, (e, p) =>
+        var player = new AutoPlayer(engine, plan, output, GameStages.WalkthroughOf, (e, p) =>
         {
             var name = e.ActiveScene.Name;
             var first = loads++ == 0;

@@ -23,7 +23,7 @@ namespace Scoopworks.Game.Tests;
 /// <summary>
 /// The random-input player's table. Every built scene with a few seeds: no frame may throw, and afterwards the
 /// scene's walkthrough, started fresh on what the monkey left in the store, still plays it through to the next
-/// scene (scenes are found from their marks, so a scene that lands is covered at once). Then a stage's own rows:
+/// scene (scenes come from the stage list, so a scene that lands is covered at once). Then a stage's own rows:
 /// the monkey let loose from the stage's first frame in the stage's fixture, aiming more often at what the stage's
 /// catalogue offers (its draggables, drop zones and buttons); what the stage promises under random hands must
 /// still hold, and its walkthrough then plays on from wherever the monkey left it.
@@ -126,7 +126,7 @@ public class MonkeyTests(ITestOutputHelper log)
     public static TheoryData<string, int> Runs()
     {
         var data = new TheoryData<string, int>();
-        foreach (var (scene, _) in GameApp.SceneTypes())
+        foreach (var scene in GameStages.All.Select(s => s.Name))
         {
             foreach (var seed in Seeds)
             {
@@ -162,13 +162,11 @@ public class MonkeyTests(ITestOutputHelper log)
         Assert.True(monkey.Failure is null, monkey.Failure + Environment.NewLine + monkey.Error);
         Assert.True(monkey.Done);
 
-        var walk = Walkthroughs.For(scene);
-        Assert.NotNull(walk);
         var again = Fresh(store, seed);
         again.Engine.LoadScene(scene);
         again.Host.Step();
         var output = new StringWriter();
-        var player = new AutoPlayer(again.Engine, new PlayPlan { Chapters = [1] }, output, (e, _) => e.ActiveScene.Name != scene);
+        var player = new AutoPlayer(again.Engine, new PlayPlan { Chapters = [1] }, output, GameStages.WalkthroughOf, (e, _) => e.ActiveScene.Name != scene);
         for (var frame = 0; frame < 60 * 60 * 10 && !player.Done && player.Failure is null; frame++)
         {
             again.Engine.Step(1f / 60f, player.NextInput());

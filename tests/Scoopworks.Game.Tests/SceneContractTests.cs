@@ -1,4 +1,5 @@
 using Scoopworks.Engine;
+using Scoopworks.Engine.Storage;
 using Scoopworks.Game.Kit;
 using Scoopworks.Game.Player;
 using Scoopworks.Game.State;
@@ -15,9 +16,9 @@ public class SceneContractTests
     public static TheoryData<string> BuiltScenes()
     {
         var data = new TheoryData<string>();
-        foreach (var (scene, _) in GameApp.SceneTypes())
+        foreach (var stage in GameStages.All)
         {
-            data.Add(scene);
+            data.Add(stage.Name);
         }
 
         return data;
@@ -42,8 +43,7 @@ public class SceneContractTests
         var run = RunFor(scene);
         Assert.Equal(scene, run.Engine.ActiveScene.Name);
         Assert.NotNull(run.Engine.MainCamera);
-        var layout = GameApp.SceneTypes().Single(x => x.Scene == scene).Type;
-        if (SceneContract.Of(layout) is { } contract)
+        if (GameStages.Of(scene).Contract is { } contract)
         {
             Assert.Empty(contract.Check(run.Engine.ActiveScene));
         }
@@ -54,11 +54,11 @@ public class SceneContractTests
 
     [Theory]
     [MemberData(nameof(ChapterScenes))]
-    public void Every_stage_of_the_four_chapters_is_built_and_has_a_catalogue_with_its_contract(string scene)
+    public void Every_stage_of_the_four_chapters_has_a_catalogue_contract_and_a_chapter(string scene)
     {
-        var layout = GameApp.SceneTypes().SingleOrDefault(x => x.Scene == scene).Type;
-        Assert.True(layout is not null, $"'{scene}' is not laid out");
-        Assert.True(SceneContract.Of(layout) is { } c && c.Any(), $"'{scene}' has no catalogue contract");
+        var stage = GameStages.Of(scene);
+        Assert.True(stage.Contract is { } c && c.Any(), $"'{scene}' has no catalogue contract");
+        Assert.NotEmpty(stage.Chapters);
     }
 
     [Fact]
@@ -75,10 +75,9 @@ public class SceneContractTests
     [MemberData(nameof(BuiltScenes))]
     public void A_built_scene_plays_through_its_walkthrough_to_its_hand_over(string scene)
     {
-        Assert.NotNull(Walkthroughs.For(scene));
         var run = RunFor(scene);
         var output = new StringWriter();
-        var player = new AutoPlayer(run.Engine, new PlayPlan { Chapters = [1] }, output, (e, _) => e.ActiveScene.Name != scene);
+        var player = new AutoPlayer(run.Engine, new PlayPlan { Chapters = [1] }, output, GameStages.WalkthroughOf, (e, _) => e.ActiveScene.Name != scene);
         for (var f = 0; f < 60 * 240 && !player.Done && player.Failure is null; f++)
         {
             run.Engine.Step(1f / 60f, player.NextInput());
@@ -89,15 +88,48 @@ public class SceneContractTests
     }
 
     [Fact]
-    public void The_scene_list_holds_the_thirteen_scenes_with_the_menu_first_and_the_hub_second()
+    public void The_scene_list_holds_the_thirteen_scenes_with_the_menu_first_and_the_hub_second_all_built()
     {
         var list = GameApp.CreateScenes();
         Assert.Equal(SceneNames.All, list.Names);
+        Assert.Equal(SceneNames.All, GameStages.All.Select(s => s.Name));
         Assert.Equal(0, list.IndexOf("Main"));
         Assert.Equal(1, list.IndexOf("Sel"));
-        foreach (var (scene, _) in GameApp.SceneTypes())
+        Assert.All(Enumerable.Range(0, list.Count), i => Assert.True(list.IsBuilt(i), list.NameAt(i)));
+        Assert.Subset(Chapters.All.Select(c => c.Card).ToHashSet(), GameStages.All.SelectMany(s => s.Chapters).ToHashSet());
+        Assert.Throws<ArgumentException>(() => GameStages.Of("s1_warehouse"));
+        Assert.Null(GameStages.WalkthroughOf("s1_warehouse"));
+    }
+
+    public static TheoryData<int> Cards() => new(Chapters.All.Select(c => c.Card));
+
+    [Theory]
+    [MemberData(nameof(Cards))]
+    public void A_chapter_card_plays_from_the_menu_exactly_the_stages_the_list_gives_that_chapter_in_order(int card)
+    {
+        var store = new MemoryStore();
+        store.SetInt(PrefKeys.Privacy, 1);
+        foreach (var key in Chapters.UnlockKeys)
         {
-            Assert.Contains(scene, SceneNames.All);
+            store.SetInt(key, 1);
         }
+
+        var run = new GameRun(store).Load(SceneNames.Main);
+        var seen = new List<string>();
+        var player = GameApp.CreatePlayer(run.Engine, [card], null, new StringWriter());
+        for (var f = 0; f < 60 * 900 && !player.Done && player.Failure is null; f++)
+        {
+            run.Engine.Step(1f / 60f, player.NextInput());
+            var name = run.Engine.ActiveScene.Name;
+            if (GameApp.HasIdleHint(name) && (seen.Count == 0 || seen[^1] != name))
+            {
+                seen.Add(name);
+            }
+        }
+
+        Assert.Null(player.Failure);
+        Assert.True(player.Done);
+        Assert.Equal(GameStages.All.Where(s => s.Chapters.Contains(card)).Select(s => s.Name), seen);
+        Assert.Equal(Chapters.Card(card).FirstScene, seen[0]);
     }
 }

@@ -4,22 +4,13 @@ namespace Scoopworks.Game.Kit;
 
 /// <summary>
 /// What a scene's scripts look up in it: each name, and the components they expect on the object of that name.
-/// A scene's catalogue lists its contract once; the contract test builds the scene and checks every entry (hidden
-/// objects included), so a renamed object or a missing part fails in a test instead of in play.
+/// A scene's catalogue lists its contract once and the game's stage list names it; the contract test builds the
+/// scene and checks every entry (hidden objects included), so a renamed object or a missing part fails in a test
+/// instead of in play.
 /// </summary>
 public sealed class SceneContract : IEnumerable<(string Name, Type[] Components)>
 {
     private readonly List<(string Name, Type[] Components)> entries = new();
-
-    /// <summary>
-    /// The contract of the scene a layout class builds: the <c>Contract</c> of the catalogue beside it (the static
-    /// class of its namespace whose name ends in "Catalog"), or null when the scene has none yet.
-    /// </summary>
-    public static SceneContract? Of(Type layout) =>
-        layout.Assembly.GetTypes()
-            .Where(t => t.Namespace == layout.Namespace && t.IsAbstract && t.IsSealed && t.Name.EndsWith("Catalog", StringComparison.Ordinal))
-            .Select(t => t.GetField("Contract", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)?.GetValue(null) as SceneContract)
-            .FirstOrDefault(c => c is not null);
 
     /// <summary>An object of this name with these components.</summary>
     public SceneContract Has(string name, params Type[] components)

@@ -16,6 +16,7 @@ public sealed class AutoPlayer
     private readonly GameEngine engine;
     private readonly PlayPlan plan;
     private readonly TextWriter output;
+    private readonly Func<string, Walkthrough?> walkthroughOf;
     private readonly Func<GameEngine, PlayPlan, bool> finished;
     private readonly PointerDriver pointers = new();
     private IEnumerator<PlayerAction>? steps;
@@ -30,12 +31,16 @@ public sealed class AutoPlayer
     private KeyPresser? keys;
     private IEnumerator<InputSnapshot>? gesture;
 
-    /// <summary>A player for an engine and a plan; <paramref name="finished"/> says when the whole run is done.</summary>
-    public AutoPlayer(GameEngine engine, PlayPlan plan, TextWriter output, Func<GameEngine, PlayPlan, bool> finished)
+    /// <summary>
+    /// A player for an engine and a plan: <paramref name="walkthroughOf"/> gives each scene's walkthrough (null for
+    /// a scene it cannot play), <paramref name="finished"/> says when the whole run is done.
+    /// </summary>
+    public AutoPlayer(GameEngine engine, PlayPlan plan, TextWriter output, Func<string, Walkthrough?> walkthroughOf, Func<GameEngine, PlayPlan, bool> finished)
     {
         this.engine = engine;
         this.plan = plan;
         this.output = output;
+        this.walkthroughOf = walkthroughOf;
         this.finished = finished;
     }
 
@@ -135,7 +140,7 @@ public sealed class AutoPlayer
             return;
         }
 
-        var walkthrough = Walkthroughs.For(name);
+        var walkthrough = walkthroughOf(name);
         if (walkthrough is null)
         {
             Failure = $"scene '{name}' has no walkthrough for the built-in player";

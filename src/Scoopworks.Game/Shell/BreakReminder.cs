@@ -35,6 +35,7 @@ public sealed class BreakReminder : Script
     /// <summary>True while the card shows (or its gate takes a back press): a scene leaves the back key alone.</summary>
     public bool TakesBack => card is { IsDestroyed: false, ActiveSelf: true } || gate?.TakesBack == true;
 
+    /// <summary>A new run has no reminder until its menu makes one.</summary>
     public static void ResetStatics() => instance = null;
 
     protected override void Awake()

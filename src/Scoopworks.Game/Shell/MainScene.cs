@@ -2,7 +2,6 @@ using Scoopworks.Game.Kit;
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The layout of the menu "Main".</summary>
-[GameScene(SceneNames.Main, typeof(MainWalkthrough))]
 public static class MainScene
 {
     private static readonly Color Ink = Palette.Ink;

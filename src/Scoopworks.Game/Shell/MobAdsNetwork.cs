@@ -308,7 +308,8 @@ public sealed class MobAdsNetwork : Script
     /// <summary>The store page, through the parents' gate of the scene (no gate there: nothing opens).</summary>
     public void RateUs() => ParentsGate.In(Engine)?.OpenLink("market://details?id=" + PackageName);
 
-    internal static void ResetForNewRun()
+    /// <summary>A new run has no ads object and no ads until its menu makes them.</summary>
+    public static void ResetStatics()
     {
         instance = null;
         bannerView = null;

@@ -2,7 +2,6 @@ using Scoopworks.Game.Kit;
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The layout of the selection hub "Sel": four chapter cards on a strip of pages, ten units apart.</summary>
-[GameScene(SceneNames.Sel, typeof(SelWalkthrough))]
 public static class SelScene
 {
     private static readonly Color Ink = Palette.Ink;

@@ -6,6 +6,9 @@ public sealed class SoundManager : Script
     /// <summary>The sound player of the current scene (the newest one wins).</summary>
     public static SoundManager? instance;
 
+    /// <summary>A new run has no sound player until its first scene makes one.</summary>
+    public static void ResetStatics() => instance = null;
+
     public AudioSource? effectSource;
     public AudioSource? loopSource;
     public AudioClip? pick;

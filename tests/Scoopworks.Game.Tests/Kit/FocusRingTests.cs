@@ -236,7 +236,7 @@ public class FocusRingTests
         run.StandIn(SceneNames.Fruits).StandIn(SceneNames.Final);
         var played = new List<string>();
         var player = new Scoopworks.Game.Player.AutoPlayer(run.Engine, new Scoopworks.Game.Player.PlayPlan { Chapters = [1] }, TextWriter.Null,
-            (e, _) => e.ActiveScene.Name != scene && played.Count > 0);
+            GameStages.WalkthroughOf, (e, _) => e.ActiveScene.Name != scene && played.Count > 0);
         player.UseKeys(run.Ring);
         run.Load(scene);
         played.Add(scene);

@@ -163,7 +163,7 @@ public class IdleHintMonkeyTests
     public static TheoryData<string, int> Runs()
     {
         var data = new TheoryData<string, int>();
-        foreach (var (scene, _) in GameApp.SceneTypes())
+        foreach (var scene in GameStages.All.Select(s => s.Name))
         {
             if (GameApp.HasIdleHint(scene))
             {
@@ -234,9 +234,9 @@ public class IdleHintWalkthroughTests(Xunit.Abstractions.ITestOutputHelper log)
     public static TheoryData<string, int> Stages()
     {
         var data = new TheoryData<string, int>();
-        foreach (var (scene, _) in GameApp.SceneTypes())
+        foreach (var scene in GameStages.All.Select(s => s.Name))
         {
-            if (GameApp.HasIdleHint(scene) && Scoopworks.Game.Player.Walkthroughs.For(scene) is not null)
+            if (GameApp.HasIdleHint(scene))
             {
                 data.Add(scene, 0);
             }
@@ -261,7 +261,7 @@ public class IdleHintWalkthroughTests(Xunit.Abstractions.ITestOutputHelper log)
         run.Load(scene);
         var output = new StringWriter();
         var player = new Scoopworks.Game.Player.AutoPlayer(run.Engine, new Scoopworks.Game.Player.PlayPlan { Chapters = [1] }, output,
-            (e, _) => e.ActiveScene.Name != scene);
+            GameStages.WalkthroughOf, (e, _) => e.ActiveScene.Name != scene);
         var shown = new List<string>();
         var pause = 0;
         var since = 0;

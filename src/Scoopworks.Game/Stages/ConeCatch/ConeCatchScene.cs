@@ -8,7 +8,6 @@ namespace Scoopworks.Game.Stages.ConeCatch;
 /// the row of cones in their rack on the counter, the slide buttons at the counter's corners, the bar's tube with
 /// the spinning cone set on top, the intro card and the end card with its buttons.
 /// </summary>
-[GameScene(SceneNames.Minigame4, typeof(ConeCatchWalkthrough))]
 public static class ConeCatchScene
 {
     public static void Build(Scene s) => Build(s, ConeCount);

@@ -12,7 +12,8 @@ public sealed class s7_Minigame4 : Script
     /// <summary>The game is running: the buttons slide the cones.</summary>
     public static bool checkBoth = true;
 
-    static s7_Minigame4() => GameStatics.OnNewRun(() => checkBoth = true);
+    /// <summary>A new run starts with the buttons sliding again.</summary>
+    public static void ResetStatics() => checkBoth = true;
 
     public bool rightCheck;
     public bool leftCheck;

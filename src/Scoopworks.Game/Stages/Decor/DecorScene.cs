@@ -7,7 +7,6 @@ namespace Scoopworks.Game.Stages.Decor;
 /// machines hanging over it (sprinkles, beans, nuts, syrup), each with a crank on its dial, and a shelf where the
 /// finished cones stand.
 /// </summary>
-[GameScene(SceneNames.Decor, typeof(DecorWalkthrough))]
 public static class DecorScene
 {
     // Draw orders, back to front.

@@ -8,7 +8,6 @@ namespace Scoopworks.Game.Stages.Delivery;
 /// waiting off screen to the left, hurdles along both lanes, and, riding with the camera, the bar, the lane lever
 /// and the next button.
 /// </summary>
-[GameScene(SceneNames.Delivery, typeof(DeliveryWalkthrough))]
 public static class DeliveryScene
 {
     /// <summary>Height of the truck body's centre over its wheels' foot.</summary>

@@ -8,7 +8,6 @@ namespace Scoopworks.Game.Stages.Drive;
 /// truck at its start, the warehouse with its stop flag at its end, and the drive buttons, the bump meter and the
 /// next button riding along with the camera.
 /// </summary>
-[GameScene(SceneNames.ToWarehouse, typeof(ToWarehouseWalkthrough))]
 public static class ToWarehouseScene
 {
     public static void Build(Scene s)

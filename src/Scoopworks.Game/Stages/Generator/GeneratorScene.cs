@@ -8,7 +8,6 @@ namespace Scoopworks.Game.Stages.Generator;
 /// panel, the taps and the generator; on the right the cone machine with its reservoir, nozzles and cone rack, over
 /// which the ice-and-salt tray opens. The camera stands at the mixing end; the freezing stage moves it right.
 /// </summary>
-[GameScene(SceneNames.Generator, typeof(GeneratorWalkthrough))]
 public static class GeneratorScene
 {
     // Where things that only the layout places stand (the art is composed for these).

@@ -58,13 +58,12 @@ public sealed partial class s5_Generator : Script
 
     private static readonly Vector3 Pulsed = new(0.85f, 0.85f, 1f);
 
-    static s5_Generator() => GameStatics.OnNewRun(ResetStatics);
-
     private static SoundManager? Sound => SoundManager.instance;
 
     private static GameManager Game => GameManager.Instance;
 
-    private static void ResetStatics()
+    /// <summary>The stage's counters as a new run (and each start of the stage) finds them.</summary>
+    public static void ResetStatics()
     {
         gridBtnCount = 0;
         bowlCheck = true;

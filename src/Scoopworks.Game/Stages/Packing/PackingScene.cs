@@ -8,7 +8,6 @@ namespace Scoopworks.Game.Stages.Packing;
 /// shelf, the out-tray to the right), then, further right, the packing bench with its three item stands and the two
 /// boxes, and the loading bay where the van backs in. The camera jumps to the bench and glides on to the bay.
 /// </summary>
-[GameScene(SceneNames.Packing, typeof(PackingWalkthrough))]
 public static class PackingScene
 {
     // The wrapping machine; the wrapped cone sits on it.

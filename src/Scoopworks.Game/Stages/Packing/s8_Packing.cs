@@ -15,7 +15,8 @@ public sealed class s8_Packing : Script
     /// <summary>Truck stops so far; also the box that may be loaded next.</summary>
     public static int packC;
 
-    static s8_Packing() => GameStatics.OnNewRun(() => boxCount = packC = 0);
+    /// <summary>A new run starts both counts again.</summary>
+    public static void ResetStatics() => boxCount = packC = 0;
 
     /// <summary>Lids handed out so far; from the moment a cone is placed, that cone's number.</summary>
     public int coverCount;

@@ -9,7 +9,6 @@ namespace Scoopworks.Game.Stages.Pulp;
 /// out of the counter, a grinder that rolls out from behind the fridge, four fruit bowls waiting on a shelf in turn,
 /// a shelf of jars that fill as batches finish, the rate prompt and the loading overlay.
 /// </summary>
-[GameScene(SceneNames.Pulp, typeof(PulpWalkthrough))]
 public static class PulpScene
 {
     // Bowl n holds the pieces of this fruit; the pulp sprites follow the same order.

@@ -6,7 +6,6 @@ namespace Scoopworks.Game.Stages.Shop;
 /// The layout of "Final": the ice-cream shop with its glass display case and two sliding doors, the delivery box
 /// that slides in from the right with four cones, and the home and replay buttons that spring up at the end.
 /// </summary>
-[GameScene(SceneNames.Final, typeof(ShopWalkthrough))]
 public static class ShopScene
 {
     // The cones stand in the box, their scoops just under the cap (local to the box).

@@ -8,7 +8,6 @@ namespace Scoopworks.Game.Stages.Slicing;
 /// The layout of the slicing game "s4_Minigame1": a fruit stand under an awning, fruit thrown up from behind the
 /// counter, the juice jar (the progress bar) on the right, the intro card and the end card with its buttons.
 /// </summary>
-[GameScene(SceneNames.Minigame1, typeof(Minigame1Walkthrough))]
 public static class Minigame1Scene
 {
     public static void Build(Scene s)

@@ -7,7 +7,6 @@ namespace Scoopworks.Game.Stages.Warehouse;
 /// The layout of "s1_Warehouse": a warm warehouse with the truck backed up to its open door, goods on the shelves,
 /// fruit on the truck bed and the table, and the two crates that rise in at the bottom.
 /// </summary>
-[GameScene(SceneNames.Warehouse, typeof(WarehouseWalkthrough))]
 public static class WarehouseScene
 {
     public static void Build(Scene s)

@@ -7,7 +7,6 @@ namespace Scoopworks.Game.Stages.Washing;
 /// The layout of the washing room "s2_Fruits". The room is wider than the view: the belt and the long pool fill the
 /// first view; the washing corner (basket, spray, brush, control panel) lies to the right, where the camera pans.
 /// </summary>
-[GameScene(SceneNames.Fruits, typeof(FruitsWalkthrough))]
 public static class FruitsScene
 {
     public static void Build(Scene s)
