@@ -20,6 +20,7 @@ internal sealed class TriggerContacts
     private readonly Dictionary<ColliderPair, int> swept = new();
     private readonly HashSet<ColliderPair> rebuilt = new();
     private readonly QueryReportFixtureDelegate query;
+    private readonly ShapeOverlap overlap = new();
     private List<ColliderPair> pending = new();
     private List<ColliderPair> delivering = new();
     private Fixture? sweepFixture;
@@ -211,7 +212,7 @@ internal sealed class TriggerContacts
         body.GetTransform(out var otherTransform);
         for (var j = 0; j < other.Shape.ChildCount; j++)
         {
-            if (Collision.TestOverlap(self.Shape, sweepChild, other.Shape, j, ref sweepTransform, ref otherTransform))
+            if (overlap.Test(self.Shape, sweepChild, other.Shape, j, ref sweepTransform, ref otherTransform))
             {
                 var key = new ColliderPair(a, b);
                 ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(swept, key, out var existed);
