@@ -19,14 +19,27 @@ public class SteadyFrameTests
     [Theory]
     [InlineData(SceneNames.Main)]
     [InlineData(SceneNames.Sel)]
+    [InlineData(SceneNames.ToWarehouse)]
     [InlineData(SceneNames.Warehouse)]
     [InlineData(SceneNames.Fruits)]
     [InlineData(SceneNames.Pulp)]
     [InlineData(SceneNames.Generator)]
+    [InlineData(SceneNames.Minigame4)]
     [InlineData(SceneNames.Decor)]
     [InlineData(SceneNames.Packing)]
+    [InlineData(SceneNames.Delivery)]
     [InlineData(SceneNames.Final)]
     public void An_idle_scene_allocates_nothing_per_frame(string scene)
+    {
+        // A first round of the same scene, thrown away: the first hint, trigger or destroy of the process loads and
+        // fills what every later one reuses, which is not the scene's steady state.
+        for (var round = 0; round < 2; round++)
+        {
+            Idle(scene, measure: round == 1);
+        }
+    }
+
+    private static void Idle(string scene, bool measure)
     {
         GameManager.ResetForNewRun();
         var store = new MemoryStore();
@@ -68,6 +81,11 @@ public class SteadyFrameTests
             {
                 allocating.Add((n, bytes));
             }
+        }
+
+        if (!measure)
+        {
+            return;
         }
 
         Assert.True(steady > 200, $"only {steady} of 300 frames of '{scene}' were idle");
