@@ -24,8 +24,8 @@ namespace Scoopworks.Bench;
 /// and drags held, the render list and the still-scenery check.
 /// A whole first round is played and thrown away, so type loading and first calls are not counted.
 /// Any idle steady frame that allocates makes the run exit 1. The played rows are reported beside them but do not
-/// fail the run: a truck driving over the road or fruit flying through each other costs the physics library's
-/// contact tests a few bytes a step, which the library gives no way around.
+/// fail the run: a body on the move against a fixed collider (the truck on the road) costs the physics library's
+/// continuous collision test a few bytes a step, which the library gives no way around.
 /// </para>
 /// </summary>
 public static class FrameAllocs

@@ -16,19 +16,10 @@ public class SteadyFrameTests
 {
     private static readonly SpriteLibrary Sprites = new(GameAssets.Sprites);
 
+    public static TheoryData<string> Scenes => new(SceneNames.All);
+
     [Theory]
-    [InlineData(SceneNames.Main)]
-    [InlineData(SceneNames.Sel)]
-    [InlineData(SceneNames.ToWarehouse)]
-    [InlineData(SceneNames.Warehouse)]
-    [InlineData(SceneNames.Fruits)]
-    [InlineData(SceneNames.Pulp)]
-    [InlineData(SceneNames.Generator)]
-    [InlineData(SceneNames.Minigame4)]
-    [InlineData(SceneNames.Decor)]
-    [InlineData(SceneNames.Packing)]
-    [InlineData(SceneNames.Delivery)]
-    [InlineData(SceneNames.Final)]
+    [MemberData(nameof(Scenes))]
     public void An_idle_scene_allocates_nothing_per_frame(string scene)
     {
         // A first round of the same scene, thrown away: the first hint, trigger or destroy of the process loads and

@@ -8,12 +8,12 @@ namespace Scoopworks.Engine.Physics2D;
 
 /// <summary>
 /// Tracks which collider pairs with a trigger touch, and queues a trigger-enter for each new pair.
-/// Pairs with a dynamic body come from the library's contacts (counted per fixture pair, since a concave polygon is
-/// several fixtures). The library makes no contacts between two non-dynamic bodies, so kinematic bodies and static
-/// colliders that moved this step are swept against the other non-dynamic colliders here.
+/// Pairs with a dynamic body are the library's pairs, kept and tested in TriggerContacts.Sensors.cs (counted per
+/// fixture pair, since a concave polygon is several fixtures). The library pairs no two non-dynamic bodies, so
+/// kinematic bodies and static colliders that moved this step are swept against the other non-dynamic colliders here.
 /// Nothing here calls a script: the library's world is locked during its callbacks.
 /// </summary>
-internal sealed class TriggerContacts
+internal sealed partial class TriggerContacts
 {
     private readonly PhysicsWorld2D owner;
     private readonly Dictionary<ColliderPair, int> touching = new();
@@ -33,8 +33,14 @@ internal sealed class TriggerContacts
         this.owner = owner;
         Begin = OnBegin;
         End = OnEnd;
+        ContactFilter = Filter;
+        FixtureGone = FixtureRemoved;
         query = OnQuery;
     }
+
+    public CollisionFilterDelegate ContactFilter { get; }
+
+    public FixtureDelegate FixtureGone { get; }
 
     public BeginContactDelegate Begin { get; }
 
@@ -48,6 +54,7 @@ internal sealed class TriggerContacts
 
     public void Reset()
     {
+        ResetSensorPairs();
         touching.Clear();
         swept.Clear();
         rebuilt.Clear();
@@ -154,8 +161,14 @@ internal sealed class TriggerContacts
 
     private bool OnBegin(Contact contact)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
+        Began(contact.FixtureA, contact.FixtureB);
+        return true;
+    }
+
+    private void OnEnd(Contact contact) => Ended(contact.FixtureA, contact.FixtureB);
+
+    private void Began(Fixture fa, Fixture fb)
+    {
         if ((fa.IsSensor || fb.IsSensor) && fa.Tag is Collider2D a && fb.Tag is Collider2D b)
         {
             var key = new ColliderPair(a, b);
@@ -166,14 +179,10 @@ internal sealed class TriggerContacts
                 pending.Add(key);
             }
         }
-
-        return true;
     }
 
-    private void OnEnd(Contact contact)
+    private void Ended(Fixture fa, Fixture fb)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
         if ((fa.IsSensor || fb.IsSensor) && fa.Tag is Collider2D a && fb.Tag is Collider2D b)
         {
             var key = new ColliderPair(a, b);
