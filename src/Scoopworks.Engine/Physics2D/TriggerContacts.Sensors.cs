@@ -80,6 +80,7 @@ internal sealed partial class TriggerContacts
                 continue;
             }
 
+            // Colliders are built of circles and polygons only, a single child each.
             if (!broadPhase.TestOverlap(pair.A.Proxies[0].ProxyId, pair.B.Proxies[0].ProxyId))
             {
                 Drop(i);
