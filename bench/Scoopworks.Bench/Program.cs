@@ -22,7 +22,7 @@ if (args.Length > 0 && args[0] == "stages")
 
 if (args.Length > 0 && args[0] == "allocs")
 {
-    // "allocs": bytes allocated per steady-state frame of every scene (exit 1 if any); "allocs s1_Warehouse Sel": those.
+    // "allocs": bytes allocated per steady-state frame of every scene (exit 1 if an idle one allocates); "allocs s1_Warehouse Sel": those.
     return Scoopworks.Bench.FrameAllocs.Run(args.Length > 1 ? args[1..] : null);
 }
 

@@ -16,17 +16,21 @@ public class SteadyFrameTests
 {
     private static readonly SpriteLibrary Sprites = new(GameAssets.Sprites);
 
+    public static TheoryData<string> Scenes => new(SceneNames.All);
+
     [Theory]
-    [InlineData(SceneNames.Main)]
-    [InlineData(SceneNames.Sel)]
-    [InlineData(SceneNames.Warehouse)]
-    [InlineData(SceneNames.Fruits)]
-    [InlineData(SceneNames.Pulp)]
-    [InlineData(SceneNames.Generator)]
-    [InlineData(SceneNames.Decor)]
-    [InlineData(SceneNames.Packing)]
-    [InlineData(SceneNames.Final)]
+    [MemberData(nameof(Scenes))]
     public void An_idle_scene_allocates_nothing_per_frame(string scene)
+    {
+        // A first round of the same scene, thrown away: the first hint, trigger or destroy of the process loads and
+        // fills what every later one reuses, which is not the scene's steady state.
+        for (var round = 0; round < 2; round++)
+        {
+            Idle(scene, measure: round == 1);
+        }
+    }
+
+    private static void Idle(string scene, bool measure)
     {
         GameManager.ResetForNewRun();
         var store = new MemoryStore();
@@ -68,6 +72,11 @@ public class SteadyFrameTests
             {
                 allocating.Add((n, bytes));
             }
+        }
+
+        if (!measure)
+        {
+            return;
         }
 
         Assert.True(steady > 200, $"only {steady} of 300 frames of '{scene}' were idle");

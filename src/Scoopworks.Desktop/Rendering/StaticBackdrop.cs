@@ -26,8 +26,8 @@ internal sealed class StaticBackdrop
 
     // Buffers that only grow, with their counts: a camera on the move changes the run every frame, and a new array
     // each time would be garbage every frame.
-    private Layer[] made = [];
-    private Layer[] seen = [];
+    private Layer[] made = new Layer[16];
+    private Layer[] seen = new Layer[16];
     private Layer[] now = new Layer[16];
     private int madeCount;
     private int seenCount;

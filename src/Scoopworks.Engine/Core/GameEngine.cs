@@ -15,8 +15,10 @@ namespace Scoopworks.Engine;
 /// </summary>
 public sealed class GameEngine
 {
-    private readonly List<(GameObject Target, double Due)> pendingDestroys = new();
-    private readonly List<Component> pendingComponentDestroys = new();
+    // Room for a busy frame's destroys from the start, so the first few do not grow the lists mid-scene.
+    private readonly List<(GameObject Target, double Due)> pendingDestroys = new(32);
+    private List<Component> pendingComponentDestroys = new(32);
+    private List<Component> componentDestroyBatch = new(32);
     private int pendingScene = -1;
     private bool prebuilt;
 
@@ -380,14 +382,22 @@ public sealed class GameEngine
     {
         if (pendingComponentDestroys.Count > 0)
         {
-            // A destroy may request further destroys; take a snapshot first.
-            var batch = pendingComponentDestroys.ToArray();
-            pendingComponentDestroys.Clear();
-            foreach (var c in batch)
+            // A destroy may request further destroys: they land in the other list, for the next frame.
+            var batch = pendingComponentDestroys;
+            (pendingComponentDestroys, componentDestroyBatch) = (componentDestroyBatch, pendingComponentDestroys);
+            try
             {
-                var owner = c.GameObject;
-                KillComponent(c);
-                owner.RemoveComponent(c);
+                for (var i = 0; i < batch.Count; i++)
+                {
+                    var c = batch[i];
+                    var owner = c.GameObject;
+                    KillComponent(c);
+                    owner.RemoveComponent(c);
+                }
+            }
+            finally
+            {
+                batch.Clear();
             }
         }
 

@@ -86,7 +86,13 @@ public sealed partial class PhysicsWorld2D
     internal void ApplyType(Rigidbody2D rb, Body b)
     {
         ThrowIfLocked($"the rigid body of '{rb.GameObject.Name}'");
-        b.BodyType = Map(rb.BodyType);
+        var type = Map(rb.BodyType);
+        if (b.BodyType != type)
+        {
+            b.BodyType = type;
+            contacts.BodyContactsGone(b);
+        }
+
         b.IgnoreGravity = rb.GravityScale != 1f;
         b.Awake = rb.BodyType != RigidbodyType2D.Static;
         MassChanged(rb);
@@ -132,6 +138,10 @@ public sealed partial class PhysicsWorld2D
         if (b.Enabled != active)
         {
             b.Enabled = active;
+            if (!active)
+            {
+                contacts.BodyContactsGone(b);
+            }
         }
 
         // Even a body out of the simulation follows its transform, so its colliders' shapes stay put on it.

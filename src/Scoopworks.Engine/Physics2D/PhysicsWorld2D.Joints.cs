@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld2D
         };
         world.Add(wj);
         j.Joint = wj;
-        j.Apply();
+        j.Apply(made: true);
     }
 
     /// <summary>A fixed body at the origin for joints without a connected body.</summary>

@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld2D
     {
         SyncStructure();
         PrepareStep(dt);
+        contacts.CollideSensors(world);
         world.Step(dt);
         AfterStep();
         contacts.Sweep(stepNumber);
@@ -146,6 +147,8 @@ public sealed partial class PhysicsWorld2D
         var w = new AWorld(new AVec(gravity.X, gravity.Y));
         w.ContactManager.BeginContact = contacts.Begin;
         w.ContactManager.EndContact = contacts.End;
+        w.ContactManager.ContactFilter = contacts.ContactFilter;
+        w.FixtureRemoved = contacts.FixtureGone;
         return w;
     }
 

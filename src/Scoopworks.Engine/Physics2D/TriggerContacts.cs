@@ -8,18 +8,19 @@ namespace Scoopworks.Engine.Physics2D;
 
 /// <summary>
 /// Tracks which collider pairs with a trigger touch, and queues a trigger-enter for each new pair.
-/// Pairs with a dynamic body come from the library's contacts (counted per fixture pair, since a concave polygon is
-/// several fixtures). The library makes no contacts between two non-dynamic bodies, so kinematic bodies and static
-/// colliders that moved this step are swept against the other non-dynamic colliders here.
+/// Pairs with a dynamic body are the library's pairs, kept and tested in TriggerContacts.Sensors.cs (counted per
+/// fixture pair, since a concave polygon is several fixtures). The library pairs no two non-dynamic bodies, so
+/// kinematic bodies and static colliders that moved this step are swept against the other non-dynamic colliders here.
 /// Nothing here calls a script: the library's world is locked during its callbacks.
 /// </summary>
-internal sealed class TriggerContacts
+internal sealed partial class TriggerContacts
 {
     private readonly PhysicsWorld2D owner;
     private readonly Dictionary<ColliderPair, int> touching = new();
     private readonly Dictionary<ColliderPair, int> swept = new();
     private readonly HashSet<ColliderPair> rebuilt = new();
     private readonly QueryReportFixtureDelegate query;
+    private readonly ShapeOverlap overlap = new();
     private List<ColliderPair> pending = new();
     private List<ColliderPair> delivering = new();
     private Fixture? sweepFixture;
@@ -32,8 +33,14 @@ internal sealed class TriggerContacts
         this.owner = owner;
         Begin = OnBegin;
         End = OnEnd;
+        ContactFilter = Filter;
+        FixtureGone = FixtureRemoved;
         query = OnQuery;
     }
+
+    public CollisionFilterDelegate ContactFilter { get; }
+
+    public FixtureDelegate FixtureGone { get; }
 
     public BeginContactDelegate Begin { get; }
 
@@ -47,6 +54,7 @@ internal sealed class TriggerContacts
 
     public void Reset()
     {
+        ResetSensorPairs();
         touching.Clear();
         swept.Clear();
         rebuilt.Clear();
@@ -153,8 +161,14 @@ internal sealed class TriggerContacts
 
     private bool OnBegin(Contact contact)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
+        Began(contact.FixtureA, contact.FixtureB);
+        return true;
+    }
+
+    private void OnEnd(Contact contact) => Ended(contact.FixtureA, contact.FixtureB);
+
+    private void Began(Fixture fa, Fixture fb)
+    {
         if ((fa.IsSensor || fb.IsSensor) && fa.Tag is Collider2D a && fb.Tag is Collider2D b)
         {
             var key = new ColliderPair(a, b);
@@ -165,14 +179,10 @@ internal sealed class TriggerContacts
                 pending.Add(key);
             }
         }
-
-        return true;
     }
 
-    private void OnEnd(Contact contact)
+    private void Ended(Fixture fa, Fixture fb)
     {
-        var fa = contact.FixtureA;
-        var fb = contact.FixtureB;
         if ((fa.IsSensor || fb.IsSensor) && fa.Tag is Collider2D a && fb.Tag is Collider2D b)
         {
             var key = new ColliderPair(a, b);
@@ -211,7 +221,7 @@ internal sealed class TriggerContacts
         body.GetTransform(out var otherTransform);
         for (var j = 0; j < other.Shape.ChildCount; j++)
         {
-            if (Collision.TestOverlap(self.Shape, sweepChild, other.Shape, j, ref sweepTransform, ref otherTransform))
+            if (overlap.Test(self.Shape, sweepChild, other.Shape, j, ref sweepTransform, ref otherTransform))
             {
                 var key = new ColliderPair(a, b);
                 ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(swept, key, out var existed);

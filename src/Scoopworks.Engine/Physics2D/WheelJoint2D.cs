@@ -170,10 +170,22 @@ public sealed class WheelJoint2D : Behaviour
     /// <summary>The library joint while both bodies are in the world.</summary>
     internal WheelJoint? Joint { get; set; }
 
-    /// <summary>Copies the tunable settings onto the library joint.</summary>
-    internal void Apply()
+    /// <summary>
+    /// Copies the tunable settings onto the library joint and wakes both bodies, when anything differs (or always,
+    /// for a joint just made). A script that hands the same motor over every step leaves a truck at rest free to
+    /// fall asleep: the library wakes the bodies on every motor write, and awake bodies resting on the ground cost
+    /// the library's continuous collision a little garbage each step.
+    /// </summary>
+    internal void Apply(bool made = false)
     {
         if (Joint is not { } j)
+        {
+            return;
+        }
+
+        var speed = motorSpeed * MathF.PI / 180f;
+        if (!made && j.Frequency == frequency && j.DampingRatio == dampingRatio && j.MotorEnabled == useMotor
+            && j.MotorSpeed == speed && j.MaxMotorTorque == maxMotorTorque && j.CollideConnected == enableCollision)
         {
             return;
         }
@@ -181,7 +193,7 @@ public sealed class WheelJoint2D : Behaviour
         j.Frequency = frequency;
         j.DampingRatio = dampingRatio;
         j.MotorEnabled = useMotor;
-        j.MotorSpeed = motorSpeed * MathF.PI / 180f;
+        j.MotorSpeed = speed;
         j.MaxMotorTorque = maxMotorTorque;
         j.CollideConnected = enableCollision;
         j.BodyA.Awake = true;

@@ -18,6 +18,26 @@ public abstract class Wait
 
     internal abstract bool IsOver(double startTime, long startFrame, EngineTime time);
 
+    /// <summary>
+    /// A seconds wait whose length is given each time it is yielded (<c>yield return pause.For(s)</c>), for a routine
+    /// that waits a different time on every pass and should not make a new wait each time. Unlike the factories'
+    /// waits it holds its length, so one routine at a time may wait on it.
+    /// </summary>
+    public sealed class Timer : Wait
+    {
+        private float seconds;
+
+        /// <summary>Sets the length of the next wait and returns this wait to yield.</summary>
+        public Timer For(float seconds)
+        {
+            this.seconds = seconds;
+            return this;
+        }
+
+        internal override bool IsOver(double startTime, long startFrame, EngineTime time) =>
+            time.FrameCount > startFrame && time.TimePrecise - startTime >= seconds - 1e-6;
+    }
+
     private sealed class SecondsWait(float seconds) : Wait
     {
         internal override bool IsOver(double startTime, long startFrame, EngineTime time) =>

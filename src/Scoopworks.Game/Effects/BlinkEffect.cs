@@ -11,6 +11,9 @@ public sealed class BlinkEffect : Script
     /// <summary>The current random wait, 0 to 1 s.</summary>
     public float time;
 
+    // The blink waits a new random time on every pass: one wait, given its length each time, instead of a new one.
+    private readonly Wait.Timer pause = new();
+
     protected override void Start() => StartRoutine(Engine.Motion.Calm ? Fade() : Blink());
 
     private IEnumerator Blink()
@@ -18,10 +21,10 @@ public sealed class BlinkEffect : Script
         var sprite = GameObject.GetComponent<SpriteRenderer>();
         sprite.Color = new Color(1f, 1f, 1f, 0f);
         time = Random.Range(0f, 1f);
-        yield return Wait.Seconds(time);
+        yield return pause.For(time);
         sprite.Color = new Color(1f, 1f, 1f, 1f);
         time = Random.Range(0f, 1f);
-        yield return Wait.Seconds(time);
+        yield return pause.For(time);
         StartRoutine(Blink());
     }
 

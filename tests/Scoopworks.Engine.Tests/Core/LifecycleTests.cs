@@ -272,6 +272,7 @@ public class LifecycleTests
         { "an ended routine", 1 },
         { "0 seconds", 1 },
         { "0.5 seconds", 30 },
+        { "one timer, 0.5 seconds each time", 30 },
         { "0 frames", 1 },
         { "3 frames", 3 },
         { "a condition that holds", 1 },
@@ -282,6 +283,7 @@ public class LifecycleTests
     [MemberData(nameof(Yields))]
     public void A_routine_runs_once_a_frame_at_most_and_resumes_as_soon_as_its_wait_is_over(string yields, int framesApart)
     {
+        var timer = new Wait.Timer().For(9f);
         Func<FrameNoter, object?> yield = yields switch
         {
             "null" => _ => null,
@@ -294,6 +296,7 @@ public class LifecycleTests
             "an ended routine" => n => n.StartRoutine(Nothing()),
             "0 seconds" => _ => Wait.Seconds(0f),
             "0.5 seconds" => _ => Wait.Seconds(0.5f),
+            "one timer, 0.5 seconds each time" => _ => timer.For(0.5f),
             "0 frames" => _ => Wait.Frames(0),
             "3 frames" => _ => Wait.Frames(3),
             _ => _ => Wait.Until(() => true),

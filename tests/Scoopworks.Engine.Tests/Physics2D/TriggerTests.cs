@@ -106,6 +106,71 @@ public class TriggerTests
         Assert.Equal(["box", "box"], hits);
     }
 
+    /// <summary>A pair ends, and enters again once it touches again, as the world's contact would.</summary>
+    [Theory]
+    [InlineData("out of the simulation and back", 2)]
+    [InlineData("made kinematic", 2)]
+    [InlineData("made kinematic and dynamic again", 2)]
+    [InlineData("asleep", 1)]
+    public void A_resting_pair_ends_and_enters_again_as_its_body_leaves_and_rejoins(string change, int enters)
+    {
+        var e = Run(s =>
+        {
+            StaticBox(s, "zone", Vector2.Zero, new Vector2(6, 6), trigger: true).AddComponent<TriggerLog>();
+            DynamicBox(s, "box", Vector2.Zero, Vector2.One).GetComponent<Rigidbody2D>().GravityScale = 0f;
+        });
+        var hits = e.Find("zone").GetComponent<TriggerLog>().Entries;
+        var rb = e.Find("box").GetComponent<Rigidbody2D>();
+        e.Frames(2);
+        Assert.Equal(["box"], hits);
+
+        switch (change)
+        {
+            case "out of the simulation and back":
+                rb.Simulated = false;
+                e.Frames(2);
+                rb.Simulated = true;
+                break;
+            case "made kinematic":
+                // The world's contact ends with the type; the kinematic sweep then finds the pair anew.
+                rb.BodyType = RigidbodyType2D.Kinematic;
+                break;
+            case "made kinematic and dynamic again":
+                rb.BodyType = RigidbodyType2D.Kinematic;
+                e.Frames(2);
+                rb.BodyType = RigidbodyType2D.Dynamic;
+                break;
+            default:
+                rb.Sleep();
+                break;
+        }
+
+        e.Frames(3);
+        Assert.Equal(Enumerable.Repeat("box", enters), hits);
+    }
+
+    [Fact]
+    public void Two_triggers_passing_through_each_other_enter_once_each_way()
+    {
+        var e = Run(s =>
+        {
+            foreach (var (name, x, v) in new[] { ("left", -3f, 4f), ("right", 3f, -4f) })
+            {
+                var o = s.Create(name);
+                o.Transform.Position = new Vector3(x, 0, 0);
+                o.AddComponent(new CircleCollider2D { Radius = 0.5f, IsTrigger = true });
+                var rb = o.AddComponent<Rigidbody2D>();
+                rb.GravityScale = 0f;
+                rb.Velocity = new Vector2(v, 0);
+                o.AddComponent<TriggerLog>();
+            }
+        });
+
+        e.Seconds(3f);
+        Assert.Equal(["right"], e.Find("left").GetComponent<TriggerLog>().Entries);
+        Assert.Equal(["left"], e.Find("right").GetComponent<TriggerLog>().Entries);
+    }
+
     [Fact]
     public void A_kinematic_trigger_moved_to_the_pointer_hits_static_colliders()
     {

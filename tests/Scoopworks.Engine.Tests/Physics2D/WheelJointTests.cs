@@ -86,6 +86,25 @@ public class WheelJointTests
     }
 
     [Fact]
+    public void A_car_handed_the_same_motor_every_step_falls_asleep_and_a_new_speed_wakes_it()
+    {
+        var car = Car(0f, 0f, 50f, motorOn: true);
+        var joint = car.Find("chassis").GetComponent<WheelJoint2D>();
+        var body = car.Find("chassis").GetComponent<Rigidbody2D>();
+        for (var n = 0; n < 120; n++)
+        {
+            joint.Motor = new JointMotor2D(0f, 50f);
+            car.Step(Frame, default);
+        }
+
+        Assert.False(body.IsAwake);
+
+        joint.Motor = new JointMotor2D(-360f, 50f);
+        Assert.True(body.IsAwake);
+        Assert.True(car.Find("rear").GetComponent<Rigidbody2D>().IsAwake);
+    }
+
+    [Fact]
     public void The_car_slows_on_an_uphill_slope_with_the_same_motor()
     {
         var flat = Car(0f, -360f, 8f, motorOn: true);

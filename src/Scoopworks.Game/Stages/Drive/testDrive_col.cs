@@ -6,10 +6,20 @@ namespace Scoopworks.Game.Stages.Drive;
 /// <summary>A hurdle on the road: the truck that runs into it blinks and the bar loses a step.</summary>
 public sealed class testDrive_col : Script
 {
+    // The log line names the object; made again only when the name changes, so a touch costs no garbage.
+    private string? triggerLine;
+    private string? triggerName;
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var log = Engine.Log;
-        log.Write(LogLevel.Debug, "Trigger " + GameObject.Name);
+        if (!ReferenceEquals(triggerName, GameObject.Name))
+        {
+            triggerName = GameObject.Name;
+            triggerLine = "Trigger " + triggerName;
+        }
+
+        log.Write(LogLevel.Debug, triggerLine!);
         if (GameObject.Tag != HurdleTag)
         {
             return;
