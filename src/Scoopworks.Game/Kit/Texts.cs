@@ -189,10 +189,10 @@ public static class Texts
     public static readonly Txt Rate = new("Rate", "Bewerten", "Noter", "Valorar", 0.36f, 2.4f);
     public static readonly Txt NotNow = new("Not now", "Nicht jetzt", "Plus tard", "Ahora no", 0.36f, 2.4f);
     public static readonly Txt SliceTitle = new("Swipe to slice!", "Schneiden!", "Coupe-les !", "¡A cortar!", 0.62f, 4.1f);
-    public static readonly Txt SliceHint = new("Fill the juice jar", "Füll das Saftglas", "Remplis le bocal de jus", "Llena el tarro de zumo", 0.46f, 6.2f);
+    public static readonly Txt SliceHint = new("Fill the juice jar", "Füll das Saftglas", "Remplis le bocal de jus", "Llena el tarro de zumo", 0.38f, 6.2f);
     public static readonly Txt SliceEnd = new("Juicy job!", "Saftig!", "Quel jus !", "¡Qué jugoso!", 0.66f, 4f);
     public static readonly Txt CatchTitle = new("Catch the scoops!", "Fang die Kugeln!", "Attrape les boules !", "¡Atrapa las bolas!", 0.5f, 4.7f);
-    public static readonly Txt CatchHint = new("Hold the arrows to slide the cones", "Halte die Pfeile gedrückt", "Tiens les flèches appuyées", "Mantén pulsadas las flechas", 0.4f, 7f);
+    public static readonly Txt CatchHint = new("Hold the arrows to slide the cones", "Halte die Pfeile gedrückt", "Tiens les flèches appuyées", "Mantén pulsadas las flechas", 0.34f, 7f);
     public static readonly Txt CatchEnd = new("Scoop-tastic!", "Kugel-tastisch!", "Boule-tastique !", "¡Bola-tástico!", 0.56f, 4.2f);
 
     // The house cards on the banner strip and between scenes. Sizes and boxes are in heights of the banner: the

@@ -100,10 +100,10 @@ public static class ConeCatchCatalog
     /// <summary>What the cone catch's scripts and its walkthrough look up in it.</summary>
     public static readonly SceneContract Contract = new SceneContract()
         .Has(Controller, typeof(s7_Minigame4))
-        .Has(Pop, typeof(SpriteRenderer))
+        .Has(Pop, typeof(SpriteRenderer), typeof(IntroCard))
         .Has(PopArt, typeof(SpriteRenderer))
         .Has(ConeSet, typeof(SpriteRenderer))
-        .Has(Spawner, typeof(IcereamSpawner))
+        .Has(Spawner, typeof(SpawnLoop))
         .Has(Right, typeof(UiButton), typeof(Effects.ButtonEffect))
         .Has(Left, typeof(UiButton), typeof(Effects.ButtonEffect))
         .Arrow(Hints[0])
