@@ -108,11 +108,11 @@ public static class Texts
 
     // The settings
     public static readonly Txt SettingsTitle = new("Settings", "Einstellungen", "Réglages", "Ajustes", 0.62f, 5.2f);
-    public static readonly Txt Music = new("Music", "Musik", "Musique", "Música", 0.42f, 2f);
-    public static readonly Txt Sounds = new("Sounds", "Töne", "Sons", "Sonidos", 0.42f, 2f);
-    public static readonly Txt Quiet = new("Quiet", "Leise", "Silence", "Silencio", 0.42f, 1.9f);
-    public static readonly Txt FullScreen = new("Full screen", "Vollbild", "Plein écran", "Pantalla", 0.42f, 2.6f);
-    public static readonly Txt CalmerMotion = new("Calmer motion", "Ruhiger", "Plus calme", "Más calma", 0.42f, 3.2f);
+    public static readonly Txt Music = new("Music", "Musik", "Musique", "Música", 0.3f, 1.8f);
+    public static readonly Txt Sounds = new("Sounds", "Töne", "Sons", "Sonidos", 0.3f, 1.8f);
+    public static readonly Txt Quiet = new("Quiet", "Leise", "Silence", "Silencio", 0.3f, 1.6f);
+    public static readonly Txt FullScreen = new("Full screen", "Vollbild", "Plein écran", "Pantalla", 0.3f, 2f, 2, Wrap: true);
+    public static readonly Txt CalmerMotion = new("Calmer motion", "Ruhiger", "Plus calme", "Más calma", 0.3f, 3f);
     public static readonly Txt CalmerMore = new("softer confetti, wobbles, shakes and flashes", "sanftere Konfetti, Wackler und Blitze", "confettis, secousses et éclairs plus doux", "confeti, temblores y destellos más suaves", 0.28f, 3.3f, 2, Wrap: true);
     public static readonly Txt ForGrownUps = new("For grown-ups", "Für Erwachsene", "Pour les grands", "Para mayores", 0.38f, 3.6f);
     public static readonly Txt GrownUpsMore = new("break reminder, start again, ad choices", "Pause, neu anfangen, Werbung", "pause, recommencer, pubs", "descanso, empezar, anuncios", 0.28f, 5.3f);
