@@ -63,6 +63,7 @@ public static class MainScene
             Texts.PrivacyText, new Vector3(0f, 0.75f, 0f), Ink, box, 62);
         Button(s, "okBtn", "shell/btn_ok", new Vector3(1.1f, -1.55f, 0f), 63, box, menu.okbtn, policy.PrivacyOkay);
         Label(s, "okText", Texts.Ok, new Vector3(1.1f, -2.45f, 0f), Ink, box, 64);
+        TapHand.Add(s, "okHand", box, new Vector3(1.55f, -1.5f, 0f), 65, angle: 45f);
         var consent = s.Create("consentPanel");
         Button(s, "adChoicesBtn", "shell/btn_privacy", new Vector3(-1.1f, -1.55f, 0f), 63, box, () => gate.Ask(() => consent.SetActive(true)));
         Label(s, "adChoicesText", Texts.AdChoices, new Vector3(-1.1f, -2.45f, 0f), Ink, box, 64);
