@@ -93,6 +93,9 @@ public static class MainScene
         Label(s, "exitText", Texts.ExitText, new Vector3(0f, 0.35f, 0f), Ink, exitBg, exitOrder + 2);
         Button(s, "YesBtn", "shell/btn_yes", new Vector3(1.6f, -1.2f, 0f), exitOrder + 3, exitBg, exit.YesButton);
         Button(s, "NoBtn", "shell/btn_no", new Vector3(-1.6f, -1.2f, 0f), exitOrder + 3, exitBg, exit.NoButton);
+        // The question in pictures, beside its answers: out of the door, or play on.
+        Image(s, "exitLeave", "shell/icon_leave", new Vector3(3.05f, -1.2f, 0f), exitOrder + 3, exitBg, scale: 0.72f);
+        Image(s, "exitStay", "shell/btn_play", new Vector3(-3.0f, -1.2f, 0f), exitOrder + 3, exitBg, scale: 0.3f);
         exit.ExitPopBg = exitBg;
         exit.gate = gate;
         exit.blackTexture = dim;
