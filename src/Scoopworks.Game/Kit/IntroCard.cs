@@ -89,5 +89,11 @@ public sealed class IntroCard : Script
         {
             caption.Color = caption.Color with { A = a };
         }
+
+        // Once the words have followed the card out, there is nothing more to follow.
+        if (Done)
+        {
+            Enabled = false;
+        }
     }
 }

@@ -49,6 +49,7 @@ public class IntroCardTests
         run.Host.Wait(1f);
         Assert.All(lesson.pieces, p => Assert.Equal(0f, p.Color.A, 3));
         Assert.All(lesson.pieces, p => Assert.Equal(0, p.GameObject.TweenCount()));
+        Assert.All(new[] { IntroCard.TitleName, IntroCard.CaptionName }, n => Assert.Equal(0f, run.Engine.Find(n).GetComponent<TextLabel>().Color.A, 3));
         Assert.True(run.Engine.Find(scene == SceneNames.Minigame1 ? SlicingCatalog.Spawner : ConeCatchCatalog.Spawner).GetComponent<SpawnLoop>().Enabled);
     }
 
