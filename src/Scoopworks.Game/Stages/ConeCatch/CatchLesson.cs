@@ -5,7 +5,7 @@ namespace Scoopworks.Game.Stages.ConeCatch;
 
 /// <summary>
 /// The cone catch card's lesson, 1.55 s a run: a finger holds an arrow button, the cone slides along its rack that
-/// way until it is under the nozzle, and the scoop falling from it lands in the cone with a sparkle. Runs take
+/// way (a little arrow by it points where) until it is under the nozzle, and the scoop falling from it lands in the cone with a sparkle. Runs take
 /// turns: the right arrow (the cone comes from the left), then the left.
 /// </summary>
 public sealed class CatchLesson : IntroLesson
@@ -38,6 +38,9 @@ public sealed class CatchLesson : IntroLesson
     public SpriteRenderer? hand;
     public SpriteRenderer? sparkle;
 
+    /// <summary>The arrow beside the cone that points the way it slides.</summary>
+    public SpriteRenderer? slide;
+
     private float side = 1f;
 
     /// <summary>The lesson's pieces on the card's holder.</summary>
@@ -57,6 +60,7 @@ public sealed class CatchLesson : IntroLesson
         lesson.cone = lesson.Piece(s, "popCone", "conecatch/cone", new Vector3(-ConeFrom, ConeY, 0f), order + 3, ConeScale);
         lesson.right = lesson.Piece(s, "popRight", "conecatch/btn_right", new Vector3(ButtonX, ButtonY, 0f), order, ButtonScale);
         lesson.left = lesson.Piece(s, "popLeft", "conecatch/btn_left", new Vector3(-ButtonX, ButtonY, 0f), order, ButtonScale);
+        lesson.slide = lesson.Piece(s, "popSlide", "conecatch/pop_slide", Vector3.Zero, order + 3, 0.9f / ConeScale, lesson.cone.GameObject);
         lesson.sparkle = lesson.Piece(s, "popSparkle", "common/sparkle", new Vector3(0f, SeatY + 0.1f, 0f), order + 4, 0.4f);
         lesson.hand = lesson.Piece(s, "popHand", IdleHint.HandSprite, Vector3.Zero, order + 5, HandScale);
         return lesson;
@@ -98,11 +102,16 @@ public sealed class CatchLesson : IntroLesson
         hand.GameObject.ScaleTo(new Vector3(HandScale * 1.06f, HandScale * 0.88f, 1f), 0.08f);
         button.GameObject.ScaleTo(new Vector3(ButtonScale * 0.88f, ButtonScale * 0.88f, 1f), 0.08f);
         cone.GameObject.LocalMoveTo(new Vector3(0f, ConeY, 0f), SlideSeconds).Ease(Ease.InOutSine);
+        var arrow = slide!;
+        arrow.FlipX = side < 0f;
+        arrow.Transform.LocalPosition = new Vector3(side * 0.75f / ConeScale, 0.1f / ConeScale, 0f);
+        arrow.FadeTo(1f, 0.1f);
         scoop.GameObject.LocalMoveTo(new Vector3(0f, SeatY, 0f), LandAt - PressAt - 0.1f).Delay(0.1f).Ease(Ease.InQuad);
         yield return Wait.Seconds(SlideSeconds);
 
         // Let go once the cone is under; the scoop lands in it.
         hand.GameObject.ScaleTo(new Vector3(HandScale, HandScale, 1f), 0.08f);
+        arrow.FadeTo(0f, 0.12f);
         button.GameObject.ScaleTo(new Vector3(ButtonScale, ButtonScale, 1f), 0.08f);
         yield return Wait.Seconds(LandAt - PressAt - SlideSeconds);
 
