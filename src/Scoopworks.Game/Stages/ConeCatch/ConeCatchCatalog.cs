@@ -9,7 +9,7 @@ public static class ConeCatchCatalog
 {
     public const string Controller = "s7_Minigame4";
     public const string Pop = "pop";
-    public const string PopArt = "popArt";
+    public const string PopArt = IntroCard.ArtName;
     public const string ConeSet = "coneset";
     public const string Spawner = "IcereamSpawner";
     public const string Right = "right";
