@@ -108,11 +108,11 @@ public static class Texts
 
     // The settings
     public static readonly Txt SettingsTitle = new("Settings", "Einstellungen", "Réglages", "Ajustes", 0.62f, 5.2f);
-    public static readonly Txt Music = new("Music", "Musik", "Musique", "Música", 0.42f, 2f);
-    public static readonly Txt Sounds = new("Sounds", "Töne", "Sons", "Sonidos", 0.42f, 2f);
-    public static readonly Txt Quiet = new("Quiet", "Leise", "Silence", "Silencio", 0.42f, 1.9f);
-    public static readonly Txt FullScreen = new("Full screen", "Vollbild", "Plein écran", "Pantalla", 0.42f, 2.6f);
-    public static readonly Txt CalmerMotion = new("Calmer motion", "Ruhiger", "Plus calme", "Más calma", 0.42f, 3.2f);
+    public static readonly Txt Music = new("Music", "Musik", "Musique", "Música", 0.3f, 1.8f);
+    public static readonly Txt Sounds = new("Sounds", "Töne", "Sons", "Sonidos", 0.3f, 1.8f);
+    public static readonly Txt Quiet = new("Quiet", "Leise", "Silence", "Silencio", 0.3f, 1.6f);
+    public static readonly Txt FullScreen = new("Full screen", "Vollbild", "Plein écran", "Pantalla", 0.3f, 2f, 2, Wrap: true);
+    public static readonly Txt CalmerMotion = new("Calmer motion", "Ruhiger", "Plus calme", "Más calma", 0.3f, 3f);
     public static readonly Txt CalmerMore = new("softer confetti, wobbles, shakes and flashes", "sanftere Konfetti, Wackler und Blitze", "confettis, secousses et éclairs plus doux", "confeti, temblores y destellos más suaves", 0.28f, 3.3f, 2, Wrap: true);
     public static readonly Txt ForGrownUps = new("For grown-ups", "Für Erwachsene", "Pour les grands", "Para mayores", 0.38f, 3.6f);
     public static readonly Txt GrownUpsMore = new("break reminder, start again, ad choices", "Pause, neu anfangen, Werbung", "pause, recommencer, pubs", "descanso, empezar, anuncios", 0.28f, 5.3f);
@@ -189,10 +189,10 @@ public static class Texts
     public static readonly Txt Rate = new("Rate", "Bewerten", "Noter", "Valorar", 0.36f, 2.4f);
     public static readonly Txt NotNow = new("Not now", "Nicht jetzt", "Plus tard", "Ahora no", 0.36f, 2.4f);
     public static readonly Txt SliceTitle = new("Swipe to slice!", "Schneiden!", "Coupe-les !", "¡A cortar!", 0.62f, 4.1f);
-    public static readonly Txt SliceHint = new("Fill the juice jar", "Füll das Saftglas", "Remplis le bocal de jus", "Llena el tarro de zumo", 0.46f, 6.2f);
+    public static readonly Txt SliceHint = new("Fill the juice jar", "Füll das Saftglas", "Remplis le bocal de jus", "Llena el tarro de zumo", 0.38f, 6.2f);
     public static readonly Txt SliceEnd = new("Juicy job!", "Saftig!", "Quel jus !", "¡Qué jugoso!", 0.66f, 4f);
     public static readonly Txt CatchTitle = new("Catch the scoops!", "Fang die Kugeln!", "Attrape les boules !", "¡Atrapa las bolas!", 0.5f, 4.7f);
-    public static readonly Txt CatchHint = new("Hold the arrows to slide the cones", "Halte die Pfeile gedrückt", "Tiens les flèches appuyées", "Mantén pulsadas las flechas", 0.4f, 7f);
+    public static readonly Txt CatchHint = new("Hold the arrows to slide the cones", "Halte die Pfeile gedrückt", "Tiens les flèches appuyées", "Mantén pulsadas las flechas", 0.34f, 7f);
     public static readonly Txt CatchEnd = new("Scoop-tastic!", "Kugel-tastisch!", "Boule-tastique !", "¡Bola-tástico!", 0.56f, 4.2f);
 
     // The house cards on the banner strip and between scenes. Sizes and boxes are in heights of the banner: the

@@ -62,6 +62,7 @@ public static class MainScene
             Texts.PrivacyText, new Vector3(0f, 0.75f, 0f), Ink, box, 62);
         Button(s, "okBtn", "shell/btn_ok", new Vector3(1.1f, -1.55f, 0f), 63, box, menu.okbtn, policy.PrivacyOkay);
         Label(s, "okText", Texts.Ok, new Vector3(1.1f, -2.45f, 0f), Ink, box, 64);
+        TapHand.Add(s, "okHand", box, new Vector3(1.55f, -1.5f, 0f), 65, angle: 45f);
         var consent = s.Create("consentPanel");
         Button(s, "adChoicesBtn", "shell/btn_privacy", new Vector3(-1.1f, -1.55f, 0f), 63, box, () => gate.Ask(() => consent.SetActive(true)));
         Label(s, "adChoicesText", Texts.AdChoices, new Vector3(-1.1f, -2.45f, 0f), Ink, box, 64);
@@ -91,6 +92,9 @@ public static class MainScene
         Label(s, "exitText", Texts.ExitText, new Vector3(0f, 0.35f, 0f), Ink, exitBg, exitOrder + 2);
         Button(s, "YesBtn", "shell/btn_yes", new Vector3(1.6f, -1.2f, 0f), exitOrder + 3, exitBg, exit.YesButton);
         Button(s, "NoBtn", "shell/btn_no", new Vector3(-1.6f, -1.2f, 0f), exitOrder + 3, exitBg, exit.NoButton);
+        // The question in pictures, beside its answers: out of the door, or play on.
+        Image(s, "exitLeave", "shell/icon_leave", new Vector3(3.05f, -1.2f, 0f), exitOrder + 3, exitBg, scale: 0.72f);
+        Image(s, "exitStay", "shell/btn_play", new Vector3(-3.0f, -1.2f, 0f), exitOrder + 3, exitBg, scale: 0.3f);
         exit.ExitPopBg = exitBg;
         exit.gate = gate;
         exit.blackTexture = dim;

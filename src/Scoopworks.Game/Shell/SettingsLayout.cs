@@ -12,6 +12,10 @@ public static class SettingsLayout
 
     private const float PipGap = 0.56f;
 
+    // The column of pictures down the panel's left, their size (the badges are 1.5 units across as drawn) and where
+    // the small words beside them start.
+    private const float IconX = -4.45f, IconScale = 0.58f, CaptionX = -3.9f;
+
     /// <summary>The flags of the language picker, in <see cref="Language"/> order.</summary>
     public static readonly string[] FlagSprites = ["shell/flag_en", "shell/flag_de", "shell/flag_fr", "shell/flag_es"];
 
@@ -30,8 +34,9 @@ public static class SettingsLayout
         Image(s, "settingsBg", "shell/panel", new Vector3(0f, 0.1f, 0f), 91, panel);
         Label(s, "settingsTitle", Texts.SettingsTitle, new Vector3(0f, 2.75f, 0f), Palette.Cream, panel, 92);
 
-        settings.musicPips = VolumeRow(s, panel, "music", Texts.Music, 1.3f, settings.MusicDown, settings.MusicUp);
-        settings.effectsPips = VolumeRow(s, panel, "effects", Texts.Sounds, 0.4f, settings.EffectsDown, settings.EffectsUp);
+        // Every row leads with its picture, in one column; the words beside it are small, for the grown-up.
+        settings.musicPips = VolumeRow(s, panel, "music", "shell/icon_music", Texts.Music, 1.3f, settings.MusicDown, settings.MusicUp);
+        settings.effectsPips = VolumeRow(s, panel, "effects", "shell/icon_sounds", Texts.Sounds, 0.4f, settings.EffectsDown, settings.EffectsUp);
 
         // The languages: a flag each, beside the volumes (a child may pick; the texts change at once).
         settings.flagButtons = new UiButton[FlagSprites.Length];
@@ -42,25 +47,26 @@ public static class SettingsLayout
             settings.flagButtons[i] = Button(s, "flag" + language, FlagSprites[i], at, 92, panel, () => settings.SetLanguage(language));
         }
 
+        // Quiet, full screen and calmer motion: the picture is a button too, as good as the switch beside it.
         const float toggles = -0.5f;
-        Label(s, "muteText", Texts.Quiet, new Vector3(-3.25f, toggles, 0f), Palette.Ink, panel, 92);
+        IconButton(s, panel, "muteIcon", "shell/icon_quiet", new Vector3(IconX, toggles, 0f), settings.ToggleMute);
+        Caption(s, panel, "muteText", Texts.Quiet, new Vector3(CaptionX, toggles, 0f));
         settings.muteToggle = Button(s, "muteToggle", "shell/toggle_off", new Vector3(-1.35f, toggles, 0f), 92, panel, settings.ToggleMute);
-        Label(s, "fullText", Texts.FullScreen, new Vector3(1.25f, toggles, 0f), Palette.Ink, panel, 92);
-        settings.fullToggle = Button(s, "fullToggle", "shell/toggle_off", new Vector3(3.5f, toggles, 0f), 92, panel, settings.ToggleFullscreen);
+        IconButton(s, panel, "fullIcon", "shell/icon_fullscreen", new Vector3(0.1f, toggles, 0f), settings.ToggleFullscreen);
+        Caption(s, panel, "fullText", Texts.FullScreen, new Vector3(0.65f, toggles, 0f));
+        settings.fullToggle = Button(s, "fullToggle", "shell/toggle_off", new Vector3(3.55f, toggles, 0f), 92, panel, settings.ToggleFullscreen);
 
-        // Calmer motion, a comfort setting the child may choose: the snail is a button too.
         const float calm = -1.42f;
-        var snail = Button(s, "calmIcon", "shell/icon_calm", new Vector3(-4.35f, calm, 0f), 92, panel, settings.ToggleCalm);
-        snail.GameObject.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        Label(s, "calmText", Texts.CalmerMotion, new Vector3(-2.35f, calm, 0f), Palette.Ink, panel, 92);
+        IconButton(s, panel, "calmIcon", "shell/icon_calm", new Vector3(IconX, calm, 0f), settings.ToggleCalm);
+        Caption(s, panel, "calmText", Texts.CalmerMotion, new Vector3(CaptionX, calm, 0f));
         settings.calmToggle = Button(s, "calmToggle", "shell/toggle_off", new Vector3(0.45f, calm, 0f), 92, panel, settings.ToggleCalm);
         Label(s, "calmMore", Texts.CalmerMore, new Vector3(3.35f, calm + 0.2f, 0f), Palette.Ink, panel, 92);
 
+        // The padlock: past the parents' gate, what only a grown-up changes.
         const float bottom = -2.35f;
-        var grown = Button(s, "grownUpsBtn", "shell/btn_grownups", new Vector3(-3.7f, bottom, 0f), 92, panel, settings.GrownUps);
-        grown.GameObject.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
-        Label(s, "grownUpsText", Texts.ForGrownUps, new Vector3(-0.6f, bottom + 0.2f, 0f), Palette.Ink, panel, 92);
-        Label(s, "grownUpsMore", Texts.GrownUpsMore, new Vector3(-0.6f, bottom - 0.27f, 0f), Palette.Ink, panel, 92);
+        IconButton(s, panel, "grownUpsBtn", "shell/btn_grownups", new Vector3(IconX, bottom, 0f), settings.GrownUps);
+        Caption(s, panel, "grownUpsText", Texts.ForGrownUps, new Vector3(CaptionX, bottom + 0.2f, 0f));
+        Caption(s, panel, "grownUpsMore", Texts.GrownUpsMore, new Vector3(CaptionX, bottom - 0.27f, 0f));
         Button(s, "settingsDone", "shell/btn_ok", new Vector3(3.9f, bottom, 0f), 92, panel, settings.Close);
 
         settings.grownUps = BuildGrownUps(s, settings);
@@ -68,6 +74,15 @@ public static class SettingsLayout
         settings.gear = gear.GameObject;
         settings.panel = panel;
         return settings;
+    }
+
+    private static void Caption(Scene s, GameObject panel, string name, Txt text, Vector3 at) =>
+        Label(s, name, text, at, Palette.Ink, panel, 92, align: TextAlign.Left);
+
+    private static void IconButton(Scene s, GameObject panel, string name, string icon, Vector3 at, Action onClick)
+    {
+        var button = Button(s, name, icon, at, 92, panel, onClick);
+        button.GameObject.Transform.LocalScale = new Vector3(IconScale, IconScale, 1f);
     }
 
     private static GameObject BuildGrownUps(Scene s, SettingsPanel settings)
@@ -128,9 +143,10 @@ public static class SettingsLayout
         return confirm;
     }
 
-    private static UiImage[] VolumeRow(Scene s, GameObject panel, string name, Txt text, float y, Action down, Action up)
+    private static UiImage[] VolumeRow(Scene s, GameObject panel, string name, string icon, Txt text, float y, Action down, Action up)
     {
-        Label(s, name + "Text", text, new Vector3(-3.25f, y, 0f), Palette.Ink, panel, 92);
+        Image(s, name + "Icon", icon, new Vector3(IconX, y, 0f), 92, panel, scale: IconScale);
+        Caption(s, panel, name + "Text", text, new Vector3(CaptionX, y, 0f));
         // A little smaller than the other buttons, so five rows fit the panel.
         var minus = Button(s, name + "Down", "shell/btn_minus", new Vector3(-1.45f, y, 0f), 92, panel, down);
         minus.GameObject.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);

@@ -104,17 +104,21 @@ public sealed class SettingsTests : IDisposable
         Assert.True(again.Engine.Motion.Calm, "the next launch builds its scenes under calmer motion");
     }
 
-    [Fact]
-    public void The_snail_turns_calmer_motion_on_and_off_like_its_toggle()
+    [Theory]
+    [InlineData("calmIcon", "calmToggle", SettingsKeys.CalmMotion)]
+    [InlineData("muteIcon", "muteToggle", SettingsKeys.Muted)]
+    [InlineData("fullIcon", "fullToggle", SettingsKeys.Fullscreen)]
+    public void A_switch_s_picture_turns_it_on_and_off_like_the_switch_itself(string icon, string toggle, string key)
     {
         var store = new MemoryStore();
         store.SetInt("Privacy", 1);
         var run = Opened(Menu(store));
         Assert.False(run.Engine.Motion.Calm);
-        run.Host.TapButton("calmIcon");
-        Assert.Equal((1, true, true), (store.GetInt(SettingsKeys.CalmMotion), On(run, "calmToggle"), run.Engine.Motion.Calm));
-        run.Host.TapButton("calmToggle");
-        Assert.Equal((0, false, false), (store.GetInt(SettingsKeys.CalmMotion), On(run, "calmToggle"), run.Engine.Motion.Calm));
+        run.Host.TapButton(icon);
+        Assert.Equal((1, true), (store.GetInt(key), On(run, toggle)));
+        Assert.Equal(key == SettingsKeys.CalmMotion, run.Engine.Motion.Calm);
+        run.Host.TapButton(toggle);
+        Assert.Equal((0, false, false), (store.GetInt(key), On(run, toggle), run.Engine.Motion.Calm));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public static class ConeCatchCatalog
 {
     public const string Controller = "s7_Minigame4";
     public const string Pop = "pop";
-    public const string PopArt = "popArt";
+    public const string PopArt = IntroCard.ArtName;
     public const string ConeSet = "coneset";
     public const string Spawner = "IcereamSpawner";
     public const string Right = "right";
@@ -100,10 +100,10 @@ public static class ConeCatchCatalog
     /// <summary>What the cone catch's scripts and its walkthrough look up in it.</summary>
     public static readonly SceneContract Contract = new SceneContract()
         .Has(Controller, typeof(s7_Minigame4))
-        .Has(Pop, typeof(SpriteRenderer))
+        .Has(Pop, typeof(SpriteRenderer), typeof(IntroCard))
         .Has(PopArt, typeof(SpriteRenderer))
         .Has(ConeSet, typeof(SpriteRenderer))
-        .Has(Spawner, typeof(IcereamSpawner))
+        .Has(Spawner, typeof(SpawnLoop))
         .Has(Right, typeof(UiButton), typeof(Effects.ButtonEffect))
         .Has(Left, typeof(UiButton), typeof(Effects.ButtonEffect))
         .Arrow(Hints[0])

@@ -24,21 +24,8 @@ public static class ConeCatchScene
         var stage = s.Create(Controller).AddComponent(new s7_Minigame4());
         stage.cones = BuildRow(s, coneCount);
 
-        var spawner = s.Create(Spawner).AddComponent(new IcereamSpawner
-        {
-            scoopTemplate = ConeCatchScoops.Templates(s.Engine),
-            minDelay = 0.35f,
-            maxDelay = 1.2f,
-        });
-        spawner.Enabled = false;
-        var points = s.Create("spawnPoints");
-        spawner.spawnPoints = Nozzles.Select((n, i) =>
-        {
-            var point = s.Create("spawn" + (i + 1), points);
-            point.Transform.LocalPosition = new Vector3(n.X, NozzleY, 0f);
-            point.Transform.LocalEulerAngles = new Vector3(0f, 0f, n.Tilt);
-            return point;
-        }).ToArray();
+        var rain = SpawnLoop.Build(s, Spawner, Nozzles, NozzleY, minDelay: 0.35f, maxDelay: 1.2f);
+        rain.templates = ConeCatchScoops.Templates(s.Engine);
 
         BuildButtons(s, stage);
         BuildBar(s);
@@ -99,26 +86,10 @@ public static class ConeCatchScene
 
     private static void BuildIntro(Scene s)
     {
-        var pop = Sprite(s, Pop, "conecatch/pop_card", new Vector3(0f, 0.3f, 0f), 60, scale: 0.01f);
-        Sprite(s, PopArt, "conecatch/pop_art", new Vector3(0f, -0.1f, 0f), 61, pop);
-        var card = pop.GetComponent<SpriteRenderer>();
-
-        // The words ride with the card: its size (never nothing) and its fade.
-        var words = s.Create("popWords");
-        words.Transform.LocalPosition = pop.Transform.LocalPosition;
-        var title = Label(s, "popTitle", Texts.CatchTitle, new Vector3(0f, 1.66f, 0f), Palette.Cream, words, 64, ui: false);
-        var hint = Label(s, "popHint", Texts.CatchHint, new Vector3(0f, -1.78f, 0f), Palette.Ink, words, 64, ui: false);
-        words.AddComponent(new ProceduralAnimation
-        {
-            Animate = (go, _) =>
-            {
-                var k = MathF.Max(0.01f, pop.Transform.LocalScale.X);
-                go.Transform.LocalScale = new Vector3(k, k, 1f);
-                var a = card.Color.A;
-                title.Color = title.Color with { A = a };
-                hint.Color = hint.Color with { A = a };
-            },
-        });
+        // The card and its lesson: a finger holds an arrow, the cone slides under the falling scoop.
+        var intro = IntroCard.Build(s, Pop, "conecatch/pop_card", "conecatch/pop_art", new Vector3(0f, 0.3f, 0f), -0.225f,
+            Texts.CatchTitle, 1.66f, Texts.CatchHint, -1.95f);
+        intro.lesson = CatchLesson.Build(s, intro.holder!, 62);
     }
 
     private static void BuildEnd(Scene s, s7_Minigame4 stage)

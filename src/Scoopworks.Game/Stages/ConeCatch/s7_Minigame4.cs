@@ -33,22 +33,15 @@ public sealed class s7_Minigame4 : Script
         checkBoth = true;
         rightCheck = leftCheck = false;
         gameOver = false;
-        Find(Pop).ScaleTo(Vector3.One, 1f).Ease(Ease.InOutElastic).Then(popOut);
+        Find(Pop).GetComponent<IntroCard>().Show(startGame);
         MobAdsNetwork.instance?.HideBanner();
-    }
-
-    public void popOut()
-    {
-        var pop = Find(Pop);
-        pop.Child(0).GetComponent<SpriteRenderer>().ColorTo(new Color(1f, 1f, 1f, 0f), 0.7f).Delay(2f);
-        pop.GetComponent<SpriteRenderer>().ColorTo(new Color(1f, 1f, 1f, 0f), 0.7f).Delay(2f).Then(startGame);
     }
 
     public void startGame()
     {
         // Two whole turns clockwise every 12 s, each lap going on from where the last one stopped.
         Find(ConeSet).LocalRotateTo(new Vector3(0f, 0f, -720f), 12f, RotateMode.LocalAxisAdd).Ease(Ease.Linear).Loops(-1, LoopMode.Incremental);
-        Find(Spawner).GetComponent<IcereamSpawner>().Enabled = true;
+        Find(Spawner).GetComponent<SpawnLoop>().Enabled = true;
         Find(Right).GetComponent<UiButton>().RaycastTarget = true;
         Find(Left).GetComponent<UiButton>().RaycastTarget = true;
         ShowHints(true);
@@ -121,7 +114,7 @@ public sealed class s7_Minigame4 : Script
         gameOver = true;
         Engine.Log.Write(LogLevel.Debug, "done");
         showNext();
-        Find(Spawner).GetComponent<IcereamSpawner>().stopInst();
+        Find(Spawner).GetComponent<SpawnLoop>().stopInst();
         Find(Bar).GetComponent<SpriteRenderer>().Size = new Vector2(BarWidth, BarFull);
     }
 

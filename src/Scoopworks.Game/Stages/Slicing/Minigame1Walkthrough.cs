@@ -16,7 +16,7 @@ public static class Minigame1Walkthrough
 
     public static IEnumerable<PlayerAction> Play(GameEngine engine, PlayPlan plan)
     {
-        var card = engine.Find(IntroCard).GetComponent<SpriteRenderer>();
+        var card = engine.Find(Pop).GetComponent<SpriteRenderer>();
         yield return PlayerAction.Until("the intro card to fade", () => card.Color.A <= 0f);
 
         while (!Ended(engine))

@@ -16,7 +16,7 @@ public static class SlicingCatalog
     public const string Bar = "bar";
 
     /// <summary>The intro card.</summary>
-    public const string IntroCard = "pop";
+    public const string Pop = "pop";
 
     /// <summary>The end confetti, the end card and its buttons.</summary>
     public const string EndTask = StageKit.EndTaskName, EndCard = "endCard", NextBtn = "next", ReplayBtn = "replay";
@@ -47,10 +47,10 @@ public static class SlicingCatalog
 
     /// <summary>What the slicing game's scripts look up in it.</summary>
     public static readonly SceneContract Contract = new SceneContract()
-        .Has(Spawner, typeof(FruitSpawner))
+        .Has(Spawner, typeof(FruitSpawner), typeof(SpawnLoop))
         .Has(BladeName, typeof(Blade), typeof(CircleCollider2D), typeof(Rigidbody2D))
         .Has(Bar, typeof(SpriteRenderer))
-        .Has(IntroCard, typeof(SpriteRenderer))
+        .Has(Pop, typeof(SpriteRenderer), typeof(IntroCard))
         .Has(EndCard, typeof(SpriteRenderer))
         .EndTask()
         .Button(NextBtn)

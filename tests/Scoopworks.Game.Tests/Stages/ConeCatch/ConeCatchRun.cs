@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scoopworks.Engine;
+using Scoopworks.Game.Kit;
 using Scoopworks.Game.Stages.ConeCatch;
 using Scoopworks.Game.State;
 using static Scoopworks.Game.Stages.ConeCatch.ConeCatchCatalog;
@@ -31,7 +32,7 @@ internal sealed class ConeCatchRun : GameRun
 
     public s7_Minigame4 Stage => Engine.Find(Controller).GetComponent<s7_Minigame4>();
 
-    public IcereamSpawner Spawner => Engine.Find(ConeCatchCatalog.Spawner).GetComponent<IcereamSpawner>();
+    public SpawnLoop Spawner => Engine.Find(ConeCatchCatalog.Spawner).GetComponent<SpawnLoop>();
 
     public SpriteRenderer Bar => Engine.Find(ConeCatchCatalog.Bar).GetComponent<SpriteRenderer>();
 
@@ -54,7 +55,7 @@ internal sealed class ConeCatchRun : GameRun
 
     /// <summary>A scoop of the scene's own templates, made at a point as the spawner makes them.</summary>
     public GameObject Drop(Vector3 at, int flavour = 0) =>
-        Engine.Instantiate(Spawner.scoopTemplate[flavour], at, Vector3.Zero);
+        Engine.Instantiate(Spawner.templates[flavour], at, Vector3.Zero);
 
     /// <summary>A scoop dropped just above a cone, at rest.</summary>
     public GameObject DropOver(int cone, int flavour = 0)

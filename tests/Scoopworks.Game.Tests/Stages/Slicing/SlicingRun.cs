@@ -23,7 +23,7 @@ internal sealed class SlicingRun : GameRun
         StandIn(SceneNames.Pulp).Load(SceneNames.Minigame1);
         if (!throws)
         {
-            Spawner.minDelay = Spawner.maxDelay = 1e6f;
+            Spawner.Throws.minDelay = Spawner.Throws.maxDelay = 1e6f;
         }
     }
 
@@ -43,7 +43,7 @@ internal sealed class SlicingRun : GameRun
     /// <summary>A fruit from the scene's own templates, thrown and then held still where the test wants it.</summary>
     public GameObject PinnedFruit(Vector3 at, int kind = 0)
     {
-        var fruit = Engine.Instantiate(Spawner.fruitTemplate[kind], at, Vector3.Zero);
+        var fruit = Engine.Instantiate(Spawner.Throws.templates[kind], at, Vector3.Zero);
         Host.Step();
         var rb = fruit.GetComponent<Rigidbody2D>();
         rb.GravityScale = 0f;
