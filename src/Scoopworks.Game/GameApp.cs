@@ -1,4 +1,6 @@
 using System.Reflection;
+using Scoopworks.Game.Player;
+using Scoopworks.Game.Shell;
 
 namespace Scoopworks.Game;
 

@@ -11,5 +11,6 @@ public sealed class BgSoundController : Script
     // A reloaded menu's copy removes itself at once.
     protected override void Awake() => Survivor.KeepFirst(ref instance, this);
 
-    internal static void ResetForNewRun() => instance = null;
+    /// <summary>A new run of the program starts with no music player.</summary>
+    public static void ResetStatics() => instance = null;
 }

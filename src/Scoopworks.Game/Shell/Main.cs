@@ -12,6 +12,9 @@ public sealed class Main : Script
     /// <summary>While false the back key may not open the exit dialog (the privacy notice is up).</summary>
     public static bool ExitIsOk;
 
+    /// <summary>A new run of the program starts with the back key held off until the menu says.</summary>
+    public static void ResetStatics() => ExitIsOk = false;
+
     public GameObject? loadingObj;
     public GameObject? FillingBar;
     public bool check;

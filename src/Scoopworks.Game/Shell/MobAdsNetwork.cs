@@ -6,7 +6,7 @@ namespace Scoopworks.Game.Shell;
 /// The run's one advertising object: starts the service once, honours the stored consent, builds every request
 /// the same way and rotates through the full-screen units. It touches no game state.
 /// </summary>
-public sealed class MobAdsNetwork : Script
+public sealed class MobAdsNetwork : Script, IAdSlots
 {
     public static MobAdsNetwork? instance;
     public static IBannerAd? bannerView;
@@ -136,6 +136,8 @@ public sealed class MobAdsNetwork : Script
     }
 
     public void HideBanner() => bannerView?.Hide();
+
+    void IAdSlots.ShowBanner() => showBanner();
 
     public void LoadInterstitial()
     {
@@ -308,7 +310,8 @@ public sealed class MobAdsNetwork : Script
     /// <summary>The store page, through the parents' gate of the scene (no gate there: nothing opens).</summary>
     public void RateUs() => ParentsGate.In(Engine)?.OpenLink("market://details?id=" + PackageName);
 
-    internal static void ResetForNewRun()
+    /// <summary>A new run of the program starts with no ads object and no banner.</summary>
+    public static void ResetStatics()
     {
         instance = null;
         bannerView = null;

@@ -36,8 +36,7 @@ public sealed class GameManager
     public int currentaddnumber;
 
     /// <summary>
-    /// The shop's home and replay reset: everything here but <see cref="currentaddnumber"/>. The shop also clears the
-    /// packing stage's own counters.
+    /// The shop's home and replay reset: everything here but <see cref="currentaddnumber"/>.
     /// </summary>
     public void ResetProgress()
     {
@@ -55,10 +54,6 @@ public sealed class GameManager
     public static void ResetForNewRun()
     {
         instance = null;
-        Shell.Main.ExitIsOk = false;
-        Shell.SoundManager.instance = null;
-        Shell.BgSoundController.ResetForNewRun();
-        Shell.MobAdsNetwork.ResetForNewRun();
         GameStatics.ResetAll();
     }
 }

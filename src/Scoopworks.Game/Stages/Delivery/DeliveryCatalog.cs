@@ -1,4 +1,4 @@
-using Scoopworks.Game.Stages.Drive;
+using Scoopworks.Game.Effects;
 
 namespace Scoopworks.Game.Stages.Delivery;
 

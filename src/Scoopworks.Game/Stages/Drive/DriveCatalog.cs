@@ -1,3 +1,5 @@
+using Scoopworks.Game.Effects;
+
 namespace Scoopworks.Game.Stages.Drive;
 
 /// <summary>

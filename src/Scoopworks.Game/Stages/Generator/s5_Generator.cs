@@ -60,7 +60,7 @@ public sealed partial class s5_Generator : Script
 
     static s5_Generator() => GameStatics.OnNewRun(ResetStatics);
 
-    private static SoundManager? Sound => SoundManager.instance;
+    private static ISoundPlayer? Sound => Services.Sound;
 
     private static GameManager Game => GameManager.Instance;
 
@@ -99,7 +99,7 @@ public sealed partial class s5_Generator : Script
             showKnobBtn();
         }
 
-        MobAdsNetwork.instance?.HideBanner();
+        Services.Ads?.HideBanner();
     }
 
     protected override void Update()

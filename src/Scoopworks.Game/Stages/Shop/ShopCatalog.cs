@@ -80,8 +80,8 @@ public static class ShopCatalog
         .Numbered(n => Cone + n, Cones, typeof(SpriteRenderer))
         .Has(Shelf, typeof(SpriteRenderer))
         .Arrow(ShelfArrow)
-        .Has(Home, typeof(UiButton), typeof(Effects.ButtonEffect))
-        .Has(Replay, typeof(UiButton), typeof(Effects.ButtonEffect))
+        .Has(Home, typeof(UiButton), typeof(ButtonEffect))
+        .Has(Replay, typeof(UiButton), typeof(ButtonEffect))
         .HitBursts()
         .EndTask();
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Scoopworks.Game.Shell;
 using static Scoopworks.Game.Stages.Slicing.SlicingCatalog;
 
 namespace Scoopworks.Game.Stages.Slicing;

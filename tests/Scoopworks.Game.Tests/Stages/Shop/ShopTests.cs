@@ -29,7 +29,7 @@ internal sealed class ShopRun
 
     public int OnShelf => Find(Shelf).Transform.ChildCount;
 
-    public bool Draggable(string name) => s8_drag.Ready(Engine.TryFind(name));
+    public bool Draggable(string name) => ShopConeDrag.Ready(Engine.TryFind(name));
 
     public ShopRun Opened()
     {
@@ -215,8 +215,6 @@ public class ShopTests
         (game.fruitsCheck, game.checkSugar, game.progBar, game.coneCount, game.spoonCheck) = (5, false, 0.6f, 7, 3);
         (game.mixScene, game.btnPress, game.currentaddnumber) = (false, 4, 3);
         game.objCount.Add(shop.Find(Box));
-        s8_Packing.boxCount = 3;
-        s8_Packing.packC = 3;
 
         shop.Host.TapButton(button);
         // On disk before the next frame, as a fresh read of the folder shows.
@@ -226,7 +224,6 @@ public class ShopTests
         Assert.True(game.mixScene);
         Assert.Equal(0, game.btnPress);
         Assert.Equal(3, game.currentaddnumber);
-        Assert.Equal((0, 0), (s8_Packing.boxCount, s8_Packing.packC));
 
         shop.Host.Step();
         Assert.Equal(scene, shop.Engine.ActiveScene.Name);
