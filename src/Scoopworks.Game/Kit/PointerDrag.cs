@@ -1,8 +1,9 @@
 namespace Scoopworks.Game.Kit;
 
 /// <summary>
-/// What every script the player drags by the pointer shares: the pointer in the world, the offset kept from the
-/// press, and the press, move and release notifications a scene may subscribe to.
+/// What every script the player drags by the pointer shares (handles, the free drag, the lane lever, the cranks):
+/// the press, move and release notifications a scene may subscribe to, and, for those that follow the pointer, the
+/// pointer in the world and the offset kept from the press.
 /// </summary>
 public abstract class PointerDrag : Script
 {
