@@ -1,6 +1,6 @@
 namespace Scoopworks.Game.Kit;
 
-/// <summary>The scene's sound player as the kit, the drag handles and the stages see it; the shell's fills it.</summary>
+/// <summary>The scene's sound player as the kit, the drag handles and the stages see it (the shell's is one).</summary>
 public interface ISoundPlayer
 {
     /// <summary>Plays a clip once, over whatever plays.</summary>

@@ -70,7 +70,7 @@ public static class ShopCatalog
     /// <summary>The sliding doors "door1" and "door2", each with its arrow "arrw1" and "arrw2".</summary>
     public const int Doors = 2;
 
-    /// <summary>What the shop's script, the drag handle it shares with the packing stage and its walkthrough look up in it.</summary>
+    /// <summary>What the shop's script, its drag handle and its walkthrough look up in it.</summary>
     public static readonly SceneContract Contract = new SceneContract()
         .Has(Controller, typeof(Final))
         .Numbered(n => Door + n, Doors, typeof(SpriteRenderer), typeof(UiButton))
