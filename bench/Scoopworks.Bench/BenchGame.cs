@@ -13,7 +13,7 @@ internal static class BenchGame
     /// <summary>A fresh engine over the game's scenes (a bare camera for any scene not laid out yet), seeded.</summary>
     public static GameEngine NewEngine(SpriteLibrary sprites, int seed, out SceneList scenes)
     {
-        GameManager.ResetForNewRun();
+        GameApp.ResetForNewRun();
 
         // Every card open and the notice accepted, so any chapter can be picked.
         var store = new MemoryStore();

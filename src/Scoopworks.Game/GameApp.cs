@@ -1,3 +1,6 @@
+using Scoopworks.Game.Player;
+using Scoopworks.Game.Shell;
+
 namespace Scoopworks.Game;
 
 /// <summary>The game as the program starts it: its scene list with the builders of every scene made so far.</summary>
@@ -30,6 +33,27 @@ public static class GameApp
         }
 
         return list;
+    }
+
+    /// <summary>
+    /// Forgets the shared state and every static of the game, as a new run of the program starts (tests too): the
+    /// one list of the classes that keep statics for the whole run, each through its <c>ResetStatics()</c>. It lives
+    /// here, with the program, because it names classes of every room and no room may name the rooms above it. A
+    /// class that gains such a static joins the list; the statics test names any static a new run leaves as it was.
+    /// </summary>
+    public static void ResetForNewRun()
+    {
+        GameManager.ResetStatics();
+        Shell.Main.ResetStatics();
+        SoundManager.ResetStatics();
+        BgSoundController.ResetStatics();
+        MobAdsNetwork.ResetStatics();
+        BreakReminder.ResetStatics();
+        Effects.DragRotation.ResetStatics();
+        Stages.Washing.s2_Fruits.ResetStatics();
+        Stages.Generator.s5_Generator.ResetStatics();
+        Stages.ConeCatch.s7_Minigame4.ResetStatics();
+        Stages.Packing.s8_Packing.ResetStatics();
     }
 
     /// <summary>Whether a scene gets the idle hand: every stage does; the menu and the selection screen do not.</summary>

@@ -1,3 +1,5 @@
+using Scoopworks.Game.Player;
+using Scoopworks.Game.Shell;
 using Scoopworks.Game.Stages.ConeCatch;
 using Scoopworks.Game.Stages.Decor;
 using Scoopworks.Game.Stages.Delivery;

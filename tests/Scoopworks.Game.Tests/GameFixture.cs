@@ -61,7 +61,7 @@ internal class GameRun
     public GameRun(IStore? store = null, IAdService? ads = null, float frameTime = 1f / 60f, IHostServices? host = null,
         int seed = 3, double? clipLength = null)
     {
-        GameManager.ResetForNewRun();
+        GameApp.ResetForNewRun();
         Store = store ?? new MemoryStore();
         Ads = ads ?? new ScriptedAdService();
         Mixer = new HeardMixer(clipLength);

@@ -16,6 +16,9 @@ public class GameStaticsTests
     private static readonly Dictionary<string, string> NotRunState = new()
     {
         ["Scoopworks.Game.Kit.Texts.<Current>k__BackingField"] = "the language of the texts: every scene sets it from the store as it is laid out",
+        ["Scoopworks.Game.Kit.Services.sound"] = "the shell's sound player as the kit reaches it, installed once when the game's code loads",
+        ["Scoopworks.Game.Kit.Services.ads"] = "the shell's ads object as the kit reaches it, installed once when the game's code loads",
+        ["Scoopworks.Game.Kit.Services.addSoundPlayer"] = "how a scene gets its sound player, installed once when the game's code loads",
         ["Scoopworks.Game.Shell.SoundController.inst"] = "a helper with no state of its own, made on first use: any instance does the same",
     };
 
@@ -46,11 +49,11 @@ public class GameStaticsTests
             f.SetValue(null, Other(f.FieldType, initial[Key(f)]));
         }
 
-        GameManager.ResetForNewRun();
+        GameApp.ResetForNewRun();
 
         var left = fields
             .Where(f => !SameValue(initial[Key(f)], f.GetValue(null)))
-            .Select(f => $"{Key(f)} (give {f.DeclaringType!.Name} a ResetStatics() and put it in GameManager.ResetForNewRun)")
+            .Select(f => $"{Key(f)} (give {f.DeclaringType!.Name} a ResetStatics() and put it in GameApp.ResetForNewRun)")
             .ToList();
         Assert.True(left.Count == 0, "a new run leaves these as the last run left them:\n" + string.Join("\n", left));
     }

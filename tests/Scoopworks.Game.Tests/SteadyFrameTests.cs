@@ -32,7 +32,7 @@ public class SteadyFrameTests
 
     private static void Idle(string scene, bool measure)
     {
-        GameManager.ResetForNewRun();
+        GameApp.ResetForNewRun();
         var store = new MemoryStore();
         store.SetInt(PrefKeys.Privacy, 1);
         var engine = new GameEngine(GameApp.CreateScenes(), new EngineServices { Store = store, Sprites = Sprites, Seed = 1 });

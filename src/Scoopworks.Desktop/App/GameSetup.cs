@@ -79,7 +79,7 @@ internal sealed class GameSetup
     public static GameSetup Create(LaunchOptions o, string dataDir, bool keepProgress, string whyNotKept, ILog log, SceneList scenes, ArtSources art, TextWriter output)
     {
         // The game's statics belong to one run: a second run in the same process (a test's) starts clean.
-        GameManager.ResetForNewRun();
+        GameApp.ResetForNewRun();
         var store = new FileStore(dataDir, log, keepProgress, whyNotKept);
         var audio = new AudioSettings(store, o.Mute);
         // A recording plays every voice into a file; --mute still opens no device (and records silence).

@@ -2,6 +2,7 @@ using System.Numerics;
 using Scoopworks.Desktop.Art;
 using Scoopworks.Engine;
 using Scoopworks.Game.Effects;
+using Scoopworks.Game.Kit;
 
 namespace Scoopworks.Desktop.Gallery;
 

@@ -16,16 +16,10 @@ public enum PressTweens
 /// on release. A stage's handle only says which kinds it knows, their arrows, zones and drop effects.
 /// </summary>
 [RequiresBoxCollider]
-public abstract class DragHandle : Script
+public abstract class DragHandle : PointerDrag, IDropHandle
 {
-    public Vector3 screenPoint;
-    public Vector3 offset;
     public Vector3 pos;
     public int sort_ord;
-
-    public event Action? ActionDownEvent;
-    public event Action? ActionMoveEvent;
-    public event Action? ActionUpEvent;
 
     /// <summary>The object's kind for this handle, or null when the handle does not know it.</summary>
     protected abstract string? Kind { get; }
@@ -55,7 +49,7 @@ public abstract class DragHandle : Script
     protected virtual bool RestoresOrder => true;
 
     /// <summary>The sound of a press (the single clip "pick" unless a handle says otherwise).</summary>
-    protected virtual void PlayPressSound() => SoundManager.instance?.PlayEffect(SoundManager.instance.pick);
+    protected virtual void PlayPressSound() => Services.Sound?.PlayEffect(Sounds.Pick);
 
     /// <summary>
     /// Whether a press on a known kind takes hold of it: its tweens paused or killed, its arrow shown, its draw order
@@ -87,9 +81,6 @@ public abstract class DragHandle : Script
         }
     }
 
-    protected Vector3 PointerWorld() =>
-        Engine.MainCamera.ScreenToWorld(new Vector3(Input.PointerPosition, screenPoint.Z));
-
     protected override void OnPointerDown()
     {
         offset = Transform.Position - PointerWorld();
@@ -117,7 +108,7 @@ public abstract class DragHandle : Script
             Picked(kind);
         }
 
-        ActionDownEvent?.Invoke();
+        NotifyDown();
     }
 
     protected override void OnPointerDrag()
@@ -129,7 +120,7 @@ public abstract class DragHandle : Script
             TryDrop(kind, Transform.Position);
         }
 
-        ActionMoveEvent?.Invoke();
+        NotifyMove();
     }
 
     protected override void OnPointerUp()
@@ -148,7 +139,7 @@ public abstract class DragHandle : Script
             Returned(kind);
         }
 
-        ActionUpEvent?.Invoke();
+        NotifyUp();
     }
 
     /// <summary>Strictly inside an axis-aligned zone: a position exactly on an edge is outside.</summary>
@@ -198,7 +189,7 @@ public abstract class DragHandle : Script
             sprite.SortingOrder = order;
         }
 
-        SoundManager.instance?.PickSound();
+        Services.Sound?.PickSound();
         HitBurst(Engine);
         ShowArrow(kind, false);
     }

@@ -6,16 +6,9 @@ namespace Scoopworks.Game.Effects;
 /// adds to <see cref="count"/>.
 /// </summary>
 [RequiresBoxCollider]
-public sealed class DragRotation : Script, IKeyTurned
+public sealed class DragRotation : PointerDrag, IKeyTurned
 {
     private const float Degrees = 57.29578f;
-
-    public Vector3 screenPoint;
-    public Vector3 offset;
-
-    public event Action? ActionDownEvent;
-    public event Action? ActionMoveEvent;
-    public event Action? ActionUpEvent;
 
     /// <summary>The pointer's angle about the centre, less the crank's own, at the press.</summary>
     public float baseAngle;
@@ -42,7 +35,7 @@ public sealed class DragRotation : Script, IKeyTurned
         var d = FromCentre();
         var right = Transform.Right;
         baseAngle = MathF.Atan2(d.Y, d.X) * Degrees - MathF.Atan2(right.Y, right.X) * Degrees;
-        ActionDownEvent?.Invoke();
+        NotifyDown();
     }
 
     protected override void OnPointerDrag()
@@ -56,14 +49,14 @@ public sealed class DragRotation : Script, IKeyTurned
             Engine.Log.Write(LogLevel.Debug, count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
-        ActionMoveEvent?.Invoke();
+        NotifyMove();
     }
 
     protected override void OnPointerUp()
     {
         Input.CursorVisible = true;
         Find(WallSound).GetComponent<AudioSource>().Stop();
-        ActionUpEvent?.Invoke();
+        NotifyUp();
     }
 
     /// <summary>The audio source a scene with a crank must contain; letting go of the crank stops it.</summary>

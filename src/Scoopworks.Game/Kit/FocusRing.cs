@@ -1,6 +1,5 @@
 using System.Reflection;
 using Scoopworks.Engine.Ads;
-using Scoopworks.Game.Drag;
 
 namespace Scoopworks.Game.Kit;
 
@@ -195,7 +194,7 @@ public sealed class FocusRing : IInputRouter
 
         heldButton = Focus?.GetComponentOrNull<UiButton>() is not null;
         pickedAt = point;
-        var carries = Focus?.GetComponentOrNull<DragHandle>() is { IsActiveAndEnabled: true, RemovalPending: false };
+        var carries = IDropHandle.Of(Focus) is { IsActiveAndEnabled: true, RemovalPending: false };
         mode = carries ? Mode.Carrying : Mode.Pressing;
         return input with { Pointer = ToScreen(point), PrimaryDown = true, PrimaryHeld = true, PrimaryUp = false };
     }
@@ -233,7 +232,7 @@ public sealed class FocusRing : IInputRouter
             {
                 // Confirm again drops; a drop zone that took the thing (its handle gone) lets go by itself.
                 release = keys.ConfirmDown || heldObject is null || heldObject.IsDestroyed || !heldObject.ActiveInHierarchy
-                    || heldObject.GetComponentOrNull<DragHandle>() is not { IsActiveAndEnabled: true, RemovalPending: false };
+                    || IDropHandle.Of(heldObject) is not { IsActiveAndEnabled: true, RemovalPending: false };
             }
         }
         else if (heldByArrow is { } arrow)

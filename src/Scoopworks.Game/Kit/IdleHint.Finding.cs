@@ -1,4 +1,3 @@
-using Scoopworks.Game.Drag;
 
 namespace Scoopworks.Game.Kit;
 
@@ -77,7 +76,7 @@ public sealed partial class IdleHint
         {
             // Where several things wait (the warehouse's fifteen), each demonstration shows the next one.
             var o = drags[shown % drags.Count];
-            handle = o.GetComponent<DragHandle>();
+            handle = IDropHandle.Of(o);
             ShowCopyOf(o);
             Show(Motion.Drag, o);
             return true;
@@ -119,7 +118,7 @@ public sealed partial class IdleHint
                     }
 
                     break;
-                case DragHandle { IsActiveAndEnabled: true, RemovalPending: false } h when h.DropPoint is not null && Pressable(o):
+                case Script { IsActiveAndEnabled: true, RemovalPending: false } and IDropHandle h when h.DropPoint is not null && Pressable(o):
                     drags.Add(o);
                     break;
                 case UiButton { IsActiveAndEnabled: true, Interactable: true, RemovalPending: false } b:
@@ -166,7 +165,7 @@ public sealed partial class IdleHint
                 }
             }
 
-            if (b.GameObject.Has<Effects.ButtonEffect>()
+            if (b.GameObject.Has<ButtonEffect>()
                 && (wobbling is null || (!IsNext(wobbling) && IsNext(b))))
             {
                 wobbling = b;

@@ -113,7 +113,7 @@ public sealed partial class IdleHint
     private (Vector3 Tip, bool Pressed, float Alpha, float Carry, bool Done) DragFrame()
     {
         var from = Target!.Position with { Z = 0f };
-        var to = handle?.DropPoint ?? from;
+        var to = (handle as IDropHandle)?.DropPoint ?? from;
         DragTo = to;
         var t = clock;
         if (t < FadeIn)

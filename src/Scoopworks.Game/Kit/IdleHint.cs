@@ -1,5 +1,3 @@
-using Scoopworks.Game.Drag;
-
 namespace Scoopworks.Game.Kit;
 
 /// <summary>
@@ -86,7 +84,7 @@ public sealed partial class IdleHint : Script
     // Whether the button shown works while held rather than on a click.
     private bool holds;
     private Component? source;
-    private DragHandle? handle;
+    private Script? handle;
 
     /// <summary>Raised once a demonstration, at its clearest moment (the copy over its zone, the first tap, halfway along a path).</summary>
     public event Action? Halfway;
@@ -205,7 +203,7 @@ public sealed partial class IdleHint : Script
 
         return Showing switch
         {
-            Motion.Drag => handle is { IsDestroyed: false, RemovalPending: false, IsActiveAndEnabled: true } && handle.DropPoint is not null,
+            Motion.Drag => handle is { IsDestroyed: false, RemovalPending: false, IsActiveAndEnabled: true } and IDropHandle { DropPoint: not null },
             Motion.Tap => source is UiButton { IsActiveAndEnabled: true, Interactable: true },
             Motion.Path => source is Script { IsActiveAndEnabled: true, RemovalPending: false } s && s is IIdleHintSource own && Refresh(own),
             _ => false,

@@ -31,7 +31,7 @@ public sealed class LoadingBar : Script
         }
 
         check = false;
-        MobAdsNetwork.instance?.ShowInterstitial();
+        Services.Ads?.ShowInterstitial();
         Filled?.Invoke();
     }
 }

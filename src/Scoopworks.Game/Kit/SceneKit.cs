@@ -35,7 +35,7 @@ public static class SceneKit
         var o = s.Create(name, parent);
         o.Transform.LocalPosition = at;
         var b = o.AddComponent(new UiButton { Sprite = sprite is null ? null : s.Engine.Sprites.Get(sprite), SortingOrder = order });
-        b.Pressed += () => SoundManager.instance?.ClickSound();
+        b.Pressed += () => Services.Sound?.ClickSound();
         foreach (var a in onClick)
         {
             b.OnClick(a);

@@ -48,7 +48,7 @@ public static class StageKit
         // rides on a moving parent or bobs by its own amount moves along its pointing direction in its parent's space.
         if (angle == 0f && parent is null && bob == DefaultBob)
         {
-            arrow.AddComponent(new Effects.DownArrowEffect());
+            arrow.AddComponent(new DownArrowEffect());
             return arrow;
         }
 
@@ -102,7 +102,7 @@ public static class StageKit
     public static void Celebrate(GameEngine engine)
     {
         PlayEndTask(engine);
-        SoundManager.instance?.Cheer();
+        Services.Sound?.Cheer();
     }
 
     /// <summary>Plays a scene's "endtask" confetti and its own cheer sound only.</summary>
@@ -122,7 +122,7 @@ public static class StageKit
     {
         var next = Button(s, name, "common/btn_next", at, order, parent, onClick).GameObject;
         PopIn(next, delay, 0.45f, bob: true);
-        next.AddComponent(new Effects.ButtonEffect());
+        next.AddComponent(new ButtonEffect());
         next.SetActive(false);
         return next;
     }
@@ -133,7 +133,7 @@ public static class StageKit
     {
         var replay = Button(s, name, "common/btn_replay", at, order, parent, onClick).GameObject;
         PopIn(replay, delay, 0.45f);
-        replay.AddComponent(new Effects.ButtonEffect());
+        replay.AddComponent(new ButtonEffect());
         replay.SetActive(false);
         return replay;
     }

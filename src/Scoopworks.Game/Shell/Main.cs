@@ -12,7 +12,7 @@ public sealed class Main : Script
     /// <summary>While false the back key may not open the exit dialog (the privacy notice is up).</summary>
     public static bool ExitIsOk;
 
-    /// <summary>A new run starts with the notice still to be answered.</summary>
+    /// <summary>A new run of the program starts with the back key held off until the menu says.</summary>
     public static void ResetStatics() => ExitIsOk = false;
 
     public GameObject? loadingObj;

@@ -1,3 +1,5 @@
+using Scoopworks.Game.Player;
+
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The menu as a person plays it: accept the privacy notice if it shows, then play.</summary>

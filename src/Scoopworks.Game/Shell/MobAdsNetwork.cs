@@ -6,7 +6,7 @@ namespace Scoopworks.Game.Shell;
 /// The run's one advertising object: starts the service once, honours the stored consent, builds every request
 /// the same way and rotates through the full-screen units. It touches no game state.
 /// </summary>
-public sealed class MobAdsNetwork : Script
+public sealed class MobAdsNetwork : Script, IAdSlots
 {
     public static MobAdsNetwork? instance;
     public static IBannerAd? bannerView;
@@ -136,6 +136,8 @@ public sealed class MobAdsNetwork : Script
     }
 
     public void HideBanner() => bannerView?.Hide();
+
+    void IAdSlots.ShowBanner() => showBanner();
 
     public void LoadInterstitial()
     {

@@ -76,6 +76,6 @@ public static class SelScene
         Button(s, "NextBtn", "shell/btn_next_page", new Vector3(6.5f, -0.61f, 0f), 20, null, sb.NextBtn);
         Button(s, "BackBtn", "shell/btn_prev_page", new Vector3(-6.5f, -0.61f, 0f), 20, null, sb.BackBtn);
         var arrow = Sprite(s, "arrw1", "common/arrow_hint", new Vector3(6.5f, 1.1f, 0f), 25, scale: 0.7f);
-        arrow.AddComponent(new Effects.DownArrowEffect());
+        arrow.AddComponent(new DownArrowEffect());
     }
 }

@@ -1,3 +1,5 @@
+using Scoopworks.Game.Player;
+
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The selection screen as a person plays it: page to the planned chapter's card and pick it.</summary>

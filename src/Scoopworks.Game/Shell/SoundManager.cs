@@ -1,7 +1,7 @@
 namespace Scoopworks.Game.Shell;
 
 /// <summary>The scene's sound player: one-shot effects that overlap and one loop at a time.</summary>
-public sealed class SoundManager : Script
+public sealed class SoundManager : Script, ISoundPlayer
 {
     /// <summary>The sound player of the current scene (the newest one wins).</summary>
     public static SoundManager? instance;
@@ -27,6 +27,33 @@ public sealed class SoundManager : Script
     public AudioClip[] btns = [];
 
     protected override void Awake() => instance = this;
+
+    /// <summary>Adds a scene's sound player, with an effect source, a loop source and every clip of the bank.</summary>
+    public static SoundManager AddTo(Scene scene)
+    {
+        var o = scene.Create("SoundManager");
+        var effects = o.AddComponent(new AudioSource());
+        var loop = o.AddComponent(new AudioSource { Loop = true });
+        return o.AddComponent(new SoundManager
+        {
+            effectSource = effects,
+            loopSource = loop,
+            pick = Sounds.Pick,
+            watersp = Sounds.WaterSplash,
+            brush = Sounds.Brush,
+            grinder = Sounds.Grinder,
+            knife = Sounds.Knife,
+            water = Sounds.Water,
+            generator = Sounds.Generator,
+            scoop = Sounds.Scoop,
+            sprayS = Sounds.Spray,
+            iceS = Sounds.Ice,
+            van = Sounds.Van,
+            arrayOfCheerUps = Sounds.Cheers,
+            arrayRandomSounds = Sounds.PickUps,
+            btns = Sounds.Buttons,
+        });
+    }
 
     /// <summary>Plays a clip once on the effect source, over whatever it plays.</summary>
     public void PlayEffect(AudioClip? x) => effectSource?.PlayOneShot(x);

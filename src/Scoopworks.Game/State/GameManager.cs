@@ -36,8 +36,7 @@ public sealed class GameManager
     public int currentaddnumber;
 
     /// <summary>
-    /// The shop's home and replay reset: everything here but <see cref="currentaddnumber"/>. The shop also clears the
-    /// packing stage's own counters.
+    /// The shop's home and replay reset: everything here but <see cref="currentaddnumber"/>.
     /// </summary>
     public void ResetProgress()
     {
@@ -49,26 +48,6 @@ public sealed class GameManager
         objCount.Clear();
         mixScene = true;
         btnPress = 0;
-    }
-
-    /// <summary>
-    /// Forgets the shared state and every static of the game, as a new run of the program starts (tests too): the
-    /// one list of the classes that keep statics for the whole run, each through its <c>ResetStatics()</c>. A class
-    /// that gains such a static joins the list; the statics test names any static a new run leaves as it was.
-    /// </summary>
-    public static void ResetForNewRun()
-    {
-        ResetStatics();
-        Shell.Main.ResetStatics();
-        Shell.SoundManager.ResetStatics();
-        Shell.BgSoundController.ResetStatics();
-        Shell.MobAdsNetwork.ResetStatics();
-        Shell.BreakReminder.ResetStatics();
-        Effects.DragRotation.ResetStatics();
-        Stages.Washing.s2_Fruits.ResetStatics();
-        Stages.Generator.s5_Generator.ResetStatics();
-        Stages.ConeCatch.s7_Minigame4.ResetStatics();
-        Stages.Packing.s8_Packing.ResetStatics();
     }
 
     /// <summary>A new run makes the shared state afresh on first use.</summary>

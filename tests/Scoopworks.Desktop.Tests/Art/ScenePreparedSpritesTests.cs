@@ -20,7 +20,7 @@ public class ScenePreparedSpritesTests
     [Fact]
     public void Every_chapter_played_through_shows_only_sprites_its_scenes_had_ready_at_load()
     {
-        GameManager.ResetForNewRun();
+        GameApp.ResetForNewRun();
         var engine = new GameEngine(GameApp.CreateScenes(), new EngineServices
         {
             Store = new MemoryStore(),

@@ -16,7 +16,7 @@ public sealed class FocusPauseTests
     {
         public Run()
         {
-            GameManager.ResetForNewRun();
+            GameApp.ResetForNewRun();
             var store = new MemoryStore();
             store.SetInt(PrefKeys.Privacy, 1);
             Engine = new GameEngine(GameApp.CreateScenes(), new EngineServices { Store = store, Sprites = new SpriteLibrary(GameAssets.Sprites), Seed = 3 });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Game.Drag;
+using Scoopworks.Game.Kit;
 using Scoopworks.Game.Shell;
 
 namespace Scoopworks.Game.Tests.Drag;

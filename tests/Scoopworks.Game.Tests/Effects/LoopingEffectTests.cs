@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scoopworks.Engine;
 using Scoopworks.Game.Effects;
+using Scoopworks.Game.Kit;
 
 namespace Scoopworks.Game.Tests.Effects;
 

@@ -70,7 +70,7 @@ public static class ConeCatchScene
             b.Pressed += () => stage.ShowHints(false);
             // No pointer input until the game starts.
             b.RaycastTarget = false;
-            b.GameObject.AddComponent(new Effects.ButtonEffect());
+            b.GameObject.AddComponent(new ButtonEffect());
         }
     }
 

@@ -1,3 +1,4 @@
+using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.ConeCatch.ConeCatchCatalog;
 
 namespace Scoopworks.Game.Stages.ConeCatch;

@@ -42,7 +42,7 @@ public sealed class coneCol : Script
         }
 
         Destroy(other);
-        SoundManager.instance?.PlayEffect(SoundManager.instance.scoop);
+        Services.Sound?.PlayEffect(Sounds.Scoop);
 
         var seat = other.GameObject.Child(0);
         Transform.SetParent(seat.Transform);

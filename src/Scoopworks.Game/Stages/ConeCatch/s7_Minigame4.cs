@@ -34,7 +34,7 @@ public sealed class s7_Minigame4 : Script
         rightCheck = leftCheck = false;
         gameOver = false;
         Find(Pop).GetComponent<IntroCard>().Show(startGame);
-        MobAdsNetwork.instance?.HideBanner();
+        Services.Ads?.HideBanner();
     }
 
     public void startGame()

@@ -66,7 +66,7 @@ public static class DecorScene
         // The handle is the machine's first child: a crank on the dial that takes a tap once it is armed.
         var handle = Sprite(s, HandlePrefix + k, "decor/handle", HandleOnMachine, HandleOrder, machine);
         var button = handle.AddComponent(new UiButton { Size = HandleHitSize, Enabled = false });
-        button.Pressed += () => SoundManager.instance?.ClickSound();
+        button.Pressed += () => Services.Sound?.ClickSound();
         button.OnClick(() => stage.tapHandle(k));
 
         StageKit.HintArrow(s, ArrowPrefix + k, ArrowAt(k), scale: 0.6f, angle: ArrowAngle, bob: 0.2f);

@@ -17,7 +17,7 @@ public sealed class DecorShelf : Script
         {
             shown++;
             Transform.GetChild(shown - 1).GameObject.SetActive(true);
-            SoundManager.instance?.PickSound();
+            Services.Sound?.PickSound();
         }
     }
 }

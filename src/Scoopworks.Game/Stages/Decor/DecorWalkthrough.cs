@@ -1,3 +1,4 @@
+using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Decor.DecorCatalog;
 
 namespace Scoopworks.Game.Stages.Decor;

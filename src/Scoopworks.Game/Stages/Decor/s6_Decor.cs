@@ -33,7 +33,7 @@ public sealed class s6_Decor : Script
         decorCheck = 0;
         counterCheck = 0;
         Find(Cone).LocalMoveTo(ConeAt(conePos), MoveSeconds).Ease(Ease.Linear).Then(SprinklerBtn);
-        MobAdsNetwork.instance?.showBanner();
+        Services.Ads?.ShowBanner();
     }
 
     /// <summary>The cone has arrived somewhere: arm the next handle, change cones, or end the stage.</summary>
@@ -104,7 +104,7 @@ public sealed class s6_Decor : Script
     {
         var emitter = Find(Emitters[decorCheck - 1]).GetComponent<ParticleEmitter>();
         emitter.Play();
-        SoundManager.instance?.PlayEffect(Sounds.Spray);
+        Services.Sound?.PlayEffect(Sounds.Spray);
 
         // The machine shudders as it pours (an even count of swings brings it back to its shape).
         Find(MachinePrefix + decorCheck).ScaleTo(new Vector3(1.03f, 0.97f, 1f), 0.11f).Ease(Ease.InOutSine).Loops(6, LoopMode.Yoyo);
@@ -145,7 +145,7 @@ public sealed class s6_Decor : Script
 
     private void ToppingDone(ParticleEmitter emitter)
     {
-        SoundManager.instance?.Cheer();
+        Services.Sound?.Cheer();
 
         // On the scoop where the cone stands now: it may be put back at the start in this same frame.
         StageKit.AimHitBursts(Engine, Find(Cone).Transform.Position + OnScoop);

@@ -1,4 +1,4 @@
-using Scoopworks.Game.Stages.Drive;
+using Scoopworks.Game.Effects;
 
 namespace Scoopworks.Game.Stages.Delivery;
 
@@ -10,12 +10,12 @@ public static class DeliveryCatalog
 {
     public const string Holder = "empty";
     public const string Van = "van";
-    public const string Truck = "truck";
+    public const string Truck = testDrive_col.Truck;
     public const string Tire1 = "tire1";
     public const string Tire2 = "tire2";
     public const string Lever = "controller";
     public const string LeverPlate = "circle";
-    public const string Bar = "bar";
+    public const string Bar = testDrive_col.Bar;
     public const string Controller = "s9_Delivery";
     public const string NextButton = "nextBtn";
     public const string End = "endtask";
@@ -25,7 +25,7 @@ public static class DeliveryCatalog
 
     /// <summary>The flag at the top of the bar, where the drive ends: it pulses to show the goal.</summary>
     public const string MeterGoal = "meterGoal";
-    public const string HurdleTag = "hurdles";
+    public const string HurdleTag = testDrive_col.HurdleTag;
 
     /// <summary>Name of hurdle n (1 to <see cref="Hurdles"/>' length).</summary>
     public static string Hurdle(int n) => "hurdle" + n;
@@ -71,7 +71,7 @@ public static class DeliveryCatalog
     /// <summary>Bar growth per second while driving, and what a hurdle takes off.</summary>
     public const float FillRate = 0.3f;
 
-    public const float HurdleCost = 0.5f;
+    public const float HurdleCost = testDrive_col.BarStep;
 
     /// <summary>
     /// The most setbacks one pass may bring, whatever lanes the truck takes: a pass then still fills the bar by
@@ -90,7 +90,7 @@ public static class DeliveryCatalog
     public static readonly Vector3 MeterGoalAt = new(0f, 2.62f, 0f);
 
     /// <summary>The bar's width in its own units (it is drawn wider by its object's scale).</summary>
-    public const float BarWidth = 0.25f;
+    public const float BarWidth = testDrive_col.BarWidth;
 
     /// <summary>How far the lever moves up or down from its rest.</summary>
     public const float LeverReach = 0.29f;

@@ -1,4 +1,4 @@
-using Scoopworks.Game.Stages.Drive;
+using Scoopworks.Game.Effects;
 using static Scoopworks.Game.Stages.Delivery.DeliveryCatalog;
 
 namespace Scoopworks.Game.Stages.Delivery;

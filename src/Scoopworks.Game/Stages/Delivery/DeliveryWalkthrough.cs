@@ -1,3 +1,4 @@
+using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Delivery.DeliveryCatalog;
 
 namespace Scoopworks.Game.Stages.Delivery;

@@ -8,21 +8,13 @@ namespace Scoopworks.Game.Stages.Delivery;
 /// keeps its lane.
 /// </summary>
 [RequiresBoxCollider]
-public sealed class controller : Script, Kit.IIdleHintSource
+public sealed class controller : PointerDrag, Kit.IIdleHintSource
 {
-    public Vector3 screenPoint;
-    public Vector3 offset;
     public Vector3 pos;
-
-    public event Action? ActionDownEvent;
-    public event Action? ActionMoveEvent;
-    public event Action? ActionUpEvent;
 
     private const float HeldScale = 1.1f;
 
     protected override void Start() => pos = Transform.LocalPosition;
-
-    private Vector3 PointerWorld() => Engine.MainCamera.ScreenToWorld(new Vector3(Input.PointerPosition, screenPoint.Z));
 
     /// <summary>The idle hand slides the lever towards the other lane (up to the top for the upper one) and lets go.</summary>
     public bool IdleHint(Kit.HintPath path)
@@ -39,8 +31,8 @@ public sealed class controller : Script, Kit.IIdleHintSource
         offset = Transform.LocalPosition - PointerWorld();
         // The knob swells a little under the finger.
         Transform.LocalScale = new Vector3(HeldScale, HeldScale, 1f);
-        Shell.SoundManager.instance?.ClickSound();
-        ActionDownEvent?.Invoke();
+        Services.Sound?.ClickSound();
+        NotifyDown();
     }
 
     protected override void OnPointerDrag()
@@ -54,7 +46,7 @@ public sealed class controller : Script, Kit.IIdleHintSource
         var up = y >= LeverReach;
         Engine.Log.Write(LogLevel.Debug, up ? "y1" : "y2");
         holder.LocalPosition = new Vector3(holder.LocalPosition.X, LaneY(up), 10f);
-        ActionMoveEvent?.Invoke();
+        NotifyMove();
     }
 
     protected override void OnPointerUp()
@@ -62,6 +54,6 @@ public sealed class controller : Script, Kit.IIdleHintSource
         Input.CursorVisible = true;
         Transform.LocalPosition = pos;
         Transform.LocalScale = Vector3.One;
-        ActionUpEvent?.Invoke();
+        NotifyUp();
     }
 }

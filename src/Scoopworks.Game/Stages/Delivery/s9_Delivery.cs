@@ -1,4 +1,4 @@
-using Scoopworks.Game.Stages.Drive;
+using Scoopworks.Game.Effects;
 using static Scoopworks.Game.Stages.Delivery.DeliveryCatalog;
 
 namespace Scoopworks.Game.Stages.Delivery;
@@ -32,7 +32,7 @@ public sealed class s9_Delivery : Script
         Engine.MainCamera.Aspect = StageKit.CameraAspect;
         camStop = false;
         bar = progressBar!.GetComponent<SpriteRenderer>();
-        SoundManager.instance?.PlayLoop(SoundManager.instance.van);
+        Services.Sound?.PlayLoop(Sounds.Van);
         Find(Holder).LocalMoveTo(Arrival, RollInTime).Delay(RollInDelay).Ease(Ease.Linear).Then(stopTire);
         TurnWheels();
     }
@@ -110,9 +110,9 @@ public sealed class s9_Delivery : Script
         var end = Find(End);
         end.GetComponent<ParticleEmitter>().Play();
         end.GetComponent<AudioSource>().Play();
-        SoundManager.instance?.Cheer();
+        Services.Sound?.Cheer();
         StageKit.PlayHitBursts(Engine);
-        SoundManager.instance?.StopLoop();
+        Services.Sound?.StopLoop();
         controller?.SetActive(false);
         Engine.TryFind(LeverPlate)?.SetActive(false);
         nextButton?.SetActive(true);

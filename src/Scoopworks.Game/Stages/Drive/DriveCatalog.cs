@@ -1,3 +1,5 @@
+using Scoopworks.Game.Effects;
+
 namespace Scoopworks.Game.Stages.Drive;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Scoopworks.Game.Stages.Drive;
 public static class DriveCatalog
 {
     /// <summary>The truck's body, its driven and free wheels, its centre-of-mass marker and its exhaust pipe.</summary>
-    public const string Truck = "truck", WheelBack = "wheelBack", WheelFront = "wheelFront", CenterOfMass = "centerOfMass", Exhaust = "exhaust";
+    public const string Truck = testDrive_col.Truck, WheelBack = "wheelBack", WheelFront = "wheelFront", CenterOfMass = "centerOfMass", Exhaust = "exhaust";
 
     /// <summary>The engine's looping sound (an audio source; the stop flag is <see cref="StopFlag"/>).</summary>
     public const string EngineSound = "TruckStop";
@@ -16,7 +18,7 @@ public static class DriveCatalog
     public const string StopFlag = "truckStop";
 
     /// <summary>The rocks on the road: "hurdle" + n, all tagged <see cref="HurdleTag"/>.</summary>
-    public const string HurdlePrefix = "hurdle", HurdleTag = "hurdles";
+    public const string HurdlePrefix = "hurdle", HurdleTag = testDrive_col.HurdleTag;
 
     /// <summary>The drive buttons' holder and the buttons.</summary>
     public const string DriveButtons = "driveBtn", GasButton = "gasBtn", BrakeButton = "brakeBtn", ReverseButton = "revBtn";
@@ -25,7 +27,7 @@ public static class DriveCatalog
     public const string GasArrow = "arrw1";
 
     /// <summary>The bump meter and its bar.</summary>
-    public const string Meter = "meter", Bar = "bar";
+    public const string Meter = "meter", Bar = testDrive_col.Bar;
 
     /// <summary>The celebration at the warehouse and the next button.</summary>
     public const string EndTask = "endtask", NextBtn = "nextBtn";
@@ -43,10 +45,10 @@ public static class DriveCatalog
     public const float CameraMinX = 0f, CameraMaxX = 38.3f;
 
     /// <summary>Height of the bump meter's bar at the start; each bump takes <see cref="BarStep"/> off.</summary>
-    public const float BarStart = 3f, BarStep = 0.5f;
+    public const float BarStart = 3f, BarStep = testDrive_col.BarStep;
 
     /// <summary>The bar's width and the bottom of its tube (local to the meter).</summary>
-    public const float BarWidth = 0.25f, BarBottom = -1.47f;
+    public const float BarWidth = testDrive_col.BarWidth, BarBottom = -1.47f;
 
     /// <summary>Where the hint arrow hovers over the gas button (local to the drive buttons).</summary>
     public static readonly Vector3 GasAt = new(7.25f, -3.55f, 0f), GasArrowAt = new(7.25f, -1.55f, 0f);

@@ -1,3 +1,4 @@
+using Scoopworks.Game.Effects;
 using static Scoopworks.Game.Kit.StageKit;
 using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 

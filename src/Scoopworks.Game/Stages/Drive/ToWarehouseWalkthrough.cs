@@ -1,3 +1,4 @@
+using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 
 namespace Scoopworks.Game.Stages.Drive;

@@ -9,13 +9,9 @@ namespace Scoopworks.Game.Stages.Generator;
 /// Disabled, with its collider, until both tank fills are in.
 /// </summary>
 [RequiresBoxCollider]
-public sealed class DragRotationWiper : Script, IKeyTurned, Kit.IIdleHintSource
+public sealed class DragRotationWiper : PointerDrag, IKeyTurned, Kit.IIdleHintSource
 {
     private const float Deg = 57.29578f;
-
-    public event Action? ActionDownEvent;
-    public event Action? ActionMoveEvent;
-    public event Action? ActionUpEvent;
 
     public float baseAngle;
     public int flag1;
@@ -42,7 +38,7 @@ public sealed class DragRotationWiper : Script, IKeyTurned, Kit.IIdleHintSource
         baseAngle = MathF.Atan2(d.Y, d.X) * Deg - MathF.Atan2(r.Y, r.X) * Deg;
         stop = false;
         DragHandle.SetArrow(Engine, MixerArrow, false);
-        ActionDownEvent?.Invoke();
+        NotifyDown();
     }
 
     protected override void OnPointerDrag()
@@ -70,7 +66,7 @@ public sealed class DragRotationWiper : Script, IKeyTurned, Kit.IIdleHintSource
         }
 
         Transform.LocalEulerAngles = new Vector3(0f, 0f, angle * Deg - baseAngle);
-        ActionMoveEvent?.Invoke();
+        NotifyMove();
     }
 
     protected override void OnPointerUp()
@@ -78,7 +74,7 @@ public sealed class DragRotationWiper : Script, IKeyTurned, Kit.IIdleHintSource
         Input.CursorVisible = true;
         stop = true;
         DragHandle.SetArrow(Engine, MixerArrow, true);
-        ActionUpEvent?.Invoke();
+        NotifyUp();
     }
 
     // One mixing step, or the end once the cream is whole.

@@ -1,3 +1,4 @@
+using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Generator.GeneratorCatalog;
 
 namespace Scoopworks.Game.Stages.Generator;

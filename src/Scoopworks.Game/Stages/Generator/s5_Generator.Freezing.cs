@@ -79,7 +79,7 @@ public sealed partial class s5_Generator
         {
             spoon.Child(2).GetComponent<ParticleEmitter>().Play();
             spoon.Child(0).ScaleTo(new Vector3(0f, 0f, 1f), 2f).Ease(Ease.Linear);
-            Sound?.PlayLoop(Sound.iceS);
+            Sound?.PlayLoop(Sounds.Ice);
         }
         else
         {

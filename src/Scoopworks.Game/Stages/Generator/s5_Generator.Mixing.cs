@@ -20,7 +20,7 @@ public sealed partial class s5_Generator
 
     public void pouring()
     {
-        Sound?.PlayLoop(Sound.water);
+        Sound?.PlayLoop(Sounds.Water);
         var stream = Find(MixPar).GetComponent<ParticleEmitter>();
         stream.StartColor = mixColor[colorArrCount];
         stream.Play();
@@ -146,14 +146,14 @@ public sealed partial class s5_Generator
             return;
         }
 
-        Sound?.PlayEffect(Sound.sprayS);
+        Sound?.PlayEffect(Sounds.Spray);
         tool.Child(0).GetComponent<ParticleEmitter>().Play();
         tool.LocalMoveTo(SprayPass, 1f).Ease(Ease.InOutBack).Delay(0.7f).Then(pourWater);
     }
 
     public void pourWater()
     {
-        Sound?.PlayEffect(Sound?.sprayS);
+        Sound?.PlayEffect(Sounds.Spray);
         tool_!.Child(0).GetComponent<ParticleEmitter>().Play();
         tool_.LocalMoveTo(ToolRest, 1f).Ease(Ease.InOutBack).Delay(0.7f).Then(gridBtnActive);
     }
@@ -189,7 +189,7 @@ public sealed partial class s5_Generator
 
     public void genOn()
     {
-        Sound?.PlayEffect(Sound.generator);
+        Sound?.PlayEffect(Sounds.Generator);
         var button = Light(GenStart, false);
         Find(GeneratorBody).GetComponent<SpriteRenderer>().Sprite = Engine.Sprites.Resource(GeneratorOnPath);
         DragHandle.SetArrow(Engine, Arrow(6), false);
@@ -215,7 +215,7 @@ public sealed partial class s5_Generator
 
     public void waterBtn()
     {
-        Sound?.PlayLoop(Sound.water);
+        Sound?.PlayLoop(Sounds.Water);
         DragHandle.SetArrow(Engine, Arrow(7), false);
         var tap = Light(WaterBtn, false);
         tap.LocalRotateTo(new Vector3(0f, 0f, -1080f), 1f).Ease(Ease.Linear).Then(() => StartRoutine(water_fill()));

@@ -58,7 +58,7 @@ public sealed partial class s5_Generator : Script
 
     private static readonly Vector3 Pulsed = new(0.85f, 0.85f, 1f);
 
-    private static SoundManager? Sound => SoundManager.instance;
+    private static ISoundPlayer? Sound => Services.Sound;
 
     private static GameManager Game => GameManager.Instance;
 
@@ -98,7 +98,7 @@ public sealed partial class s5_Generator : Script
             showKnobBtn();
         }
 
-        MobAdsNetwork.instance?.HideBanner();
+        Services.Ads?.HideBanner();
     }
 
     protected override void Update()

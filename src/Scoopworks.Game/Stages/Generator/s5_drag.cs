@@ -102,7 +102,7 @@ public sealed class s5_drag : DragHandle
         switch (kind)
         {
             case Tool:
-                SoundManager.instance?.StopLoop();
+                Services.Sound?.StopLoop();
                 Find(BrushSound).GetComponent<AudioSource>().Stop();
                 Find(BlowerSound).GetComponent<AudioSource>().Stop();
                 Find(Dust).GetComponent<ParticleEmitter>().Stop();
@@ -313,11 +313,11 @@ public sealed class s5_drag : DragHandle
         RemoveDrag();
         if (n != 5)
         {
-            SoundManager.instance?.StopLoop();
+            Services.Sound?.StopLoop();
         }
 
         Hide(Arrow(n switch { 4 => 3, 5 => 4, _ => 1 }));
-        SoundManager.instance?.Cheer();
+        Services.Sound?.Cheer();
         Burst(dirt.Transform.Position);
         Controller.toolOut(GameObject);
         return true;
@@ -393,7 +393,7 @@ public sealed class s5_drag : DragHandle
 
     private void Feedback(Vector3 at)
     {
-        SoundManager.instance?.PickSound();
+        Services.Sound?.PickSound();
         Burst(at);
     }
 

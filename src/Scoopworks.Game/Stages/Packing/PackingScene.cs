@@ -81,7 +81,7 @@ public static class PackingScene
         var sheet = Sprite(s, Paper + 1, "packing/paper_sheet", new Vector3(-0.4f, -0.11f, 0f), 9, wrapping);
         var tap = sheet.AddComponent(new UiButton { Size = new Vector2(2.6f, 3.2f), SortingOrder = 5 });
         tap.OnClick(stage.tapPaper);
-        tap.Pressed += () => SoundManager.instance?.PlayEffect(SoundManager.instance.brush);
+        tap.Pressed += () => Services.Sound?.PlayEffect(Sounds.Brush);
         tap.Enabled = false;
         sheet.AddComponent(new BoxCollider2D { Size = new Vector2(2.6f, 3.2f) }).Enabled = false;
         Hide(Sprite(s, Paper + 2, "packing/paper_half", new Vector3(-0.4f, -0.62f, 0f), 16, wrapping));

@@ -1,3 +1,4 @@
+using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Packing.PackingCatalog;
 
 namespace Scoopworks.Game.Stages.Packing;

@@ -55,7 +55,7 @@ public sealed class s8_Packing : Script
         boxCount = 0;
         packC = 0;
         Find(TrayIn).LocalMoveTo(TrayArrived, 1f).Ease(Ease.Linear).Then(dragCone);
-        MobAdsNetwork.instance?.LoadInterstitial();
+        Services.Ads?.LoadInterstitial();
     }
 
     /// <summary>The tray has brought the cone: it can be picked up.</summary>
@@ -226,10 +226,10 @@ public sealed class s8_Packing : Script
     /// <summary>The truck backs in with its engine running and its wheels turning.</summary>
     public void truckIn()
     {
-        SoundManager.instance?.PlayLoop(SoundManager.instance.van);
+        Services.Sound?.PlayLoop(Sounds.Van);
         Find(Truck).LocalMoveTo(TruckStop, 3f).Ease(Ease.Linear).Then(() =>
         {
-            SoundManager.instance?.StopLoop();
+            Services.Sound?.StopLoop();
             stopTruck();
         });
         TurnWheels(WheelTurn);
@@ -239,7 +239,7 @@ public sealed class s8_Packing : Script
     public void stopTruck()
     {
         packC++;
-        SoundManager.instance?.StopLoop();
+        Services.Sound?.StopLoop();
         if (packC > Boxes)
         {
             truckOut();
@@ -257,11 +257,11 @@ public sealed class s8_Packing : Script
     /// <summary>The loaded truck drives away.</summary>
     public void truckOut()
     {
-        SoundManager.instance?.PlayLoop(SoundManager.instance.van);
+        Services.Sound?.PlayLoop(Sounds.Van);
         Find(Truck).LocalMoveTo(TruckGone, 3f).Ease(Ease.Linear).Then(() =>
         {
             StopTruckTweens();
-            SoundManager.instance?.StopLoop();
+            Services.Sound?.StopLoop();
             showNext();
         });
         TurnWheels(-WheelTurn);

@@ -1,13 +1,12 @@
 using Scoopworks.Game.Drag;
-using Scoopworks.Game.Stages.Shop;
 using static Scoopworks.Game.Stages.Packing.PackingCatalog;
 
 namespace Scoopworks.Game.Stages.Packing;
 
 /// <summary>
-/// The drag handle of the packing stage and the shop. By name: the cone "obj" and the wrapped cone "readycone", each
-/// placed on its outline; by tag: lids onto the cone, pack items into the current box, boxes onto the truck, and
-/// in the shop the cones onto the shelf. Each drop tells the stage's controller.
+/// The drag handle of the packing stage. By name: the cone "obj" and the wrapped cone "readycone", each placed on its
+/// outline; by tag: lids onto the cone, pack items into the current box, boxes onto the truck. Each drop tells the
+/// stage's controller.
 /// </summary>
 public sealed class s8_drag : DragHandle
 {
@@ -16,13 +15,12 @@ public sealed class s8_drag : DragHandle
 
     protected override string? Kind => GameObject.Name is Cone or ReadyCone
         ? GameObject.Name
-        : GameObject.Tag is CoverTag or PackTag or BoxTag or ShopCatalog.ConeTag ? GameObject.Tag : null;
+        : GameObject.Tag is CoverTag or PackTag or BoxTag ? GameObject.Tag : null;
 
     protected override string? ArrowOf(string kind) => kind switch
     {
         CoverTag or PackTag => DropArrow,
         BoxTag => TruckArrow,
-        ShopCatalog.ConeTag => ShelfArrow,
         _ => null,
     };
 
@@ -62,7 +60,7 @@ public sealed class s8_drag : DragHandle
         CoverTag => LidZone.Center,
         PackTag => s8_Packing.boxCount is 1 or 2 ? PackZone.Center : null,
         BoxTag => TruckZone.Center,
-        _ => ShopCatalog.ShelfZone.Center,
+        _ => null,
     };
 
     protected override bool TryDrop(string kind, Vector3 p)
@@ -78,7 +76,7 @@ public sealed class s8_drag : DragHandle
             case BoxTag:
                 return OntoTruck(p);
             default:
-                return OntoShelf(p);
+                return false;
         }
     }
 
@@ -170,22 +168,6 @@ public sealed class s8_drag : DragHandle
         return true;
     }
 
-    private bool OntoShelf(Vector3 p)
-    {
-        if (!ShopCatalog.ShelfZone.Contains(p))
-        {
-            return false;
-        }
-
-        Remove(ShopCatalog.ShelvedOrder);
-        Transform.SetParent(Engine.Find(ShopCatalog.Shelf).Transform);
-        Transform.LocalEulerAngles = new Vector3(0f, 0f, ShopCatalog.ShelvedTurn);
-        Feedback(Transform.Position);
-        SetArrow(Engine, ShelfArrow, false);
-        Engine.Find(ShopCatalog.Controller).GetComponent<Final>().placeCone(GameObject);
-        return true;
-    }
-
     private s8_Packing Packing => Engine.Find(Controller).GetComponent<s8_Packing>();
 
     // Every drop starts here: the handle and the collider go and the object's tweens stop where they are.
@@ -207,7 +189,7 @@ public sealed class s8_drag : DragHandle
     // A random pick-up sound and a hit burst where the object landed.
     private void Feedback(Vector3 at)
     {
-        SoundManager.instance?.PickSound();
+        Services.Sound?.PickSound();
         StageKit.AimHitBursts(Engine, at);
         HitBurst(Engine);
     }

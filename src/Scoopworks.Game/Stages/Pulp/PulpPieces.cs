@@ -40,7 +40,7 @@ public sealed class PulpPieces : Script
                 {
                     if (plop)
                     {
-                        SoundManager.instance?.PlayEffect(Sounds.PickUps[0]);
+                        Services.Sound?.PlayEffect(Sounds.PickUps[0]);
                     }
                 });
             });

@@ -36,7 +36,7 @@ public sealed class PulpShelf : Script
                 twinkle.Play();
             }
 
-            SoundManager.instance?.PlayEffect(Sounds.Buttons[3]);
+            Services.Sound?.PlayEffect(Sounds.Buttons[3]);
             shown++;
             if (shown == jars.Length)
             {

@@ -1,3 +1,4 @@
+using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Pulp.PulpCatalog;
 
 namespace Scoopworks.Game.Stages.Pulp;

@@ -71,7 +71,7 @@ public sealed class s3_Pulp : Script
     private SpriteRenderer? mixSprite;
     private SpriteRenderer? layerSprite;
 
-    private static SoundManager? Sound => SoundManager.instance;
+    private static ISoundPlayer? Sound => Services.Sound;
 
     private GameManager Game => GameManager.Instance;
 
@@ -88,8 +88,8 @@ public sealed class s3_Pulp : Script
         Game.fruitsCheck = 1;
         Find(Sugar).LocalMoveTo(BagHome, 0.7f).Ease(Ease.OutBounce).Then(showMachine);
         Game.currentaddnumber = Engine.Store.GetInt(PrefKeys.RateUsCheck);
-        MobAdsNetwork.instance?.showBanner();
-        MobAdsNetwork.instance?.LoadInterstitial();
+        Services.Ads?.ShowBanner();
+        Services.Ads?.LoadInterstitial();
     }
 
     protected override void Update()
@@ -177,7 +177,7 @@ public sealed class s3_Pulp : Script
     public void pouring()
     {
         Find(SugarStream).GetComponent<ParticleEmitter>().Play();
-        Sound?.PlayEffect(Sound.sprayS);
+        Sound?.PlayEffect(Sounds.Spray);
         Invoke(stopPar, 1f);
     }
 
@@ -257,7 +257,7 @@ public sealed class s3_Pulp : Script
         DragHandle.SetArrow(Engine, KnobArrow, false);
         button.LocalRotateTo(new Vector3(0f, 0f, -65f), 0.7f).Ease(Ease.Linear).Then(() =>
         {
-            Sound?.PlayLoop(Sound.grinder);
+            Sound?.PlayLoop(Sounds.Grinder);
             startMix();
         });
     }

@@ -118,7 +118,7 @@ public sealed class s3_drag : DragHandle
 
     private void Feedback()
     {
-        SoundManager.instance?.PickSound();
+        Services.Sound?.PickSound();
         DragHandle.HitBurst(Engine);
     }
 

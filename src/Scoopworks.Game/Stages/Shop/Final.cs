@@ -1,5 +1,4 @@
 using Scoopworks.Game.Drag;
-using Scoopworks.Game.Stages.Packing;
 using static Scoopworks.Game.Stages.Shop.ShopCatalog;
 
 namespace Scoopworks.Game.Stages.Shop;
@@ -116,7 +115,7 @@ public sealed class Final : Script
         for (var n = 2 * coneCcount - 1; n <= 2 * coneCcount; n++)
         {
             var cone = Find(Cone + n);
-            cone.AddComponent(new s8_drag());
+            cone.AddComponent(new ShopConeDrag());
             StageKit.Pulse(cone);
         }
     }
@@ -157,8 +156,6 @@ public sealed class Final : Script
     {
         Engine.Store.SetInt(PrefKeys.Sel5, 1);
         GameManager.Instance.ResetProgress();
-        s8_Packing.boxCount = 0;
-        s8_Packing.packC = 0;
         Engine.LoadScene(scene);
     }
 

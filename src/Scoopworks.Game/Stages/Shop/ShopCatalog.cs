@@ -73,7 +73,7 @@ public static class ShopCatalog
     /// <summary>The sliding doors "door1" and "door2", each with its arrow "arrw1" and "arrw2".</summary>
     public const int Doors = 2;
 
-    /// <summary>What the shop's script, the drag handle it shares with the packing stage and its walkthrough look up in it.</summary>
+    /// <summary>What the shop's script, its drag handle and its walkthrough look up in it.</summary>
     public static readonly SceneContract Contract = new SceneContract()
         .Has(Controller, typeof(Final))
         .Numbered(n => Door + n, Doors, typeof(SpriteRenderer), typeof(UiButton))
@@ -83,8 +83,8 @@ public static class ShopCatalog
         .Numbered(n => Cone + n, Cones, typeof(SpriteRenderer))
         .Has(Shelf, typeof(SpriteRenderer))
         .Arrow(ShelfArrow)
-        .Has(Home, typeof(UiButton), typeof(Effects.ButtonEffect))
-        .Has(Replay, typeof(UiButton), typeof(Effects.ButtonEffect))
+        .Has(Home, typeof(UiButton), typeof(ButtonEffect))
+        .Has(Replay, typeof(UiButton), typeof(ButtonEffect))
         .HitBursts()
         .EndTask();
 }

@@ -35,7 +35,7 @@ public static class ShopScene
             var door = Sprite(s, Door + n, "shop/door_" + n, DoorClosed[n - 1], 8, track);
             var button = door.AddComponent(new UiButton { Size = new Vector2(2f, 1.9f), SortingOrder = 1 });
             button.OnClick(() => stage.tapDoor(num));
-            button.Pressed += () => SoundManager.instance?.ClickSound();
+            button.Pressed += () => Services.Sound?.ClickSound();
             var closed = CaseAt + DoorClosed[n - 1];
             StageKit.HintArrow(s, DoorArrow + n, new Vector3(closed.X, 0.55f, 0f));
         }
@@ -70,6 +70,6 @@ public static class ShopScene
     {
         var b = Button(s, name, art, at, 40, null, onClick);
         b.GameObject.Transform.LocalScale = new Vector3(0f, 0f, 1f);
-        b.GameObject.AddComponent(new Effects.ButtonEffect());
+        b.GameObject.AddComponent(new ButtonEffect());
     }
 }

@@ -1,4 +1,4 @@
-using Scoopworks.Game.Stages.Packing;
+using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Shop.ShopCatalog;
 
 namespace Scoopworks.Game.Stages.Shop;
@@ -39,7 +39,7 @@ public static class ShopWalkthrough
             var up = cone.Position + Lift;
             yield return PlayerAction.DragTo(next, _ => up, _ => ShelfMiddle + Lift, _ => ShelfMiddle);
             yield return PlayerAction.Until($"'{next}' to rest on the shelf or go home",
-                () => cone.TweenCount() == 0 || s8_drag.Ready(cone));
+                () => cone.TweenCount() == 0 || ShopConeDrag.Ready(cone));
         }
     }
 
@@ -61,7 +61,7 @@ public static class ShopWalkthrough
 
         for (var n = 1; n <= Cones; n++)
         {
-            if (s8_drag.Ready(engine.TryFind(Cone + n)))
+            if (ShopConeDrag.Ready(engine.TryFind(Cone + n)))
             {
                 return Cone + n;
             }

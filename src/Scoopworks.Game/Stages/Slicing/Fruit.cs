@@ -51,7 +51,7 @@ public sealed class Fruit : Script, Kit.IIdleHintSource
         }
 
         Engine.Log.Write(LogLevel.Debug, "collide");
-        SoundManager.instance?.PlayEffect(SoundManager.instance.knife);
+        Services.Sound?.PlayEffect(Sounds.Knife);
 
         var at = GameObject.Position;
         GameObject? sliced = null;

@@ -31,8 +31,8 @@ public sealed class FruitSpawner : Script
     {
         Engine.MainCamera.Aspect = StageKit.CameraAspect;
         Find(Pop).GetComponent<IntroCard>().Show(startGame);
-        SoundManager.instance?.PickSound();
-        MobAdsNetwork.instance?.HideBanner();
+        Services.Sound?.PickSound();
+        Services.Ads?.HideBanner();
     }
 
     public void startGame()

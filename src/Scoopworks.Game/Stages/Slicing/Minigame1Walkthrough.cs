@@ -1,3 +1,4 @@
+using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Slicing.SlicingCatalog;
 
 namespace Scoopworks.Game.Stages.Slicing;

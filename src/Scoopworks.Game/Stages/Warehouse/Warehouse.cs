@@ -37,7 +37,7 @@ public sealed class Warehouse : Script
         items = Find(Items);
         Find(FruitCrateName).MoveTo(FruitCrate, 0.7f).Delay(0.1f).Ease(Ease.OutBack);
         Find(GoodsCrateName).MoveTo(GoodsCrate, 0.7f).Delay(0.3f).Ease(Ease.OutBack).Then(dragItems);
-        MobAdsNetwork.instance?.HideBanner();
+        Services.Ads?.HideBanner();
     }
 
     protected override void Update()

@@ -1,3 +1,4 @@
+using Scoopworks.Game.Player;
 using static Scoopworks.Game.Stages.Warehouse.WarehouseCatalog;
 
 namespace Scoopworks.Game.Stages.Warehouse;

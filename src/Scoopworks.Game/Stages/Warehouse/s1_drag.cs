@@ -14,7 +14,7 @@ public sealed class s1_drag : DragHandle
     protected override string? ArrowOf(string kind) => kind == FruitTag ? FruitArrow : GoodsArrow;
 
     // Unlike the other stages' handles, picking something up here plays one of the random pick-up sounds.
-    protected override void PlayPressSound() => SoundManager.instance?.PickSound();
+    protected override void PlayPressSound() => Services.Sound?.PickSound();
 
     protected override Vector3? DropPointOf(string kind) => ZoneOf(kind).Center;
 

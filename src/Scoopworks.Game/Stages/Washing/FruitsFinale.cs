@@ -34,7 +34,7 @@ public sealed class FruitsFinale : Script
         }
 
         yield return Wait.Seconds(0.45f);
-        SoundManager.instance?.PlayEffect(SoundManager.instance.watersp);
+        Services.Sound?.PlayEffect(Sounds.WaterSplash);
         drips?.Play();
         foreach (var o in lifted)
         {
@@ -42,7 +42,7 @@ public sealed class FruitsFinale : Script
         }
 
         yield return Wait.Seconds(1.1f);
-        SoundManager.instance?.PickSound();
+        Services.Sound?.PickSound();
         sparkle?.Play();
         yield return Wait.Seconds(0.8f);
         drips?.Stop();

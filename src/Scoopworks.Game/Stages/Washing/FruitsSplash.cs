@@ -26,7 +26,7 @@ public sealed class FruitsSplash : Script
 
     private void Land(Vector3 at)
     {
-        SoundManager.instance?.PlayEffect(SoundManager.instance.watersp);
+        Services.Sound?.PlayEffect(Sounds.WaterSplash);
         if (splash is not null)
         {
             splash.Transform.Position = new Vector3(at.X, at.Y - 0.35f, 0f);

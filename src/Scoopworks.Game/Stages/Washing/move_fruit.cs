@@ -13,9 +13,9 @@ public sealed class move_fruit : Script
         GameObject.LocalJumpTo(new Vector3(x, y, 0.7f), 2f, 1, 0.5f).Ease(Ease.Linear).Then(() =>
         {
             Enabled = false;
-            SoundManager.instance?.Cheer();
+            Services.Sound?.Cheer();
             DragHandle.HitBurst(Engine);
-            SoundManager.instance?.PlayEffect(SoundManager.instance.watersp);
+            Services.Sound?.PlayEffect(Sounds.WaterSplash);
         });
     }
 }

@@ -56,7 +56,7 @@ public sealed class s2_Fruits : Script
             StageKit.Pulse(f);
         }
 
-        MobAdsNetwork.instance?.showBanner();
+        Services.Ads?.ShowBanner();
     }
 
     /// <summary>Takes a fruit the drag handle dropped in the pool and floats it to the washing corner.</summary>
@@ -74,10 +74,10 @@ public sealed class s2_Fruits : Script
         if (pool!.Transform.ChildCount == Fruits && !checkAllFruits)
         {
             Engine.Log.Write(LogLevel.Debug, "end of placing");
-            SoundManager.instance?.Cheer();
+            Services.Sound?.Cheer();
             DragHandle.HitBurst(Engine);
             mainCam!.LocalMoveTo(WashView, 1f).Ease(Ease.Linear).Then(showarrw);
-            SoundManager.instance?.Cheer();
+            Services.Sound?.Cheer();
             DragHandle.HitBurst(Engine);
             checkAllFruits = true;
         }
@@ -110,7 +110,7 @@ public sealed class s2_Fruits : Script
         brush.GetComponent<ProceduralAnimation>().Enabled = false;
         Find(Belt).GetComponent<ProceduralAnimation>().Enabled = false;
         brush.GetComponent<UiButton>().Interactable = false;
-        SoundManager.instance?.StopLoop();
+        Services.Sound?.StopLoop();
         nextButton!.SetActive(true);
         cleanFruit = false;
         GameObject.GetComponentOrNull<FruitsFinale>()?.Play();
@@ -126,7 +126,7 @@ public sealed class s2_Fruits : Script
     /// <summary>The brush button's press: the brush travels down to the fruits.</summary>
     public void tapBrush()
     {
-        SoundManager.instance?.ClickSound();
+        Services.Sound?.ClickSound();
         DragHandle.HitBurst(Engine);
         var brush = Find(BrushButton);
         brush.GetComponent<UiButton>().Interactable = false;
@@ -143,7 +143,7 @@ public sealed class s2_Fruits : Script
     {
         Find(BrushMove).GetComponent<ProceduralAnimation>().Enabled = true;
         Find(Spray).GetComponent<ParticleEmitter>().Play();
-        SoundManager.instance?.PlayLoop(SoundManager.instance.brush);
+        Services.Sound?.PlayLoop(Sounds.Brush);
         cleanFruit = true;
     }
 

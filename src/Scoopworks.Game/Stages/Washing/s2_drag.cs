@@ -17,7 +17,7 @@ public sealed class s2_drag : DragHandle
     protected override PressTweens OnPress => PressTweens.Kill;
 
     // A fruit let go outside the water hops home with a soft pop, so the player hears that it went back.
-    protected override void Returned(string kind) => SoundManager.instance?.PickSound();
+    protected override void Returned(string kind) => Services.Sound?.PickSound();
 
     protected override Vector3? DropPointOf(string kind) => PoolZone.Center;
 

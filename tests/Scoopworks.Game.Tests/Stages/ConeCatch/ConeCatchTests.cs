@@ -315,7 +315,7 @@ public class ConeCatchTests
         scoop.GetComponent<Rigidbody3D>().UseGravity = false;
         run.Host.Move(new Vector3(8f, 4f, 0f));
         run.Host.Step(2);
-        var lenses = scoop.GetComponentsInChildren<Scoopworks.Game.Shell.Eye>();
+        var lenses = scoop.GetComponentsInChildren<Scoopworks.Game.Effects.Eye>();
         Assert.Equal(2, lenses.Count);
         foreach (var lens in lenses)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Scoopworks.Engine;
+using Scoopworks.Game.Effects;
 using Scoopworks.Game.Stages.Delivery;
 using Scoopworks.Game.Stages.Drive;
 using Scoopworks.Game.State;

@@ -120,7 +120,7 @@ public class GeneratorStageTests
             ys.Add(arrow.Position.Y);
         }
 
-        Assert.Equal(1, arrow.Components.Count(c => c is Scoopworks.Game.Effects.DownArrowEffect { RemovalPending: false }));
+        Assert.Equal(1, arrow.Components.Count(c => c is Scoopworks.Game.Kit.DownArrowEffect { RemovalPending: false }));
         Assert.InRange(ys.Max(), top - 0.01f, top + 1e-3f);
         Assert.InRange(ys.Min(), top - 0.2f - 1e-3f, top - 0.19f);
     }

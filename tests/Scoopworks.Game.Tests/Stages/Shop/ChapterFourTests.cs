@@ -1,7 +1,6 @@
 using Scoopworks.Engine;
 using Scoopworks.Engine.Storage;
 using Scoopworks.Game.Kit;
-using Scoopworks.Game.Stages.Packing;
 using Scoopworks.Game.State;
 
 namespace Scoopworks.Game.Tests.Stages.Shop;
@@ -48,7 +47,6 @@ public class ChapterFourTests
         Assert.Equal([SceneNames.Main, SceneNames.Sel, SceneNames.Packing, SceneNames.Delivery, SceneNames.Final, SceneNames.Main], seen);
         Assert.Equal(1, store.GetInt(PrefKeys.Sel5));
         Assert.Equal(0, GameManager.Instance.btnPress);
-        Assert.Equal((0, 0), (s8_Packing.boxCount, s8_Packing.packC));
 
         // Into the selection screen again: card 1 wears its mark.
         run.Engine.LoadScene(SceneNames.Sel);

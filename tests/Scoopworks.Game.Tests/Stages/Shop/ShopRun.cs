@@ -22,7 +22,7 @@ internal sealed class ShopRun : GameRun
 
     public int OnShelf => Find(Shelf).Transform.ChildCount;
 
-    public bool Draggable(string name) => s8_drag.Ready(Engine.TryFind(name));
+    public bool Draggable(string name) => ShopConeDrag.Ready(Engine.TryFind(name));
 
     public ShopRun Opened()
     {

@@ -166,8 +166,6 @@ public class ShopTests
         (game.fruitsCheck, game.checkSugar, game.progBar, game.coneCount, game.spoonCheck) = (5, false, 0.6f, 7, 3);
         (game.mixScene, game.btnPress, game.currentaddnumber) = (false, 4, 3);
         game.objCount.Add(shop.Find(Box));
-        s8_Packing.boxCount = 3;
-        s8_Packing.packC = 3;
 
         shop.Host.TapButton(button);
         // On disk before the next frame, as a fresh read of the folder shows.
@@ -177,7 +175,6 @@ public class ShopTests
         Assert.True(game.mixScene);
         Assert.Equal(0, game.btnPress);
         Assert.Equal(3, game.currentaddnumber);
-        Assert.Equal((0, 0), (s8_Packing.boxCount, s8_Packing.packC));
 
         shop.Host.Step();
         Assert.Equal(scene, shop.Engine.ActiveScene.Name);

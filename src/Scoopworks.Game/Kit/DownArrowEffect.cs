@@ -1,4 +1,4 @@
-namespace Scoopworks.Game.Effects;
+namespace Scoopworks.Game.Kit;
 
 /// <summary>
 /// An arrow that bobs down by 0.2 and back, half a second each way, forever (with calmer motion, less and slower,

@@ -1,4 +1,4 @@
-namespace Scoopworks.Game.Shell;
+namespace Scoopworks.Game.Stages.Pulp;
 
 /// <summary>
 /// The rate prompt of the pulp stage's end. Rate leaves the game for the store page, so it waits for a grown-up at

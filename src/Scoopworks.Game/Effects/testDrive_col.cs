@@ -1,11 +1,22 @@
 using System.Collections;
-using static Scoopworks.Game.Stages.Drive.DriveCatalog;
 
-namespace Scoopworks.Game.Stages.Drive;
+namespace Scoopworks.Game.Effects;
 
-/// <summary>A hurdle on the road: the truck that runs into it blinks and the bar loses a step.</summary>
+/// <summary>
+/// A hurdle on the road, on both drives: the truck that runs into it blinks and the bar loses a step. Both roads
+/// give their hurdles, truck and meter bar the names below.
+/// </summary>
 public sealed class testDrive_col : Script
 {
+    /// <summary>The tag of every hurdle; a collider without it does nothing.</summary>
+    public const string HurdleTag = "hurdles";
+
+    /// <summary>The truck and the meter's bar, by name.</summary>
+    public const string Truck = "truck", Bar = "bar";
+
+    /// <summary>The bar's width, and what one hit takes off its height.</summary>
+    public const float BarWidth = 0.25f, BarStep = 0.5f;
+
     // The log line names the object; made again only when the name changes, so a touch costs no garbage.
     private string? triggerLine;
     private string? triggerName;
@@ -32,7 +43,7 @@ public sealed class testDrive_col : Script
         }
 
         log.Write(LogLevel.Debug, "13*******");
-        SoundManager.instance?.PickSound();
+        Services.Sound?.PickSound();
         StartRoutine(Blink());
 
         log.Write(LogLevel.Debug, "1*******");

@@ -1,4 +1,4 @@
-namespace Scoopworks.Game.Shell;
+namespace Scoopworks.Game.Kit;
 
 /// <summary>Keeps the design's width (or height) visible on any screen shape, holding one edge in place.</summary>
 public sealed class CamRes : Script

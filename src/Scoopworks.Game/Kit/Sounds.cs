@@ -1,4 +1,4 @@
-namespace Scoopworks.Game.Shell;
+namespace Scoopworks.Game.Kit;
 
 /// <summary>The clips of the game's sound bank, by the names the bank renders them under.</summary>
 public static class Sounds
@@ -28,29 +28,5 @@ public static class Sounds
         Enumerable.Range(1, n).Select(i => new AudioClip(prefix + i)).ToArray();
 
     /// <summary>Adds a scene's sound player, with an effect source, a loop source and every clip of the bank.</summary>
-    public static SoundManager AddSoundManager(Scene scene)
-    {
-        var o = scene.Create("SoundManager");
-        var effects = o.AddComponent(new AudioSource());
-        var loop = o.AddComponent(new AudioSource { Loop = true });
-        return o.AddComponent(new SoundManager
-        {
-            effectSource = effects,
-            loopSource = loop,
-            pick = Pick,
-            watersp = WaterSplash,
-            brush = Brush,
-            grinder = Grinder,
-            knife = Knife,
-            water = Water,
-            generator = Generator,
-            scoop = Scoop,
-            sprayS = Spray,
-            iceS = Ice,
-            van = Van,
-            arrayOfCheerUps = Cheers,
-            arrayRandomSounds = PickUps,
-            btns = Buttons,
-        });
-    }
+    public static void AddSoundManager(Scene scene) => Services.AddSoundPlayer(scene);
 }

@@ -1,4 +1,4 @@
-namespace Scoopworks.Game.Effects;
+namespace Scoopworks.Game.Kit;
 
 /// <summary>The immediate turn the rotating effects start with.</summary>
 internal static class Spin

@@ -1,4 +1,4 @@
-namespace Scoopworks.Game.Shell;
+namespace Scoopworks.Game.Effects;
 
 /// <summary>An eye's lens that leans towards the pointer, never more than 0.1 units from its rest place.</summary>
 public sealed class Eye : Script

@@ -1,4 +1,4 @@
-namespace Scoopworks.Game.Effects;
+namespace Scoopworks.Game.Kit;
 
 /// <summary>A button that wobbles between +5° and −5° at 45° a second, forever (with calmer motion, a smaller, slower sway).</summary>
 public sealed class ButtonEffect : Script
