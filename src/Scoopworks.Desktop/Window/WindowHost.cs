@@ -7,7 +7,6 @@ using Scoopworks.Desktop.Rendering;
 using Scoopworks.Engine;
 using Scoopworks.Engine.Host;
 using Scoopworks.Game.Player;
-using Scoopworks.Game.Shell;
 
 namespace Scoopworks.Desktop.Window;
 
@@ -15,25 +14,16 @@ namespace Scoopworks.Desktop.Window;
 /// The real window: opens it, feeds the engine the pointer and keys every frame, draws its render list crisply at
 /// the framebuffer's own pixel size inside a letterbox, keeps the art at the window's density, and plays sound.
 /// Minimising the window or taking the focus from it pauses play and sound (the latter under a paused card);
-/// resizing changes nothing in the game; closing the window ends the run cleanly.
+/// resizing changes nothing in the game; closing the window ends the run cleanly. A frame is, in this order: the
+/// keys and the settings asked for since the last frame (so the frame is measured and drawn at the window's new
+/// size), the screen's size, the engine's step, then the frame put on screen (<see cref="Presenter"/>, which hands
+/// the first frames' start-up to <see cref="FirstFrames"/> and the timings to <see cref="FrameTimings"/>).
 /// </summary>
 internal sealed class WindowHost : IDisposable
 {
     private const float DefaultAspect = 1.7708334f;
     private const float ResizeSettleSeconds = 0.35f;
     private const int MaxAtlasPage = 8192;
-
-    // For the slow-frame lines: what the frames before had already done.
-    private double pausedBefore;
-    private int fontsBefore;
-    private int backdropsBefore;
-
-    // About 5 ms of texture upload under a software renderer, where it costs the most.
-    private const long UploadPerFrame = 6L << 20;
-
-    // The longest a first frame waits for a worker readying the renderer's first way.
-    private static readonly TimeSpan FirstWayWait = TimeSpan.FromMilliseconds(250);
-    private static readonly Raylib_cs.Color BarColor = new(238, 226, 232, 255);
 
     private readonly DesktopContext context;
     private readonly ILog log;
@@ -42,35 +32,19 @@ internal sealed class WindowHost : IDisposable
     private readonly FontLibrary fonts;
     private readonly Renderer renderer;
     private readonly ArtCache cache;
-    private readonly Stopwatch frameWatch = new();
-    private readonly List<float> workTimes = new();
-    private readonly List<float> intervals = new();
-    private long lastPresent;
-    private string? shownScene;
-    private string? switchFrom;
-    private long switchAsked;
+    private readonly FrameTimings timings;
+    private readonly FirstFrames first;
+    private readonly Presenter presenter;
     private GameEngine engine = null!;
+    private WindowSettings settings = null!;
     private GameMixer? mixer;
     private AudioSettings? audio;
-    private (int Music, int Effects, bool Muted) appliedAudio;
-    private Screenshots? screenshots;
     private bool open;
     private int lastFbWidth;
     private int lastFbHeight;
     private float settle = -1f;
-    private bool firstFrameDone;
     private bool cursorVisible = true;
     private FocusPause? focus;
-    private long frames;
-    private readonly List<float> sceneDraws = new();
-    private int sceneFlattened;
-    private Task<Image?>? icon;
-    private DriverWarmer? driver;
-    private Func<bool>? warmUpLater;
-    private Shader shader;
-    private Texture2D shapes;
-    private float stepMs;
-    private float drawMs;
 
     public WindowHost(DesktopContext context)
     {
@@ -82,26 +56,29 @@ internal sealed class WindowHost : IDisposable
         art.AddAlways(BuiltInArt.SoftDot);
         fonts = new FontLibrary(context.FontFile, log);
         renderer = new Renderer(art, fonts, new TextPainter(), new HouseAdPainter());
+        timings = new FrameTimings(log, renderer, fonts);
+        first = new FirstFrames(context, art, fonts, renderer, cache, timings);
+        presenter = new Presenter(art, renderer, timings, first);
     }
 
     /// <summary>Connects the engine (made while the window opened) and its sound.</summary>
-    public void Attach(GameEngine game, GameMixer? gameMixer, AudioSettings settings)
+    public void Attach(GameEngine game, GameMixer? gameMixer, AudioSettings audioSettings)
     {
         engine = game;
         mixer = gameMixer;
-        audio = settings;
-        appliedAudio = settings.Current;
+        audio = audioSettings;
+        settings = new WindowSettings(engine.Store);
+        engine.SettingsHost = settings;
+        first.Attach(engine, mixer);
         focus = new FocusPause(engine, paused => mixer?.SetPaused(paused));
 
         // --fullscreen and --windowed choose the mode and keep it, as the settings panel and F11 do.
         if (context.Options.Fullscreen || context.Options.Windowed is not null)
         {
-            engine.Store.SetInt(SettingsKeys.Fullscreen, context.Options.Fullscreen ? 1 : 0);
+            settings.KeepFullScreen(context.Options.Fullscreen);
         }
-        if (context.Options.Screenshots is { } dir)
-        {
-            screenshots = new Screenshots(dir, engine, log);
-        }
+
+        presenter.Attach(engine, context.Options.Screenshots, log);
 
         // Each sprite goes to the card as the scene first draws it; the rest follows over the next frames.
         engine.SceneLoaded += s =>
@@ -111,21 +88,14 @@ internal sealed class WindowHost : IDisposable
             art.Load(SceneArt.SpritesOf(engine), DesiredScale(), s.Name, staged: true);
         };
         engine.SceneLoaded += s => log.Debug($"start-up: scene '{s.Name}' ready at {StartupClock.Ms:0} ms; fonts {fonts.Loaded.Sizes} sizes ({fonts.Loaded.Bytes >> 20} MiB)");
-        engine.SceneLoaded += s =>
-        {
-            // Timed from the frame that asked for the load (the last one drawn) to the new scene's first drawn frame.
-            LogSceneDrawing();
-            switchFrom = shownScene;
-            shownScene = s.Name;
-            switchAsked = lastPresent;
-        };
+        engine.SceneLoaded += s => timings.SceneLoaded(s.Name);
     }
 
     /// <summary>Milliseconds from the process's start to the end of the first drawn frame.</summary>
-    public double FirstFrameMs { get; private set; }
+    public double FirstFrameMs => first.FirstFrameMs;
 
     /// <summary>Screenshots written.</summary>
-    public IReadOnlyList<string> Saved => screenshots?.Saved ?? (IReadOnlyList<string>)[];
+    public IReadOnlyList<string> Saved => presenter.Screenshots?.Saved ?? (IReadOnlyList<string>)[];
 
     /// <summary>Starts reading the first scene's art from the cache on a worker (call before <see cref="Open"/>).</summary>
     public void Prefetch(string firstScene) => art.Prefetch(firstScene);
@@ -154,11 +124,11 @@ internal sealed class WindowHost : IDisposable
     /// </summary>
     public void Open(EarlyWindow? early = null)
     {
-        icon = Task.Run(() => WindowIcon.Prepare(context.Assets, cache, log));
+        first.PrepareIcon();
         if (early is { IsOpen: true })
         {
             early.HandOver();
-            driver = early.Driver;
+            first.Driver = early.Driver;
             log.Debug($"start-up: opening the window at {early.StartedAt:0} ms, while the game was made");
             log.Debug($"start-up: window open at {early.OpenedAt:0} ms");
         }
@@ -180,8 +150,7 @@ internal sealed class WindowHost : IDisposable
         }
 
         open = true;
-        shader = GameShader.Load();
-        shapes = ShapesTexture.Apply();
+        presenter.Load();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 181);
         var monitor = Raylib.GetCurrentMonitor();
@@ -225,62 +194,10 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Readies the renderer's way of drawing a first frame, and its other ways where that is cheap now: each one a
-    /// worker has already readied (found in the renderer's cache), or, with no workers, each one while the main
-    /// thread would only wait for the first scene (made on workers, <paramref name="ready"/> once it is). While a
-    /// worker is still readying the first way, this is left to the first frame, just before it draws.
+    /// Readies the renderer's ways of drawing before the first frame, or leaves them to it while a worker still
+    /// readies the first (see <see cref="FirstFrames.WarmUp"/>).
     /// </summary>
-    public void WarmUp(Func<bool> ready)
-    {
-        if (driver is { First.IsCompleted: false })
-        {
-            // A worker is still readying the first way: the first frame's step runs meanwhile, and its drawing
-            // waits for the worker (see Present).
-            warmUpLater = ready;
-            return;
-        }
-
-        DrawWays(ready);
-    }
-
-    // A worker readying the first way (a first launch) is waited for, at most FirstWayWait: waiting costs less than
-    // doing it again here, and what it compiled is then found in the renderer's cache. The main thread would only
-    // wait: the window's buffers are readied, the first scene's font sizes started, and its pictures drawn so far
-    // and its glyph pages go to the card meanwhile, so that the frames after the first have little left to do.
-    private void SendWhileWaiting(Viewport viewport)
-    {
-        if (driver is null || driver.First.IsCompleted)
-        {
-            return;
-        }
-
-        var start = StartupClock.Ms;
-        var untilMs = start + FirstWayWait.TotalMilliseconds;
-        if (CurrentCamera() is { } camera)
-        {
-            renderer.PrepareFonts(engine, camera, viewport);
-        }
-
-        // The window's two buffers are drawn into and shown once each (in the bars' colour): the first frames to
-        // draw into and show a buffer paid for its memory, the second frame's drawing running at half speed.
-        ReadyBuffers();
-
-        var sent = 0;
-        while (!driver.First.IsCompleted && StartupClock.Ms < untilMs)
-        {
-            fonts.Poll();
-            if (art.SendAhead())
-            {
-                sent++;
-            }
-            else
-            {
-                driver.First.Wait(2);
-            }
-        }
-
-        log.Debug($"start-up: {sent} sprites sent while the first way of drawing was readied ({StartupClock.Ms - start:0} ms)");
-    }
+    public void WarmUp(Func<bool> ready) => first.WarmUp(ready, presenter.Shader);
 
     // A software renderer takes a window's new size into its buffers only after a frame is shown: a first frame
     // drawn straight after a resize came out at the size the window was opened at, in its top left corner on black.
@@ -291,7 +208,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         if (shown)
         {
-            ShowBars();
+            Presenter.ShowBars();
         }
         else
         {
@@ -300,36 +217,6 @@ internal sealed class WindowHost : IDisposable
 
         Raylib.SetWindowState(ConfigFlags.VSyncHint);
         Raylib.PollInputEvents();
-    }
-
-    private static void ReadyBuffers()
-    {
-        ShowBars();
-        ShowBars();
-    }
-
-    // A frame all in the bars' colour, shown.
-    private static void ShowBars()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.ClearBackground(BarColor);
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SwapScreenBuffer();
-    }
-
-    // With a worker, after it readied the first way or the wait for it ran out (SendWhileWaiting).
-    private void DrawWays(Func<bool> ready)
-    {
-        var start = StartupClock.Ms;
-        if (driver is not null)
-        {
-            log.Debug($"start-up: the first way of drawing {(driver.First.IsCompleted ? "readied" : "still being readied")} on a worker at {StartupClock.Ms:0} ms");
-        }
-
-        var warmer = driver;
-        var ways = DrawWarmUp.Run(shader, Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()),
-            way => warmer is not null ? warmer.IsDone(way) : !ready());
-        log.Debug($"start-up: {ways} ways of drawing readied in {StartupClock.Ms - start:0} ms before the first frame");
     }
 
     // The window's size on a monitor: as --windowed asks (shrunk to fit), else the default.
@@ -367,6 +254,7 @@ internal sealed class WindowHost : IDisposable
     /// </summary>
     public string? Run(string firstScene, RunLimits limits, AutoPlayer? player, CancellationToken cancel, MonkeyPlayer? monkey = null)
     {
+        var screenshots = presenter.Screenshots;
         if (player is not null && screenshots is not null)
         {
             player.StepTaken += _ => screenshots.Request("step");
@@ -391,7 +279,8 @@ internal sealed class WindowHost : IDisposable
 
         // Full screen, as kept, before the first frame: that frame is drawn at the size it is shown at.
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        SyncSettings();
+        settings.SetFullScreen(settings.KeptFullScreen);
+        ApplySettings();
         if ((bool)Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != full)
         {
             ShowNewSize(shown: true);
@@ -423,7 +312,7 @@ internal sealed class WindowHost : IDisposable
     {
         while (true)
         {
-            frameWatch.Restart();
+            timings.FrameBegins();
             if (Raylib.WindowShouldClose() || cancel.IsCancellationRequested)
             {
                 log.Debug(cancel.IsCancellationRequested ? "interrupted" : "window closed");
@@ -464,10 +353,10 @@ internal sealed class WindowHost : IDisposable
                 engine.Step(Raylib.GetFrameTime(), input.Read(viewport, lastFbWidth, lastFbHeight));
             }
 
-            stepMs = (float)Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
+            timings.StepMs = (float)Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             limits.FrameDone();
             var end = limits.Done || engine.Host.QuitRequested || player is { Done: true } || player?.Failure is not null || monkeyDone;
-            Present(viewport, end);
+            presenter.Present(viewport, lastFbWidth, lastFbHeight, end);
             if (end)
             {
                 log.Debug(limits.Reason ?? monkey?.EndReason ?? monkey?.Failure ?? (player?.Failure ?? (player is { Done: true } ? "the player is done" : "the game quit")));
@@ -476,36 +365,8 @@ internal sealed class WindowHost : IDisposable
         }
     }
 
-    // One line per scene shown: how long its frames took to draw, and how many of them drew the still scenery as one picture.
-    private void LogSceneDrawing()
-    {
-        if (shownScene is null || sceneDraws.Count == 0)
-        {
-            return;
-        }
-
-        sceneDraws.Sort();
-        var median = sceneDraws[sceneDraws.Count / 2];
-        var high = sceneDraws[Math.Min(sceneDraws.Count - 1, (int)(0.95 * sceneDraws.Count))];
-        log.Debug($"drawing '{shownScene}': {sceneDraws.Count} frames, draw median {median:0.00} ms, 95% {high:0.00} ms; still scenery as one picture in {sceneFlattened} frames ({renderer.LastFrame.Flattened} sprites in the last)");
-        sceneDraws.Clear();
-        sceneFlattened = 0;
-    }
-
     /// <summary>A line on what the run drew and how long frames took.</summary>
-    public string Summary()
-    {
-        LogSceneDrawing();
-        var f = renderer.LastFrame;
-        var sorted = workTimes.Order().ToArray();
-        var gaps = intervals.Order().ToArray();
-        float At(double q) => sorted.Length == 0 ? 0f : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-        float Gap(double q) => gaps.Length == 0 ? 0f : gaps[Math.Min(gaps.Length - 1, (int)(q * gaps.Length))];
-        return $"window: first frame after {FirstFrameMs:0} ms, {frames} frames, last frame {f.Sprites} sprites, {f.Texts} texts, {f.Ui} ui, {f.Particles} particles, "
-            + $"{f.Quads} quads, {f.TextureSwitches} texture switches, {f.Flattened} flattened; frame work median {At(0.5):0.00} ms, 95% {At(0.95):0.00} ms, worst {At(1):0.00} ms; "
-            + $"frame interval median {Gap(0.5):0.00} ms, 95% {Gap(0.95):0.00} ms, worst {Gap(1):0.00} ms; "
-            + $"art {art.Scale} px/unit on {art.Pages} pages ({art.Bytes / (1024 * 1024)} MiB)";
-    }
+    public string Summary() => timings.Summary(first.FirstFrameMs, art);
 
     /// <inheritdoc />
     public void Dispose()
@@ -524,31 +385,25 @@ internal sealed class WindowHost : IDisposable
             mixer.Dispose();
         }
 
-        Raylib.UnloadShader(shader);
-        Raylib.UnloadTexture(shapes);
+        presenter.Unload();
         Raylib.CloseWindow();
         open = false;
     }
 
-    // The menu's settings panel writes the store; the window and the mixer follow it on the next frame.
-    private void SyncSettings()
+    // What the settings panel, F11 or the random-input player asked for since the last frame, carried out before this
+    // one is measured: a window that changes its size inside a frame would be drawn at the size it had.
+    private void ApplySettings()
     {
-        var full = SettingsKeys.IsOn(engine.Store, SettingsKeys.Fullscreen);
-        if (full != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        if (settings.TakeFullScreen() is { } full && full != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (mixer is not null && audio is not null && audio.Current != appliedAudio)
+        if (settings.TakeSound())
         {
-            appliedAudio = audio.Current;
-            mixer.ApplySettings();
+            mixer?.ApplySettings();
         }
     }
-
-    // F11: kept like the panel's switch, so the next launch opens the same way; the window follows in SyncSettings.
-    private void ToggleFullScreen() =>
-        engine.Store.SetInt(SettingsKeys.Fullscreen, SettingsKeys.IsOn(engine.Store, SettingsKeys.Fullscreen) ? 0 : 1);
 
     /// <summary>The window as the random-input player handles it: resized as a person drags its border, and F11.</summary>
     private sealed class MonkeyWindow(WindowHost host) : MonkeyPlayer.IWindow
@@ -572,17 +427,18 @@ internal sealed class WindowHost : IDisposable
             }
         }
 
-        public void ToggleFullScreen() => host.ToggleFullScreen();
+        public void ToggleFullScreen() => host.settings.ToggleFullScreen();
     }
 
     private void HandleKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            ToggleFullScreen();
+            // Kept like the panel's switch, so the next launch opens the same way.
+            settings.ToggleFullScreen();
         }
 
-        SyncSettings();
+        ApplySettings();
 
         if (Raylib.IsKeyPressed(KeyboardKey.M) && mixer is not null && audio is not null)
         {
@@ -627,7 +483,7 @@ internal sealed class WindowHost : IDisposable
 
         art.Poll();
 
-        var viewport = Letterbox.Fit(fbw, fbh, CurrentCamera()?.Aspect ?? DefaultAspect);
+        var viewport = Letterbox.Fit(fbw, fbh, Presenter.CameraOf(engine)?.Aspect ?? DefaultAspect);
         if (!viewport.IsEmpty)
         {
             engine.Screen.Width = viewport.Width;
@@ -638,145 +494,5 @@ internal sealed class WindowHost : IDisposable
         return viewport;
     }
 
-    private int DesiredScale() => ScaleFor(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), CurrentCamera());
-
-    private Camera? CurrentCamera()
-    {
-        try
-        {
-            return engine.MainCamera;
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
-    }
-
-    private void Present(Viewport viewport, bool final)
-    {
-        if (warmUpLater is { } ready)
-        {
-            warmUpLater = null;
-            SendWhileWaiting(viewport);
-            DrawWays(ready);
-        }
-
-        Raylib.BeginDrawing();
-        Rlgl.DrawRenderBatchActive();
-        PixelSpace.Apply(lastFbWidth, lastFbHeight);
-        Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(BarColor);
-        Raylib.BeginShaderMode(shader);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        if (CurrentCamera() is not null)
-        {
-            var drawStart = Stopwatch.GetTimestamp();
-            renderer.Draw(engine, viewport, lastFbWidth, lastFbHeight);
-            drawMs = (float)Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
-            sceneDraws.Add(drawMs);
-            sceneFlattened += renderer.LastFrame.Flattened > 0 ? 1 : 0;
-        }
-
-        Raylib.EndBlendMode();
-        Raylib.EndShaderMode();
-
-        // CPU time of the frame up to the swap (vsync waits and saving screenshots are not work).
-        if (frames++ > 0)
-        {
-            workTimes.Add((float)frameWatch.Elapsed.TotalMilliseconds);
-        }
-
-        if (screenshots is not null && (screenshots.Due(engine) || final))
-        {
-            screenshots.Capture(final ? "end" : screenshots.DueMoment(engine));
-        }
-
-        // A scene's pixels, all up, are let go while this frame is drawn and shown (not in a scene's first frame,
-        // which is timed to the moment it shows).
-        if (firstFrameDone && switchAsked == 0)
-        {
-            art.ReleaseIfDue();
-        }
-
-        Raylib.EndDrawing();
-        var now = Stopwatch.GetTimestamp();
-        if (lastPresent != 0)
-        {
-            var interval = (float)Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds;
-            intervals.Add(interval);
-            if (interval > 100f)
-            {
-                var paused = GC.GetTotalPauseDuration().TotalMilliseconds;
-                log.Debug($"slow frame {frames}: {interval:0} ms since the last one (work {workTimes[^1]:0} ms: step {stepMs:0}, draw {drawMs:0}; "
-                    + $"collections so far {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, paused {paused - pausedBefore:0} ms since the last frame; "
-                    + $"{fonts.Rasterized - fontsBefore} font sizes drawn, {renderer.BackdropsMade - backdropsBefore} still-scenery pictures made)");
-            }
-        }
-
-        lastPresent = now;
-        pausedBefore = GC.GetTotalPauseDuration().TotalMilliseconds;
-        fontsBefore = fonts.Rasterized;
-        backdropsBefore = renderer.BackdropsMade;
-
-        // The rest of the scene's art, a few megabytes a frame, after the frame that needed it is on screen.
-        art.UploadMore(UploadPerFrame);
-        if (switchAsked != 0)
-        {
-            if (switchFrom is not null)
-            {
-                log.Debug($"scene switch '{switchFrom}' -> '{shownScene}': {Stopwatch.GetElapsedTime(switchAsked, now).TotalMilliseconds:0.0} ms (its step {stepMs:0} ms, its drawing {drawMs:0} ms)");
-            }
-
-            switchAsked = 0;
-        }
-
-        if (!firstFrameDone)
-        {
-            firstFrameDone = true;
-
-            // The frame is on screen once swapped: the upload after it is not part of it.
-            var sinceStart = StartupClock.Ms - Stopwatch.GetElapsedTime(now).TotalMilliseconds;
-            FirstFrameMs = sinceStart;
-            log.Debug($"first frame after {sinceStart:0} ms (its step {stepMs:0} ms, its drawing {drawMs:0} ms)");
-            StartSound();
-
-            // The renderer's ways for raylib's own font are readied only where it stands in for the game's.
-            driver?.WantRest(!fonts.OwnFont);
-
-            // Once the first scene's density is in use: leftovers of killed writes and long-unused densities go.
-            _ = Task.Run(() => cache.Tidy());
-        }
-
-        if (icon is { IsCompleted: true })
-        {
-            if (icon.IsCompletedSuccessfully && icon.Result is { } picture)
-            {
-                WindowIcon.Apply(picture);
-                log.Debug($"start-up: icon set at {StartupClock.Ms:0} ms");
-            }
-
-            icon = null;
-        }
-
-        if (driver is not null && driver.Done)
-        {
-            log.Debug($"start-up: ways of drawing readied on workers: {driver.Summary()}");
-            var done = driver;
-            _ = Task.Run(done.Remember);
-            driver = null;
-        }
-    }
-
-    private void StartSound()
-    {
-        if (mixer is null)
-        {
-            return;
-        }
-
-        // The clips are read or made on workers once the device is open.
-        var store = new ClipStore(Path.Combine(context.CacheRoot, "sound"), log);
-        var into = mixer;
-        mixer.Open(() => Task.Run(() => store.LoadAllAsync(into.Offer)));
-    }
+    private int DesiredScale() => ScaleFor(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), Presenter.CameraOf(engine));
 }

@@ -104,6 +104,9 @@ public sealed class GameEngine
     /// <summary>Turns the frame's keys into pointer input before dispatch, or null (the pointer only).</summary>
     public IInputRouter? InputRouter { get; set; }
 
+    /// <summary>Carries out the settings the player changes (full screen, volumes, quiet); the program sets the window's.</summary>
+    public ISettingsHost SettingsHost { get; set; } = new HeadlessSettingsHost();
+
     /// <summary>Raised after a scene has been built and its scripts are awake.</summary>
     public event Action<Scene>? SceneLoaded;
 

@@ -4,15 +4,16 @@ namespace Scoopworks.Game.Shell;
 
 /// <summary>
 /// The player's settings, kept in the store beside the progress keys: music and effects volumes (0 to 100, in
-/// steps of <see cref="Step"/>; a key never written means full volume), mute and full screen (0 or 1), and calmer motion. The program
-/// reads them every frame, so a change takes effect at once.
+/// steps of <see cref="Step"/>; a key never written means full volume), mute and full screen (0 or 1), and calmer motion. The four
+/// the machine carries out are the host's keys; the settings panel tells the engine's settings host of each change, so
+/// it takes effect at once.
 /// </summary>
 public static class SettingsKeys
 {
-    public const string MusicVolume = "musicVolume";
-    public const string EffectsVolume = "effectsVolume";
-    public const string Muted = "muted";
-    public const string Fullscreen = "fullscreen";
+    public const string MusicVolume = HostSettingKeys.MusicVolume;
+    public const string EffectsVolume = HostSettingKeys.EffectsVolume;
+    public const string Muted = HostSettingKeys.Muted;
+    public const string Fullscreen = HostSettingKeys.Fullscreen;
 
     /// <summary>Calmer motion (0 or 1): softer confetti, wobbles, shakes and blinks (see the engine's motion scale).</summary>
     public const string CalmMotion = "calmMotion";

@@ -3,8 +3,8 @@ namespace Scoopworks.Game.Shell;
 /// <summary>
 /// The menu's settings: the gear opens a panel with music and effects volumes, mute, full screen and calmer motion,
 /// which a child may change. Behind the parents' gate, the grown-ups' panel: the break reminder, "start again" (after a question
-/// that says what goes and what stays) and the ad choices. Every change goes to the store at once (the program
-/// applies it on the next frame).
+/// that says what goes and what stays) and the ad choices. Every change goes to the store at once; full screen, the
+/// volumes and mute then go to the engine's settings host, which carries them out.
 /// </summary>
 public sealed class SettingsPanel : Script
 {
@@ -135,9 +135,9 @@ public sealed class SettingsPanel : Script
 
     public void EffectsUp() => Nudge(SettingsKeys.EffectsVolume, SettingsKeys.Step);
 
-    public void ToggleMute() => Flip(SettingsKeys.Muted);
+    public void ToggleMute() => Engine.SettingsHost.SetQuiet(Flip(SettingsKeys.Muted));
 
-    public void ToggleFullscreen() => Flip(SettingsKeys.Fullscreen);
+    public void ToggleFullscreen() => Engine.SettingsHost.SetFullScreen(Flip(SettingsKeys.Fullscreen));
 
     /// <summary>A flag: the language is kept and every text of the menu is written in it at once.</summary>
     public void SetLanguage(Language language)
@@ -151,7 +151,7 @@ public sealed class SettingsPanel : Script
     /// <summary>Calmer motion: stored, and in force at once (what the menu draws by code softens now; the rest from the next scene on).</summary>
     public void ToggleCalm()
     {
-        Flip(SettingsKeys.CalmMotion);
+        _ = Flip(SettingsKeys.CalmMotion);
         SettingsKeys.ApplyMotion(Engine);
     }
 
@@ -159,12 +159,16 @@ public sealed class SettingsPanel : Script
     {
         Engine.Store.SetInt(key, Math.Clamp(SettingsKeys.Volume(Engine.Store, key) + by, 0, 100));
         Refresh();
+        Engine.SettingsHost.SetVolumes(SettingsKeys.Volume(Engine.Store, SettingsKeys.MusicVolume), SettingsKeys.Volume(Engine.Store, SettingsKeys.EffectsVolume));
     }
 
-    private void Flip(string key)
+    // Kept, then shown; what it is now is handed back for the host.
+    private bool Flip(string key)
     {
-        Engine.Store.SetInt(key, SettingsKeys.IsOn(Engine.Store, key) ? 0 : 1);
+        var on = !SettingsKeys.IsOn(Engine.Store, key);
+        Engine.Store.SetInt(key, on ? 1 : 0);
         Refresh();
+        return on;
     }
 
     private void Refresh()

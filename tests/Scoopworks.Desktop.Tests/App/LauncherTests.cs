@@ -1,5 +1,6 @@
 using Scoopworks.Desktop.App;
 using Scoopworks.Desktop.Window;
+using Scoopworks.Engine.Host;
 using Scoopworks.Engine.Storage;
 using Scoopworks.Engine.Tests.Storage;
 
@@ -218,6 +219,26 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal([System.Runtime.InteropServices.PosixSignal.SIGINT, System.Runtime.InteropServices.PosixSignal.SIGTERM], registered);
         Assert.Contains("SIGTERM: the run ended cleanly", File.ReadAllText(Path.Combine(data, "scoopworks.log")));
         Assert.Contains("\"sel4\": 1", File.ReadAllText(Path.Combine(data, "progress.json")));
+    }
+
+    [Fact]
+    public void AHeadlessRunHasNoWindowToCarryTheKeptSettingsOutAndKeepsThemAsTheyWere()
+    {
+        var data = Path.Combine(root, "data");
+        var seed = new FileStore(data, new Engine.Host.MemoryLog());
+        (string Key, int Value)[] kept = [(HostSettingKeys.Fullscreen, 1), (HostSettingKeys.Muted, 1), (HostSettingKeys.MusicVolume, 40)];
+        foreach (var (key, value) in kept)
+        {
+            seed.SetInt(key, value);
+        }
+
+        var (code, output, err) = Run("--headless", "--frames", "30", "--scene", "Main", "--data-dir", data);
+
+        Assert.Equal(0, code);
+        Assert.Contains("headless: 30 frames", output);
+        Assert.Equal("", err);
+        var store = new FileStore(data, new Engine.Host.MemoryLog());
+        Assert.All(kept, k => Assert.Equal(k.Value, store.GetInt(k.Key)));
     }
 
     [Theory]

@@ -104,6 +104,52 @@ public sealed class SettingsTests : IDisposable
         Assert.True(again.Engine.Motion.Calm, "the next launch builds its scenes under calmer motion");
     }
 
+    // Each call the settings host is given, as a line; by then the store keeps what it is told (the window's mixer
+    // reads the volumes from there).
+    private sealed class TellingHost(IStore store) : ISettingsHost
+    {
+        public List<string> Told { get; } = new();
+
+        public void SetFullScreen(bool on)
+        {
+            Assert.Equal(on, SettingsKeys.IsOn(store, SettingsKeys.Fullscreen));
+            Told.Add($"full screen {on}");
+        }
+
+        public void SetVolumes(int music, int effects)
+        {
+            Assert.Equal((music, effects), (SettingsKeys.Volume(store, SettingsKeys.MusicVolume), SettingsKeys.Volume(store, SettingsKeys.EffectsVolume)));
+            Told.Add($"volumes {music} {effects}");
+        }
+
+        public void SetQuiet(bool quiet)
+        {
+            Assert.Equal(quiet, SettingsKeys.IsOn(store, SettingsKeys.Muted));
+            Told.Add($"quiet {quiet}");
+        }
+    }
+
+    [Theory]
+    [InlineData("fullToggle fullToggle", "full screen True; full screen False")]
+    [InlineData("muteToggle", "quiet True")]
+    [InlineData("musicDown musicDown effectsDown", "volumes 80 100; volumes 60 100; volumes 60 80")]
+    [InlineData("effectsUp", "volumes 100 100")] // already full: the host is told all the same
+    [InlineData("calmToggle", "")] // the game's own: nothing for the machine to do
+    public void A_switch_the_machine_carries_out_is_kept_then_handed_to_the_settings_host(string taps, string told)
+    {
+        var store = new MemoryStore();
+        store.SetInt("Privacy", 1);
+        var run = Opened(Menu(store));
+        var host = new TellingHost(store);
+        run.Engine.SettingsHost = host;
+        foreach (var button in taps.Split(' '))
+        {
+            run.Host.TapButton(button);
+        }
+
+        Assert.Equal(told, string.Join("; ", host.Told));
+    }
+
     [Theory]
     [InlineData("calmIcon", "calmToggle", SettingsKeys.CalmMotion)]
     [InlineData("muteIcon", "muteToggle", SettingsKeys.Muted)]
