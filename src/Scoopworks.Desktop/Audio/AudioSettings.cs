@@ -1,6 +1,6 @@
 using Scoopworks.Engine.Audio;
+using Scoopworks.Engine.Host;
 using Scoopworks.Engine.Storage;
-using Scoopworks.Game.Shell;
 
 namespace Scoopworks.Desktop.Audio;
 
@@ -10,9 +10,9 @@ namespace Scoopworks.Desktop.Audio;
 /// </summary>
 internal sealed class AudioSettings(IStore store, bool muteThisRun)
 {
-    public const string MusicKey = SettingsKeys.MusicVolume;
-    public const string EffectsKey = SettingsKeys.EffectsVolume;
-    public const string MutedKey = SettingsKeys.Muted;
+    public const string MusicKey = HostSettingKeys.MusicVolume;
+    public const string EffectsKey = HostSettingKeys.EffectsVolume;
+    public const string MutedKey = HostSettingKeys.Muted;
 
     /// <summary>Music volume, 0 to 100.</summary>
     public int Music => Read(MusicKey);
@@ -32,5 +32,5 @@ internal sealed class AudioSettings(IStore store, bool muteThisRun)
     /// <summary>What the mixer was last set from, to tell when the player has changed a setting.</summary>
     public (int Music, int Effects, bool Muted) Current => (Music, Effects, Muted);
 
-    private int Read(string key) => SettingsKeys.Volume(store, key);
+    private int Read(string key) => store.HasKey(key) ? Math.Clamp(store.GetInt(key), 0, 100) : 100;
 }
