@@ -19,7 +19,7 @@ public static class GameApp
 
             // Every scene is laid out in the stored language with the stored calmer-motion setting in force; stages
             // get the idle hand.
-            var hinted = HasIdleHint(stage.Name);
+            var hinted = stage.InChapter;
             list.Add(stage.Name, s =>
             {
                 SettingsKeys.ApplyMotion(s.Engine);
@@ -57,7 +57,7 @@ public static class GameApp
     }
 
     /// <summary>Whether a scene gets the idle hand: every stage does; the menu and the selection screen do not.</summary>
-    public static bool HasIdleHint(string scene) => scene is not (SceneNames.Main or SceneNames.Sel);
+    public static bool HasIdleHint(string scene) => GameStages.All.Any(s => s.Name == scene && s.InChapter);
 
     /// <summary>The chapters whose scenes are all built, so the built-in player can play them.</summary>
     public static IReadOnlyList<int> PlayableChapters(SceneList scenes)

@@ -20,7 +20,11 @@ namespace Scoopworks.Game;
 /// <param name="Contract">What its scripts look up in it (its catalogue's), or null for a scene with no catalogue.</param>
 /// <param name="Play">Its walkthrough for the built-in player.</param>
 /// <param name="Chapters">The chapter cards that play it (none for the menu and the selection screen).</param>
-public sealed record GameStage(string Name, Action<Scene> Build, SceneContract? Contract, Walkthrough Play, IReadOnlyList<int> Chapters);
+public sealed record GameStage(string Name, Action<Scene> Build, SceneContract? Contract, Walkthrough Play, IReadOnlyList<int> Chapters)
+{
+    /// <summary>Whether a chapter plays it: a stage, not the menu or the selection screen.</summary>
+    public bool InChapter => Chapters.Count > 0;
+}
 
 /// <summary>
 /// Every scene, in build order, each with its layout, contract and walkthrough named directly, so a misspelt or
