@@ -119,6 +119,7 @@ internal sealed class WindowHost : IDisposable
             shownScene = s.Name;
             switchAsked = lastPresent;
         };
+        ScenesAhead.Attach(engine, art, fonts, cache, log);
     }
 
     /// <summary>Milliseconds from the process's start to the end of the first drawn frame.</summary>
