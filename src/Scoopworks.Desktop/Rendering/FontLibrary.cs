@@ -17,6 +17,7 @@ namespace Scoopworks.Desktop.Rendering;
 internal sealed unsafe class FontLibrary : IDisposable
 {
     private const int MaxFonts = 24;
+    private const long UploadPerPoll = 3L << 20;
     private readonly Task<string?> fontFile;
     private readonly ILog log;
     private ArtCache? cache;
@@ -249,12 +250,21 @@ internal sealed unsafe class FontLibrary : IDisposable
             }
         }
 
+        // A few megabytes a poll, so sizes readied ahead for the next scene never make one long frame (a size a
+        // frame draws is taken at once in Get, whatever this left).
+        var sent = 0L;
         foreach (var size in done)
         {
             var task = inFlight[size];
+            if (sent > UploadPerPoll)
+            {
+                break;
+            }
+
             inFlight.Remove(size);
             if (task.IsCompletedSuccessfully && task.Result is { } parts)
             {
+                sent += (long)parts.Atlas.Width * parts.Atlas.Height * 4;
                 MakeRoom();
                 fonts[size] = (Upload(parts), ++clock);
             }

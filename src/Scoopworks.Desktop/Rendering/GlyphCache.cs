@@ -99,7 +99,7 @@ internal sealed unsafe class GlyphCache(ArtCache cache, ReadOnlySpan<byte> ttf, 
 
     /// <summary>The key of a size with a character set.</summary>
     public string Key(int size, ReadOnlySpan<int> codepoints) =>
-        $"glyphs/{font}-{size}-{Hash(MemoryMarshal.AsBytes(codepoints))}-g{GlyphFile.Version}";
+        $"{ArtCache.GlyphFolder}/{font}-{size}-{Hash(MemoryMarshal.AsBytes(codepoints))}-g{GlyphFile.Version}";
 
     /// <summary>The size as a font and its page (the caller uploads the page), or null when the cache has none that is whole.</summary>
     public (Font Font, Image Page)? TryLoad(int size, int[] codepoints)
@@ -117,6 +117,7 @@ internal sealed unsafe class GlyphCache(ArtCache cache, ReadOnlySpan<byte> ttf, 
             return null;
         }
 
+        cache.MarkRead(key, GlyphFile.Extension);
         return ToRaylib(atlas);
     }
 

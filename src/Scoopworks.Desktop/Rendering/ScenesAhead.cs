@@ -126,7 +126,7 @@ internal sealed class ScenesAhead
         log.Debug($"ahead: readying '{next}' after '{scene}' (its pages from the cache, {sizes.Length} font sizes)");
     }
 
-    private static string NoteKey(string scene, int height) => $"glyphs/scenes/{scene}-{height}";
+    private static string NoteKey(string scene, int height) => $"{ArtCache.GlyphFolder}/scenes/{scene}-{height}";
 
     private int[] SizesOf(string scene, int height)
     {
@@ -137,6 +137,11 @@ internal sealed class ScenesAhead
         }
 
         sizes = cache.TryRead(key, ".sizes") is { } bytes ? ParseSizes(System.Text.Encoding.UTF8.GetString(bytes)) ?? [] : [];
+        if (sizes.Length > 0)
+        {
+            cache.MarkRead(key, ".sizes");
+        }
+
         known[key] = sizes;
         return sizes;
     }
