@@ -309,6 +309,10 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id && font.Texture.Id != builtIn?.Texture.Id)
         {
+            // A size may be let go in the middle of a frame (new characters, a new language, no room): what the
+            // frame queued with its texture is drawn first, or the next texture made under the same id would stand
+            // in for it, its glyphs cut by the old size's rectangles.
+            Rlgl.DrawRenderBatchActive();
             Raylib.UnloadFont(font);
         }
     }
