@@ -31,6 +31,13 @@ internal sealed class ScenesAhead
     private string? settling;
     private long loadedAt;
 
+    // For the log: the longest gap between frames while the next scene is readied (its first second).
+    private static readonly TimeSpan WatchFor = TimeSpan.FromSeconds(1);
+    private string? watching;
+    private long watchFrom;
+    private long lastTick;
+    private double longestGap;
+
     private ScenesAhead(GameEngine engine, SceneArt art, FontLibrary fonts, ArtCache cache, ILog log)
     {
         this.engine = engine;
@@ -103,6 +110,18 @@ internal sealed class ScenesAhead
 
     private void Tick()
     {
+        var now = Stopwatch.GetTimestamp();
+        if (watching is not null)
+        {
+            longestGap = Math.Max(longestGap, Stopwatch.GetElapsedTime(lastTick, now).TotalMilliseconds);
+            if (Stopwatch.GetElapsedTime(watchFrom, now) > WatchFor || settling is not null)
+            {
+                log.Debug($"ahead: the longest frame while '{watching}' was readied: {longestGap:0} ms");
+                watching = null;
+            }
+        }
+
+        lastTick = now;
         if (settling is not { } scene || Stopwatch.GetElapsedTime(loadedAt) < SettleTime || fonts.Busy || scene != engine.ActiveScene.Name)
         {
             return;
@@ -124,6 +143,7 @@ internal sealed class ScenesAhead
         }
 
         log.Debug($"ahead: readying '{next}' after '{scene}' (its pages from the cache, {sizes.Length} font sizes)");
+        (watching, watchFrom, longestGap) = (next, now, 0);
     }
 
     private static string NoteKey(string scene, int height) => $"{ArtCache.GlyphFolder}/scenes/{scene}-{height}";
