@@ -113,7 +113,12 @@ internal sealed class ScenesAhead
         var now = Stopwatch.GetTimestamp();
         if (watching is not null)
         {
-            longestGap = Math.Max(longestGap, Stopwatch.GetElapsedTime(lastTick, now).TotalMilliseconds);
+            // A scene loaded since: this frame is its switch, not one of the frames the readying ran beside.
+            if (settling is null)
+            {
+                longestGap = Math.Max(longestGap, Stopwatch.GetElapsedTime(lastTick, now).TotalMilliseconds);
+            }
+
             if (Stopwatch.GetElapsedTime(watchFrom, now) > WatchFor || settling is not null)
             {
                 log.Debug($"ahead: the longest frame while '{watching}' was readied: {longestGap:0} ms");
