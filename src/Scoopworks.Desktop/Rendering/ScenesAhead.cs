@@ -147,7 +147,7 @@ internal sealed class ScenesAhead
             fonts.PrepareSizes(sizes);
         }
 
-        log.Debug($"ahead: readying '{next}' after '{scene}' (its pages from the cache, {sizes.Length} font sizes)");
+        log.Debug($"ahead: readying '{next}' after '{scene}' (its pages from the cache, {sizes.Length} font sizes; so far {fonts.Rasterized} sizes rasterized, {fonts.ReadBack} read from the cache)");
         (watching, watchFrom, longestGap) = (next, now, 0);
     }
 
