@@ -142,6 +142,8 @@ internal sealed class ArtCache(string root, ILog log)
                 }
             }
 
+            removed += TidyUnread(Path.Combine(Root, GlyphFolder), at);
+
             var densities = Directory.EnumerateDirectories(Root)
                 .Select(d => new DirectoryInfo(d))
                 .Where(d => int.TryParse(d.Name, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _))
@@ -203,6 +205,55 @@ internal sealed class ArtCache(string root, ILog log)
         {
             return false;
         }
+    }
+
+    /// <summary>The folder of the font sizes and of the sizes each scene wanted (they are not of one density).</summary>
+    public const string GlyphFolder = "glyphs";
+
+    /// <summary>Marks a file as still read (at most once a day), so that <see cref="Tidy"/> keeps it. Never throws.</summary>
+    public void MarkRead(string key, string extension)
+    {
+        try
+        {
+            var path = PathOf(key, extension);
+            var now = DateTime.UtcNow;
+            if (now - File.GetLastWriteTimeUtc(path) > TimeSpan.FromDays(1))
+            {
+                File.SetLastWriteTimeUtc(path, now);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only cache still serves its files.
+        }
+    }
+
+    // Files not read for UnusedFor: a font, a language's characters or a window size no longer played.
+    private int TidyUnread(string folder, DateTime at)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return 0;
+        }
+
+        var removed = 0;
+        foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            try
+            {
+                if (!file.EndsWith(".tmp", StringComparison.Ordinal) && at - File.GetLastWriteTimeUtc(file) > UnusedFor)
+                {
+                    File.Delete(file);
+                    removed++;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Debug($"art cache: cannot drop '{file}': {e.Message}");
+            }
+        }
+
+        return removed;
     }
 
     // NAME.png.PID.THREAD.tmp: a leftover when its process is gone, or when it is old.

@@ -1,5 +1,7 @@
 using Raylib_cs;
+using Scoopworks.Desktop.Art;
 using Scoopworks.Engine.Host;
+using Scoopworks.Game.Kit;
 
 namespace Scoopworks.Desktop.Rendering;
 
@@ -9,12 +11,20 @@ namespace Scoopworks.Desktop.Rendering;
 /// frame); fonts carry the characters of every text seen so far; glyph textures are premultiplied to match the
 /// renderer's blending. Sizes are rasterized on worker threads ahead of use (<see cref="Prepare"/>) and go to the
 /// graphics card once ready (<see cref="Poll"/>); a frame waits only for a size it draws that is not ready yet.
+/// Each size carries every character of the language being played (and any other a text shows); with a cache, a
+/// size is rasterized once and read back from the art cache on later launches (<see cref="GlyphCache"/>).
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
     private const int MaxFonts = 24;
+    private const long UploadPerPoll = 3L << 20;
     private readonly Task<string?> fontFile;
     private readonly ILog log;
+    private ArtCache? cache;
+    private GlyphCache? glyphs;
+    private Language? language;
+    private int readBack;
+    private List<int> sceneSizes = new();
     private readonly Dictionary<int, (Font Font, long LastUsed)> fonts = new();
     private readonly HashSet<int> codepoints = new();
     private readonly List<int> done = new(); // sizes a poll found finished (kept: polling allocates nothing)
@@ -31,15 +41,92 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         this.fontFile = fontFile;
         this.log = log;
+    }
+
+    /// <summary>Keeps the sizes made in an art cache and reads them back from it (sizes already loaded stay as they are).</summary>
+    public void UseCache(ArtCache artCache)
+    {
+        cache = artCache;
+        if (ttf is not null)
+        {
+            glyphs = new GlyphCache(artCache, ttf, log);
+        }
+    }
+
+    /// <summary>Raised on the main thread at the end of every <see cref="Poll"/>.</summary>
+    public event Action? Polled;
+
+    /// <summary>Whether sizes are still being made on workers.</summary>
+    public bool Busy => inFlight.Count > 0;
+
+    /// <summary>
+    /// The characters every size of a language carries: printable ASCII, a few marks, and every character of the
+    /// texts' table in that language, so that no scene's words make all sizes be drawn again (other characters
+    /// join when a text first shows them).
+    /// </summary>
+    internal static int[] CharactersOf(Language language)
+    {
+        var set = new HashSet<int>();
         for (var c = 32; c < 127; c++)
         {
-            codepoints.Add(c);
+            set.Add(c);
         }
 
-        // Other characters join when a text first shows them.
-        foreach (var c in "·–—‘’“”…")
+        foreach (var text in Texts.All.Select(t => t.In(language)).Concat(Texts.Numbers(language)).Append("·–—‘’“”…"))
         {
-            codepoints.Add(c);
+            foreach (var rune in text.EnumerateRunes())
+            {
+                if (rune.Value >= 32)
+                {
+                    set.Add(rune.Value);
+                }
+            }
+        }
+
+        return Sorted(set);
+    }
+
+    // A new language: its characters, and every size made again with them (from the cache where it has them).
+    private void FollowLanguage()
+    {
+        var now = Texts.Current;
+        if (language == now)
+        {
+            return;
+        }
+
+        language = now;
+        Clear();
+        codepoints.Clear();
+        codepoints.UnionWith(CharactersOf(now));
+    }
+
+    /// <summary>Font sizes read back from the cache instead of rasterized.</summary>
+    public int ReadBack => Volatile.Read(ref readBack);
+
+    /// <summary>The sizes the scene now showing wanted when it opened (all its labels, hidden ones too), smallest first.</summary>
+    public IReadOnlyList<int> SceneSizes => sceneSizes;
+
+    /// <summary>
+    /// Starts making, on workers, sizes a scene about to open will want (the upload follows in <see cref="Poll"/>),
+    /// so that its first frame finds them loaded. Sizes already loaded or on their way are left alone.
+    /// </summary>
+    public void PrepareSizes(IEnumerable<int> sizes)
+    {
+        Resolve();
+        if (ttf is null)
+        {
+            return;
+        }
+
+        FollowLanguage();
+        var cps = codepointsNow ??= Sorted(codepoints);
+        foreach (var size in sizes)
+        {
+            if (size >= 6 && !fonts.ContainsKey(size) && !inFlight.ContainsKey(size) && fonts.Count + inFlight.Count < MaxFonts)
+            {
+                inFlight[size] = Task.Run(() => Make(size, cps));
+            }
         }
     }
 
@@ -80,6 +167,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             return BuiltIn();
         }
 
+        FollowLanguage();
         var grew = false;
         foreach (var rune in text.EnumerateRunes())
         {
@@ -106,7 +194,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (!inFlight.TryGetValue(size, out var coming))
         {
             var cps = codepointsNow ??= Sorted(codepoints);
-            coming = Task.Run(() => Rasterize(size, cps));
+            coming = Task.Run(() => Make(size, cps));
             inFlight[size] = coming;
         }
 
@@ -149,6 +237,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         if (inFlight.Count == 0)
         {
+            Polled?.Invoke();
             return;
         }
 
@@ -161,16 +250,27 @@ internal sealed unsafe class FontLibrary : IDisposable
             }
         }
 
+        // A few megabytes a poll, so sizes readied ahead for the next scene never make one long frame (a size a
+        // frame draws is taken at once in Get, whatever this left).
+        var sent = 0L;
         foreach (var size in done)
         {
             var task = inFlight[size];
+            if (sent > UploadPerPoll)
+            {
+                break;
+            }
+
             inFlight.Remove(size);
             if (task.IsCompletedSuccessfully && task.Result is { } parts)
             {
+                sent += (long)parts.Atlas.Width * parts.Atlas.Height * 4;
                 MakeRoom();
                 fonts[size] = (Upload(parts), ++clock);
             }
         }
+
+        Polled?.Invoke();
     }
 
     private void MakeRoom()
@@ -195,6 +295,8 @@ internal sealed unsafe class FontLibrary : IDisposable
             wanted.Add(Quantize(px));
         }
 
+        sceneSizes = wanted.Where(z => z <= 4000).Order().ToList();
+
         foreach (var size in fonts.Keys.Where(z => !wanted.Contains(z)).ToList())
         {
             Unload(fonts[size].Font);
@@ -207,6 +309,10 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id && font.Texture.Id != builtIn?.Texture.Id)
         {
+            // A size may be let go in the middle of a frame (new characters, a new language, no room): what the
+            // frame queued with its texture is drawn first, or the next texture made under the same id would stand
+            // in for it, its glyphs cut by the old size's rectangles.
+            Rlgl.DrawRenderBatchActive();
             Raylib.UnloadFont(font);
         }
     }
@@ -332,6 +438,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         try
         {
             ttf = File.ReadAllBytes(file);
+            glyphs = cache is null ? null : new GlyphCache(cache, ttf, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -352,6 +459,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             return;
         }
 
+        FollowLanguage();
         var grew = false;
         foreach (var (_, text) in texts)
         {
@@ -384,13 +492,13 @@ internal sealed unsafe class FontLibrary : IDisposable
         var cps = codepointsNow ??= Sorted(codepoints);
         foreach (var size in missingSizes)
         {
-            inFlight[size] = Task.Run(() => Rasterize(size, cps));
+            inFlight[size] = Task.Run(() => Make(size, cps));
         }
     }
 
     private Font Load(int size)
     {
-        if (Rasterize(size, Sorted(codepoints)) is { } parts)
+        if (Make(size, Sorted(codepoints)) is { } parts)
         {
             return Upload(parts);
         }
@@ -409,7 +517,34 @@ internal sealed unsafe class FontLibrary : IDisposable
         return all;
     }
 
-    /// <summary>The CPU half of loading a size: glyphs and their atlas image, premultiplied. Safe on any thread.</summary>
+    /// <summary>
+    /// The CPU half of loading a size: its glyphs and their atlas image, premultiplied, read from the cache when it
+    /// has them, else rasterized (and stored for the next launch). Safe on any thread.
+    /// </summary>
+    internal Parts? Make(int size, int[] cps)
+    {
+        if (glyphs?.TryLoad(size, cps) is { } cached)
+        {
+            Interlocked.Increment(ref readBack);
+            return new Parts(cached.Font, cached.Page);
+        }
+
+        var made = Rasterize(size, cps);
+        if (made is not null && glyphs is not null)
+        {
+            try
+            {
+                glyphs.Store(size, cps, made.Font, made.Atlas);
+            }
+            catch (Exception e) when (e is InvalidOperationException or OverflowException)
+            {
+                log.Debug($"fonts: the glyphs at {size} px were not cached: {e.Message}");
+            }
+        }
+
+        return made;
+    }
+
     private Parts? Rasterize(int size, int[] cps)
     {
         Interlocked.Increment(ref rasterized);
@@ -458,12 +593,12 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     // Frees a size drawn on a worker that is never uploaded (what UnloadFont frees, but no texture was made).
-    private static void Discard(Parts parts)
+    internal static void Discard(Parts parts)
     {
         Raylib.UnloadImage(parts.Atlas);
         Raylib.UnloadFontData(parts.Font.Glyphs, parts.Font.GlyphCount);
         Raylib.MemFree(parts.Font.Recs);
     }
 
-    private sealed record Parts(Font Font, Image Atlas);
+    internal sealed record Parts(Font Font, Image Atlas);
 }

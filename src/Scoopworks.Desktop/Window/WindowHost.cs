@@ -89,6 +89,7 @@ internal sealed class WindowHost : IDisposable
         };
         engine.SceneLoaded += s => log.Debug($"start-up: scene '{s.Name}' ready at {StartupClock.Ms:0} ms; fonts {fonts.Loaded.Sizes} sizes ({fonts.Loaded.Bytes >> 20} MiB)");
         engine.SceneLoaded += s => timings.SceneLoaded(s.Name);
+        ScenesAhead.Attach(engine, art, fonts, cache, log);
     }
 
     /// <summary>Milliseconds from the process's start to the end of the first drawn frame.</summary>

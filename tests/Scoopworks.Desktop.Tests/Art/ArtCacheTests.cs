@@ -99,6 +99,23 @@ public sealed class ArtCacheTidyTests : IDisposable
     }
 
     [Fact]
+    public void Font_sizes_and_scene_sizes_not_read_for_a_month_are_removed_and_a_read_marks_them_kept()
+    {
+        var cache = new ArtCache(root, new Scoopworks.Engine.Host.MemoryLog());
+        var old = DateTime.UtcNow.AddDays(-40);
+        var unread = Put("glyphs/aa-24-bb-g1.glyphs", old);
+        var read = Put("glyphs/aa-30-bb-g1.glyphs", old);
+        var note = Put("glyphs/scenes/Sel-1080.sizes", old);
+        var fresh = Put("glyphs/aa-40-bb-g1.glyphs");
+
+        cache.MarkRead("glyphs/aa-30-bb-g1", ".glyphs");
+        cache.Tidy();
+
+        Assert.All([unread, note], f => Assert.False(File.Exists(f), f));
+        Assert.All([read, fresh], f => Assert.True(File.Exists(f), f));
+    }
+
+    [Fact]
     public void Densities_unused_for_a_long_time_are_dropped_and_the_cache_keeps_a_few_at_most()
     {
         var cache = new ArtCache(root, new Scoopworks.Engine.Host.MemoryLog());
