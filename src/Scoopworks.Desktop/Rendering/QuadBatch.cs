@@ -19,11 +19,21 @@ internal sealed class QuadBatch
     /// <summary>Quads since <see cref="BeginFrame"/>.</summary>
     public int Quads { get; private set; }
 
+    /// <summary>
+    /// Pixels the quads since <see cref="BeginFrame"/> cover inside <see cref="Clip"/> (a quad's area or its clipped
+    /// bounding box, whichever is smaller): what the rasterizer fills, the cost of a frame in software.
+    /// </summary>
+    public double Pixels { get; private set; }
+
+    /// <summary>The rectangle pixels are counted in (the viewport); empty counts nothing.</summary>
+    public (float X0, float Y0, float X1, float Y1) Clip { get; set; }
+
     public void BeginFrame()
     {
         bound = 0;
         Switches = 0;
         Quads = 0;
+        Pixels = 0;
     }
 
     /// <summary>Forgets the bound texture (raylib's own drawing, text or shapes, bound another).</summary>
@@ -67,6 +77,18 @@ internal sealed class QuadBatch
         Vertex(tr, u1, v0);
         Rlgl.End();
         Quads++;
+        Pixels += Covered(tl, bl, br, tr, Clip);
+    }
+
+    /// <summary>The pixels of a quad (corners in order) inside a clip rectangle, at most: see <see cref="Pixels"/>.</summary>
+    public static double Covered(Vector2 a, Vector2 b, Vector2 c, Vector2 d, (float X0, float Y0, float X1, float Y1) clip)
+    {
+        var area = MathF.Abs((c.X - a.X) * (d.Y - b.Y) - (d.X - b.X) * (c.Y - a.Y)) / 2f;
+        var x0 = MathF.Max(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), clip.X0);
+        var x1 = MathF.Min(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), clip.X1);
+        var y0 = MathF.Max(MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), clip.Y0);
+        var y1 = MathF.Min(MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)), clip.Y1);
+        return x1 <= x0 || y1 <= y0 ? 0 : Math.Min(area, (double)(x1 - x0) * (y1 - y0));
     }
 
     /// <summary>A whole atlas entry over a local rectangle, mirrored as asked.</summary>
