@@ -16,6 +16,7 @@ Rows (--rows, comma-separated):
     start     launch to the first drawn menu at 1721x972, warm and cold
     start4k   the same full screen at 3840x2160
     idle      idle CPU of every scene (or --scenes) at 1721x972: share of a core, seconds 4 to 9 after launch
+              (the privacy notice answered, as on every launch but the first few)
     menu4k    the menu full screen at 3840x2160: idle CPU, frame interval median, 60 Hz held or not, peak memory
     game      the whole game played in the window, warm and cold: peak memory, memory back in "Main" at its end, and
               every scene switch (request to the new scene's first drawn frame)
@@ -26,6 +27,7 @@ does; cold ones find neither, as the first does. "60 Hz held" means a frame inte
 Needs xvfb-run (Debian: xvfb) and /usr/bin/time (Debian: time).
 """
 import argparse
+import json
 import os
 import re
 import shutil
@@ -246,10 +248,18 @@ def main():
     os.makedirs(warm_cache)
     load = []
 
-    def warm_data(name):
+    def warm_data(name, answered=False):
         data = os.path.join(work, name)
         os.makedirs(data)
         shutil.copy(os.path.join(work, "prime", "progress.json"), data)
+        if answered:
+            # The privacy notice answered, as on every launch after the first few: the menu as it mostly is.
+            path = os.path.join(data, "progress.json")
+            with open(path, encoding="utf-8") as f:
+                progress = json.load(f)
+            progress["Privacy"] = 1
+            with open(path, "w", encoding="utf-8") as f:
+                json.dump(progress, f)
         return data
 
     # One run fills the warm cache (art and sound) before anything is timed, and one more at 4K when it is asked.
@@ -293,7 +303,7 @@ def main():
             for sc in idle_scenes:
                 load.append(loads())
                 cpu = IdleCpu(SETTLE, SPAN)
-                data = warm_data(f"idle-{sc}-{i}")
+                data = warm_data(f"idle-{sc}-{i}", answered=True)
                 run(game + ["--scene", sc, "--frames", str(IDLE_FRAMES), "--mute", "--data-dir", data], game_env(base, warm_cache), SCREEN, cpu)
                 add("idle " + sc, cpu.share)
                 add("idle frame " + sc, frame_median(game_log(data)))
@@ -304,7 +314,7 @@ def main():
             add("menu4k floor cpu", cpu.share)
             add("menu4k floor memory", peak)
             cpu = IdleCpu(SETTLE, SPAN)
-            data = warm_data(f"menu4k-{i}")
+            data = warm_data(f"menu4k-{i}", answered=True)
             _, peak = run(game + ["--frames", str(IDLE_FRAMES), "--mute", "--fullscreen", "--data-dir", data], game_env(base, warm_cache), SCREEN_4K, cpu)
             add("menu4k cpu", cpu.share)
             add("menu4k frame", frame_median(game_log(data)))
