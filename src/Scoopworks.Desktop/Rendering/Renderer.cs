@@ -157,7 +157,8 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     }
 
     // A test of the picture for a developer (SCOOPWORKS_CHECK_PICTURE set): the frame drawn both ways, every item in
-    // order and the picture with the rest over it, into two pictures that are read back and compared pixel for pixel.
+    // order as it was drawn before there were pictures (whole quads, all blended) and the picture with the rest over
+    // it, into two pictures that are read back and compared pixel for pixel.
     private void CheckPicture(in ViewMapping view, Viewport viewport, int width, int height, Raylib_cs.Color clear, string scene)
     {
         Rlgl.DrawRenderBatchActive();
@@ -174,6 +175,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
             Rlgl.Scissor(viewport.X, viewport.Y, viewport.Width, viewport.Height);
             Raylib.ClearBackground(clear);
             batch.Invalidate();
+            batch.Plain = !usePicture;
             if (usePicture)
             {
                 Rlgl.DisableColorBlend();
@@ -194,18 +196,27 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
             Raylib.EndTextureMode();
+            batch.Plain = false;
         }
 
         var a = Raylib.LoadImageFromTexture(whole.Texture);
         var b = Raylib.LoadImageFromTexture(parts.Texture);
         var differ = 0;
+        var most = 0;
         unsafe
         {
-            var pa = (uint*)a.Data;
-            var pb = (uint*)b.Data;
+            var pa = (byte*)a.Data;
+            var pb = (byte*)b.Data;
             for (long i = 0, n = (long)width * height; i < n; i++)
             {
-                differ += pa[i] != pb[i] ? 1 : 0;
+                var d = 0;
+                for (var c = 0; c < 4; c++)
+                {
+                    d = Math.Max(d, Math.Abs(pa[i * 4 + c] - pb[i * 4 + c]));
+                }
+
+                differ += d > 0 ? 1 : 0;
+                most = Math.Max(most, d);
             }
         }
 
@@ -215,7 +226,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         Raylib.UnloadRenderTexture(parts);
         PixelSpace.Apply(width, height);
         batch.Invalidate();
-        Console.Error.WriteLine($"picture check '{scene}': {differ} pixels differ ({backdrop.Count} of {items.Length} items in the picture)");
+        Console.Error.WriteLine($"picture check '{scene}': {differ} pixels differ, by up to {most} levels ({backdrop.Count} of {items.Length} items in the picture)");
     }
 
     private struct Counts
@@ -449,22 +460,55 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
                     return default;
                 }
 
-                var slide = sr.DrawMode == Scoopworks.Engine.DrawMode.Tiled && sr.Material is { } m ? m.MainTextureOffset : Vector2.Zero;
-                return new StaticBackdrop.Shape(sr, BoxOf(map, size), map, size, sr.Sprite!.Name, Packed(QuadBatch.Premultiplied(sr.Color)),
+                var tiled = sr.DrawMode == Scoopworks.Engine.DrawMode.Tiled;
+                var slide = tiled && sr.Material is { } m ? m.MainTextureOffset : Vector2.Zero;
+                // A tiled area leaves out the picture's empty margins only where it is exactly one tile across (or
+                // high) and does not slide that way.
+                var natural = sr.Sprite!.Size;
+                var (acrossOnce, upOnce) = tiled
+                    ? (slide.X == 0f && MathF.Abs(size.X - natural.X) <= natural.X * 1e-4f, slide.Y == 0f && MathF.Abs(size.Y - natural.Y) <= natural.Y * 1e-4f)
+                    : (true, true);
+                var box = BoxOf(map, size, TrimOf(sr.Sprite!.Name, sr.FlipX, sr.FlipY, acrossOnce, upOnce));
+                return new StaticBackdrop.Shape(sr, box, map, size, sr.Sprite!.Name, Packed(QuadBatch.Premultiplied(sr.Color)),
                     sr.DrawMode, sr.FlipX, sr.FlipY, slide);
             case UiElement element:
                 var ui = Squashed(element.Transform, view.Compose(element.Transform.World), view);
-                return new StaticBackdrop.Shape(element, BoxOf(ui, element.Size), ui, element.Size, element.Sprite!.Name,
+                return new StaticBackdrop.Shape(element, BoxOf(ui, element.Size, TrimOf(element.Sprite!.Name, false, false, true, true)), ui, element.Size, element.Sprite!.Name,
                     Packed(QuadBatch.Premultiplied(UiColour(element))), Scoopworks.Engine.DrawMode.Simple, false, false, Vector2.Zero);
             default:
                 return new StaticBackdrop.Shape(null, all, default, default, null, 0, default, false, false, default);
         }
     }
 
-    private static StaticBackdrop.Box BoxOf(in Affine map, Vector2 size)
+    // The pixels a quad of a size can touch, less the fractions of it (left, bottom, right, top) its picture leaves empty.
+    private static StaticBackdrop.Box BoxOf(in Affine map, Vector2 size, (float L, float B, float R, float T) trim)
     {
-        var (hx, hy) = (size.X / 2f, size.Y / 2f);
-        return StaticBackdrop.Box.Around(map.Apply(-hx, -hy), map.Apply(hx, -hy), map.Apply(hx, hy), map.Apply(-hx, hy));
+        var (x0, x1) = (-size.X / 2f + size.X * trim.L, size.X / 2f - size.X * trim.R);
+        var (y0, y1) = (-size.Y / 2f + size.Y * trim.B, size.Y / 2f - size.Y * trim.T);
+        return StaticBackdrop.Box.Around(map.Apply(x0, y0), map.Apply(x1, y0), map.Apply(x1, y1), map.Apply(x0, y1));
+    }
+
+    // The empty margins of a sprite's picture as fractions of its quad (left, bottom, right, top), mirrored as drawn.
+    private (float L, float B, float R, float T) TrimOf(string name, bool flipX, bool flipY, bool across, bool up)
+    {
+        if (!art.TryGet(name, out var e) || e.Trim == default || e.Width <= 0 || e.Height <= 0)
+        {
+            return default;
+        }
+
+        var (l, r) = across ? (e.Trim.Left / (float)e.Width, e.Trim.Right / (float)e.Width) : (0f, 0f);
+        var (t, b) = up ? (e.Trim.Top / (float)e.Height, e.Trim.Bottom / (float)e.Height) : (0f, 0f);
+        if (flipX)
+        {
+            (l, r) = (r, l);
+        }
+
+        if (flipY)
+        {
+            (t, b) = (b, t);
+        }
+
+        return (l, b, r, t);
     }
 
     private static uint Packed(Raylib_cs.Color c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
@@ -596,6 +640,29 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         }
 
         var color = QuadBatch.Premultiplied(sr.Color);
+        // A large picture with no see-through pixel, drawn solid, is copied rather than blended: the same pixels,
+        // and a software rasterizer fills them much faster (a break in the batch is worth it only for large ones).
+        var solid = !batch.Plain && entry.Opaque && color.A == 255 && MathF.Abs(map.A * map.E - map.B * map.D) * size.X * size.Y * 8f
+            >= (float)view.Viewport.Width * view.Viewport.Height;
+        if (solid)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            batch.Invalidate();
+        }
+
+        DrawSpriteQuads(sr, entry, map, size, color);
+        if (solid)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            batch.Invalidate();
+        }
+    }
+
+    private void DrawSpriteQuads(SpriteRenderer sr, in AtlasEntry entry, in Affine map, Vector2 size, Raylib_cs.Color color)
+    {
+        var sprite = sr.Sprite!;
         if (sr.DrawMode == Scoopworks.Engine.DrawMode.Tiled && sprite.Size.X > 0f && sprite.Size.Y > 0f
             && sr.Material is { MainTextureOffset: var slide } && slide != Vector2.Zero)
         {
@@ -609,7 +676,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
             return;
         }
 
-        batch.Sprite(entry, map, -size.X / 2f, -size.Y / 2f, size.X / 2f, size.Y / 2f, sr.FlipX, sr.FlipY, color);
+        batch.Trimmed(entry, map, -size.X / 2f, -size.Y / 2f, size.X / 2f, size.Y / 2f, sr.FlipX, sr.FlipY, color);
     }
 
     // A tiled area whose image has slid along by a shared material's offset (a scrolling background).
@@ -673,7 +740,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
 
         var size = element.Size;
         var map = Squashed(element.Transform, view.Compose(element.Transform.World), view);
-        batch.Sprite(entry, map, -size.X / 2f, -size.Y / 2f, size.X / 2f, size.Y / 2f, false, false, QuadBatch.Premultiplied(UiColour(element)));
+        batch.Trimmed(entry, map, -size.X / 2f, -size.Y / 2f, size.X / 2f, size.Y / 2f, false, false, QuadBatch.Premultiplied(UiColour(element)));
     }
 
     private static EngineColor UiColour(UiElement element)
@@ -706,7 +773,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
             var k = longest > 0f ? p.Size / longest : p.Size;
             var half = natural * (k / 2f);
             var world = Matrix4x4.CreateRotationZ(p.Rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p.Position);
-            batch.Sprite(entry, view.Compose(world), -half.X, -half.Y, half.X, half.Y, false, false, QuadBatch.Premultiplied(p.Color));
+            batch.Trimmed(entry, view.Compose(world), -half.X, -half.Y, half.X, half.Y, false, false, QuadBatch.Premultiplied(p.Color));
         }
 
         return live.Length;
