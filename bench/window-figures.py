@@ -299,7 +299,7 @@ def main():
             cpu = IdleCpu(SETTLE, SPAN)
             out, _ = run(floor + [str(IDLE_FRAMES), "--texture"], base, SCREEN, cpu)
             add("idle floor", cpu.share)
-            add("idle floor frame", float("nan"))
+            add("idle floor frame", frame_median(out))
             for sc in idle_scenes:
                 load.append(loads())
                 cpu = IdleCpu(SETTLE, SPAN)
@@ -310,8 +310,9 @@ def main():
         if "menu4k" in rows_asked:
             load.append(loads())
             cpu = IdleCpu(SETTLE, SPAN)
-            _, peak = run(floor + [str(IDLE_FRAMES), "--texture", "--fullscreen"], base, SCREEN_4K, cpu)
+            out, peak = run(floor + [str(IDLE_FRAMES), "--texture", "--fullscreen"], base, SCREEN_4K, cpu)
             add("menu4k floor cpu", cpu.share)
+            add("menu4k floor frame", frame_median(out))
             add("menu4k floor memory", peak)
             cpu = IdleCpu(SETTLE, SPAN)
             data = warm_data(f"menu4k-{i}", answered=True)
@@ -360,17 +361,25 @@ def main():
         row("first frame, 3840x2160 full screen, warm", m("start4k floor"), m("start4k warm"), "ms")
         row("first frame, 3840x2160 full screen, cold", m("start4k floor"), m("start4k cold"), "ms")
     if "idle" in rows_asked:
-        print(f"idle CPU at 1721x972, % of a core (floor: one window-sized picture a frame), frame interval median:")
-        fl = m("idle floor") * 100.0
+        # On a machine too busy to hold 60 Hz, the share of a core follows the frames that could be drawn, not what
+        # each costs: CPU per frame (share times frame interval) and that at 60 Hz compare fairly either way.
+        print("idle CPU at 1721x972 (floor: one window-sized picture a frame): % of a core, frame interval median, "
+              "CPU per frame, and that at 60 Hz in % of a core")
+        fl, flf = m("idle floor") * 100.0, m("idle floor frame")
+        flc = fl * flf / 100.0
+        print(f"  {'floor':30} {fl:>7.1f} % {flf:>6.1f} ms {flc:>6.2f} ms/frame {flc * 6.0:>6.1f} % at 60 Hz")
         for sc in idle_scenes:
-            g = m("idle " + sc) * 100.0
-            q = f"{g / fl:>9.2f}x" if fl else ""
-            print(f"  {sc:50} {fl:>8.1f} % {g:>8.1f} % {q:>10}   {m('idle frame ' + sc):5.1f} ms")
+            g, gf = m("idle " + sc) * 100.0, m("idle frame " + sc)
+            gc = g * gf / 100.0
+            print(f"  {sc:30} {g:>7.1f} % {gf:>6.1f} ms {gc:>6.2f} ms/frame {gc * 6.0:>6.1f} % at 60 Hz   "
+                  f"{g / fl if fl else float('nan'):.2f}x the floor's share, {gc / flc if flc else float('nan'):.2f}x its CPU per frame")
     if "menu4k" in rows_asked:
         fl, g = m("menu4k floor cpu") * 100.0, m("menu4k cpu") * 100.0
+        flf, fr = m("menu4k floor frame"), m("menu4k frame")
         print(f"{'menu at 3840x2160 full screen, idle CPU':52} {fl:>8.1f} % {g:>8.1f} % {g / fl if fl else float('nan'):>9.2f}x")
-        fr = m("menu4k frame")
-        print(f"{'menu at 3840x2160, frame interval median':52} {'':>10} {fr:>7.1f} ms   60 Hz {'held' if fr <= 17.5 else 'NOT held'}")
+        print(f"{'menu at 3840x2160, frame interval median':52} {flf:>7.1f} ms {fr:>7.1f} ms   60 Hz {'held' if fr <= 17.5 else 'NOT held'}")
+        print(f"{'menu at 3840x2160, CPU per frame':52} {fl * flf / 100.0:>7.2f} ms {g * fr / 100.0:>7.2f} ms "
+              f"{(g * fr) / (fl * flf) if fl * flf else float('nan'):>9.2f}x")
         row("peak memory, menu at 3840x2160", m("menu4k floor memory"), m("menu4k memory"), "MiB")
     if "game" in rows_asked:
         row("peak memory, whole game played, warm", m("game floor memory"), m("game warm memory"), "MiB")

@@ -58,6 +58,8 @@ if (frames > 1)
 
 Raylib.PollInputEvents();
 var picture = default(Texture2D);
+var intervals = new List<double>(frames);
+var clock = Stopwatch.StartNew();
 for (var i = 0; i < frames; i++)
 {
     Raylib.BeginDrawing();
@@ -89,6 +91,18 @@ for (var i = 0; i < frames; i++)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame after {(DateTime.Now - start).TotalMilliseconds:0} ms"));
     }
+    else
+    {
+        intervals.Add(clock.Elapsed.TotalMilliseconds);
+    }
+
+    clock.Restart();
+}
+
+if (intervals.Count > 0)
+{
+    intervals.Sort();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame interval median {intervals[intervals.Count / 2]:0.00} ms"));
 }
 
 Raylib.CloseWindow();
