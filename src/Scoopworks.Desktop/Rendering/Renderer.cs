@@ -448,8 +448,8 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         return backdrop.Count;
     }
 
-    // What an item draws, for the picture's choice: sprites and UI images exactly; text and particles as things that
-    // may touch any pixel of the viewport.
+    // What an item draws, for the picture's choice: sprites and UI images exactly, particles by the pixels they can
+    // touch, text as something that may touch any pixel of the viewport.
     private StaticBackdrop.Shape ShapeOf(in RenderList.Item item, in ViewMapping view, StaticBackdrop.Box all)
     {
         switch (item.Component)
@@ -475,9 +475,35 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
                 var ui = Squashed(element.Transform, view.Compose(element.Transform.World), view);
                 return new StaticBackdrop.Shape(element, BoxOf(ui, element.Size, TrimOf(element.Sprite!.Name, false, false, true, true)), ui, element.Size, element.Sprite!.Name,
                     Packed(QuadBatch.Premultiplied(UiColour(element))), Scoopworks.Engine.DrawMode.Simple, false, false, Vector2.Zero);
+            case ParticleEmitter emitter:
+                return new StaticBackdrop.Shape(null, ParticlesBox(emitter, view), default, default, null, 0, default, false, false, default);
             default:
                 return new StaticBackdrop.Shape(null, all, default, default, null, 0, default, false, false, default);
         }
+    }
+
+    // The pixels an emitter's live particles can touch, as DrawParticles draws them.
+    private static StaticBackdrop.Box ParticlesBox(ParticleEmitter emitter, in ViewMapping view)
+    {
+        var natural = emitter.Sprite?.Size ?? Vector2.One;
+        var longest = MathF.Max(natural.X, natural.Y);
+        var live = emitter.Live;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        for (var i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            if (p.Color.A <= 0f || p.Size <= 0f)
+            {
+                continue;
+            }
+
+            var half = natural * ((longest > 0f ? p.Size / longest : p.Size) / 2f);
+            var map = view.Compose(Matrix4x4.CreateRotationZ(p.Rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p.Position));
+            var b = StaticBackdrop.Box.Around(map.Apply(-half.X, -half.Y), map.Apply(half.X, -half.Y), map.Apply(half.X, half.Y), map.Apply(-half.X, half.Y));
+            (x0, y0, x1, y1) = (Math.Min(x0, b.X0), Math.Min(y0, b.Y0), Math.Max(x1, b.X1), Math.Max(y1, b.Y1));
+        }
+
+        return x0 > x1 ? default : new StaticBackdrop.Box(x0, y0, x1, y1);
     }
 
     // The pixels a quad of a size can touch, less the fractions of it (left, bottom, right, top) its picture leaves empty.

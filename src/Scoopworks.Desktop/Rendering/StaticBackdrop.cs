@@ -31,11 +31,14 @@ internal sealed class StaticBackdrop
     /// <summary>Frames an item (and then the set of still items) must stay as it is before it is flattened.</summary>
     public const int SettleFrames = 3;
 
+    /// <summary>Frames something that keeps starting to move again must hold still before it is flattened.</summary>
+    public const int RestlessFrames = 90;
+
     // Items drawn since the last picture stand this many pixels (at least) clear of still items chosen for the
     // next one, so a thing drifting near the scenery does not make a new picture every few frames.
     private const int MinimumMargin = 8;
 
-    private readonly Dictionary<object, (Shape Shape, int Stable, int Seen)> history = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, (Shape Shape, int Stable, int Seen, int Changes)> history = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> gone = new();
 
     // Buffers that only grow, with their counts: a new array each frame would be garbage every frame.
@@ -286,9 +289,13 @@ internal sealed class StaticBackdrop
                 continue;
             }
 
-            var count = history.TryGetValue(s.Owner!, out var h) && h.Seen == frame - 1 && h.Shape == s ? h.Stable + 1 : 0;
-            history[s.Owner!] = (s, count, frame);
-            stable[i] = count >= SettleFrames;
+            var known = history.TryGetValue(s.Owner!, out var h) && h.Seen == frame - 1;
+            var count = known && h.Shape == s ? h.Stable + 1 : 0;
+            var changes = known ? h.Changes + (count == 0 ? 1 : 0) : 0;
+            history[s.Owner!] = (s, count, frame, changes);
+            // Something that moved again after it had settled (a blink, a wobble every few seconds) must hold
+            // longer before it counts as still, or every pause of it would make a new picture.
+            stable[i] = count >= (changes <= 1 ? SettleFrames : RestlessFrames);
         }
 
         if (history.Count > 2 * shapes.Length + 64)

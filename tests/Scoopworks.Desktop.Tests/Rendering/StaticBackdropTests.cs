@@ -119,19 +119,44 @@ public class StaticBackdropTests
             ("reordered", () => (shown[1], shown[2]) = (shown[2], shown[1]), () => (shown[1], shown[2]) = (shown[2], shown[1])),
             ("slipped under a member", () => shown.Insert(1, At("kite", 150, 150)), () => shown.RemoveAt(1)),
         };
+        // Changed back and forth, a thing counts as restless and settles more slowly.
+        var again = RestlessFrames + 2 * SettleFrames + 3;
         foreach (var (what, change, undo) in changes)
         {
             change();
-            var after = Frames(b, n, () => shown.ToArray()).Steps;
+            var after = Frames(b, again, () => shown.ToArray()).Steps;
             Assert.True(after[0] == Step.Normal, what);
             Assert.True(after[^1] == Step.Reuse, what);
             undo();
-            Frames(b, n, () => shown.ToArray());
+            Frames(b, again, () => shown.ToArray());
         }
 
         // A new window size or art density needs a new picture too.
         Assert.Equal(Step.Normal, Frames(b, 1, () => shown.ToArray(), Screen with { ArtVersion = 2 }).Steps[0]);
         Assert.Equal(Step.Normal, Frames(b, 1, () => shown.ToArray(), Screen with { Width = 1000 }).Steps[0]);
+    }
+
+    [Fact]
+    public void Something_that_keeps_blinking_stops_counting_as_still_instead_of_making_a_picture_at_every_pause()
+    {
+        var sky = Full("sky");
+        var hills = new Thing("hills") { Box = new Box(0, 600, 1280, 720) };
+        var lamp = At("lamp", 300, 300);
+        var tree = At("tree", 320, 320);
+        var b = new StaticBackdrop();
+
+        // The lamp blinks every 10 frames; the tree over it is held back with it.
+        var (steps, members) = Frames(b, 200, () => [sky, hills, lamp, tree], each: f =>
+        {
+            if (f % 10 == 0)
+            {
+                lamp.Colour = lamp.Colour == 0xffffffff ? 0xff808080 : 0xffffffff;
+            }
+        });
+
+        Assert.InRange(steps.Count(s => s == Step.Flatten), 1, 4);
+        Assert.Equal(Step.Reuse, steps[^1]);
+        Assert.Equal(["sky", "hills"], members);
     }
 
     [Fact]
