@@ -5,8 +5,59 @@ using K4os.Compression.LZ4;
 
 namespace Scoopworks.Desktop.Art;
 
-/// <summary>Where a sprite sits in a packed atlas: its page and its pixel rectangle there; Opaque when no pixel of it lets anything through.</summary>
-internal readonly record struct PackedEntry(int Page, int X, int Y, int Width, int Height, bool Opaque = false);
+/// <summary>
+/// Where a sprite sits in a packed atlas: its page and its pixel rectangle there; Opaque when no pixel of it lets
+/// anything through; Trim the empty margins around what it shows (see <see cref="Trim"/>).
+/// </summary>
+internal readonly record struct PackedEntry(int Page, int X, int Y, int Width, int Height, bool Opaque = false, Trim Trim = default);
+
+/// <summary>
+/// Columns and rows at the edges of a sprite's picture, in its pixels, that are empty (every byte zero: drawn, they
+/// change nothing), less one on each side so that a quad over the rest filters exactly as the whole one does.
+/// </summary>
+internal readonly record struct Trim(int Left, int Top, int Right, int Bottom)
+{
+    /// <summary>The empty margins of a premultiplied RGBA picture (none when it is empty all over or too small to bother).</summary>
+    public static Trim Of(RasterImage image)
+    {
+        var (w, h) = (image.Width, image.Height);
+        if (w < 8 || h < 8)
+        {
+            return default;
+        }
+
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(image.Rgba.AsSpan(0, w * h * 4));
+        int top = 0, bottom = h - 1;
+        while (top < h && words.Slice(top * w, w).IndexOfAnyExcept(0u) < 0)
+        {
+            top++;
+        }
+
+        if (top == h)
+        {
+            return default;
+        }
+
+        while (words.Slice(bottom * w, w).IndexOfAnyExcept(0u) < 0)
+        {
+            bottom--;
+        }
+
+        int left = w, right = -1;
+        for (var y = top; y <= bottom; y++)
+        {
+            var row = words.Slice(y * w, w);
+            var first = row.IndexOfAnyExcept(0u);
+            if (first >= 0)
+            {
+                left = Math.Min(left, first);
+                right = Math.Max(right, row.LastIndexOfAnyExcept(0u));
+            }
+        }
+
+        return new Trim(Math.Max(0, left - 1), Math.Max(0, top - 1), Math.Max(0, w - 2 - right), Math.Max(0, h - 2 - bottom));
+    }
+}
 
 /// <summary>
 /// A scene's sprites packed onto atlas pages, in memory and not yet on the GPU: what <see cref="SceneAtlas"/>
@@ -24,7 +75,7 @@ internal sealed class PackedAtlas
     public const int Padding = 2;
 
     private const uint Magic = 0x54415753; // "SWAT"
-    private const byte Version = 4;
+    private const byte Version = 5;
     private const int MaxSide = 16384;
 
     private readonly Dictionary<string, Block> blocks;
@@ -33,9 +84,9 @@ internal sealed class PackedAtlas
     // the worker that drew it; taken in when first copied.
     private readonly Dictionary<string, Task<Arrival>>? coming;
 
-    private readonly record struct Arrival(int Width, int Height, byte[] Block, bool Opaque)
+    private readonly record struct Arrival(int Width, int Height, byte[] Block, bool Opaque, Trim Trim)
     {
-        public static Arrival Of(RasterImage image) => new(image.Width, image.Height, PackedAtlas.Padded(image), IsOpaque(image));
+        public static Arrival Of(RasterImage image) => new(image.Width, image.Height, PackedAtlas.Padded(image), IsOpaque(image), Trim.Of(image));
     }
 
     private PackedAtlas((int Width, int Height)[] pageSizes, Dictionary<string, PackedEntry> entries, Dictionary<string, Block> blocks, Dictionary<string, Task<Arrival>>? coming = null)
@@ -90,7 +141,7 @@ internal sealed class PackedAtlas
             return;
         }
 
-        var (width, height, padded, opaque) = task.GetAwaiter().GetResult();
+        var (width, height, padded, opaque, trim) = task.GetAwaiter().GetResult();
         var e = Entries[name];
         if (width != e.Width || height != e.Height)
         {
@@ -98,7 +149,7 @@ internal sealed class PackedAtlas
         }
 
         blocks[name] = new Block(padded, 0, padded.Length, Compressed: false);
-        Entries[name] = e with { Opaque = opaque };
+        Entries[name] = e with { Opaque = opaque, Trim = trim };
     }
 
     /// <summary>Each page's size in pixels.</summary>
@@ -137,16 +188,18 @@ internal sealed class PackedAtlas
         var layout = AtlasPacker.Pack(names.Select(n => (images[n].Width, images[n].Height)).ToArray(), maxPage, Padding);
         var padded = new byte[names.Length][];
         var opaque = new bool[names.Length];
+        var trims = new Trim[names.Length];
         Parallel.For(0, names.Length, i =>
         {
             padded[i] = Padded(images[names[i]]);
             opaque[i] = IsOpaque(images[names[i]]);
+            trims[i] = Trim.Of(images[names[i]]);
         });
 
         for (var i = 0; i < names.Length; i++)
         {
             var place = layout.Placements[i];
-            entries[names[i]] = new PackedEntry(place.Page, place.X, place.Y, images[names[i]].Width, images[names[i]].Height, opaque[i]);
+            entries[names[i]] = new PackedEntry(place.Page, place.X, place.Y, images[names[i]].Width, images[names[i]].Height, opaque[i], trims[i]);
             blocks[names[i]] = new Block(padded[i], 0, padded[i].Length, Compressed: false);
         }
 
@@ -312,6 +365,10 @@ internal sealed class PackedAtlas
                 w.Write(e.Width);
                 w.Write(e.Height);
                 w.Write(e.Opaque);
+                w.Write(e.Trim.Left);
+                w.Write(e.Trim.Top);
+                w.Write(e.Trim.Right);
+                w.Write(e.Trim.Bottom);
                 w.Write(packedBlocks[i].Length);
                 w.Write(PixelFile.Checksum(packedBlocks[i]));
             }
@@ -382,11 +439,14 @@ internal sealed class PackedAtlas
                 for (var i = 0; i < count; i++)
                 {
                     var name = r.ReadString();
-                    var e = new PackedEntry(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadBoolean());
+                    var e = new PackedEntry(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadBoolean(),
+                        new Trim(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32()));
                     var length = r.ReadInt32();
                     var sum = r.ReadUInt32();
                     if (e.Page < 0 || e.Page >= pageCount || e.Width < 1 || e.Height < 1 || e.X < Padding || e.Y < Padding
                         || e.X + e.Width + Padding > pages[e.Page].Width || e.Y + e.Height + Padding > pages[e.Page].Height
+                        || e.Trim.Left < 0 || e.Trim.Top < 0 || e.Trim.Right < 0 || e.Trim.Bottom < 0
+                        || e.Trim.Left + e.Trim.Right >= e.Width || e.Trim.Top + e.Trim.Bottom >= e.Height
                         || length < 0 || length > file.Length - blockAt)
                     {
                         return null;

@@ -2,8 +2,11 @@ using Raylib_cs;
 
 namespace Scoopworks.Desktop.Art;
 
-/// <summary>Where a sprite's pixels are: an atlas texture and texture coordinates (0 to 1); Opaque when every pixel is.</summary>
-internal readonly record struct AtlasEntry(uint Texture, float U0, float V0, float U1, float V1, int Width, int Height, bool Opaque = false);
+/// <summary>
+/// Where a sprite's pixels are: an atlas texture and texture coordinates (0 to 1); Opaque when every pixel is; Trim
+/// the empty margins a quad may leave out.
+/// </summary>
+internal readonly record struct AtlasEntry(uint Texture, float U0, float V0, float U1, float V1, int Width, int Height, bool Opaque = false, Trim Trim = default);
 
 /// <summary>
 /// The sprites of a scene packed onto as few textures as possible, so a frame switches textures (and flushes the
@@ -107,7 +110,7 @@ internal sealed class SceneAtlas : IDisposable
             var e = packed.Entries[name];
             var (pw, ph) = packed.PageSizes[e.Page];
             var page = pages[e.Page];
-            var entry = new AtlasEntry(staged ? 0 : page.Texture.Id, e.X / (float)pw, e.Y / (float)ph, (e.X + e.Width) / (float)pw, (e.Y + e.Height) / (float)ph, e.Width, e.Height, e.Opaque);
+            var entry = new AtlasEntry(staged ? 0 : page.Texture.Id, e.X / (float)pw, e.Y / (float)ph, (e.X + e.Width) / (float)pw, (e.Y + e.Height) / (float)ph, e.Width, e.Height, e.Opaque, e.Trim);
             var slot = new Slot(name, entry, page, e) { Sent = !staged };
             entries[name] = slot;
             if (staged)
@@ -229,8 +232,9 @@ internal sealed class SceneAtlas : IDisposable
             UploadRect(page.Texture, scratch, x, y, w, h);
         }
 
-        // A picture that was still being drawn when the atlas was laid out knows only now whether it is opaque.
-        slot.Entry = slot.Entry with { Opaque = source.Entries[slot.Name].Opaque };
+        // A picture that was still being drawn when the atlas was laid out knows only now whether it is opaque, and
+        // its margins.
+        slot.Entry = slot.Entry with { Opaque = source.Entries[slot.Name].Opaque, Trim = source.Entries[slot.Name].Trim };
 
         if (--page.Unsent == 0)
         {
@@ -249,7 +253,7 @@ internal sealed class SceneAtlas : IDisposable
             if (slot.Page == page)
             {
                 slot.Sent = true;
-                slot.Entry = slot.Entry with { Texture = page.Texture.Id, Opaque = source.Entries[slot.Name].Opaque };
+                slot.Entry = slot.Entry with { Texture = page.Texture.Id, Opaque = source.Entries[slot.Name].Opaque, Trim = source.Entries[slot.Name].Trim };
             }
         }
 

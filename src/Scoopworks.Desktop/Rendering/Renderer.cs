@@ -34,6 +34,12 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     private readonly List<(float Pixels, string Text)> texts = new();
     private readonly StaticBackdrop backdrop = new();
+    private readonly FillReport? fill = FillReport.FromEnvironment();
+    private readonly bool check = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SCOOPWORKS_CHECK_PICTURE"));
+    private int checkedMade;
+    private int checkFrames;
+    private StaticBackdrop.Shape[] shapes = new StaticBackdrop.Shape[64];
+    private EngineColor engineBackground;
     private RenderTexture2D flat;
     private bool waitForArt = true;
     private Scene? fontsScene;
@@ -80,25 +86,37 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         EnsureArt();
         EnsureFonts(engine, view);
         var bg = camera.Background;
+        engineBackground = bg;
         var clear = new Raylib_cs.Color((byte)(bg.R * 255f), (byte)(bg.G * 255f), (byte)(bg.B * 255f), (byte)255);
         // What lies under an opaque picture over the whole viewport (a splash, a loading screen) is not drawn at all.
         var cover = TopCover(view, viewport);
-        var skip = cover > 0 ? 0 : Flatten ? Backdrop(engine, camera, view, viewport, framebufferWidth, framebufferHeight, clear) : 0;
+        var flattened = cover > 0 ? 0 : Flatten ? Backdrop(view, viewport, framebufferWidth, framebufferHeight, clear) : 0;
+        if (flattened > 0 && check && (BackdropsMade != checkedMade || ++checkFrames % 120 == 0))
+        {
+            checkedMade = BackdropsMade;
+            CheckPicture(view, viewport, framebufferWidth, framebufferHeight, clear, engine.ActiveScene.Name);
+        }
+
         batch.BeginFrame();
+        batch.Clip = (viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height);
+        fill?.BeginFrame(engine.ActiveScene.Name, (double)viewport.Width * viewport.Height);
 
         // Nothing is drawn outside the viewport; clearing it to the camera's colour is cheaper than a quad over it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(viewport.X, framebufferHeight - viewport.Y - viewport.Height, viewport.Width, viewport.Height);
-        int sprites = 0, texts = 0, ui = 0, particles = 0, textSwitches = 0;
-        if (skip > 0)
+        var counts = default(Counts);
+        if (flattened > 0)
         {
             // The picture holds the cleared viewport and the scenery on it; every pixel of it is opaque, and it is
-            // copied texel for texel (point filtered, pixel aligned).
+            // copied texel for texel (point filtered, pixel aligned), so it needs no blending.
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(flat.Texture, new Rectangle(0, 0, framebufferWidth, framebufferHeight),
                 new Rectangle(0, 0, framebufferWidth, framebufferHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             batch.Invalidate();
-            sprites = skip;
+            fill?.Add("(still pictures as one)", (double)viewport.Width * viewport.Height);
         }
         else if (cover < 0)
         {
@@ -106,32 +124,23 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         }
 
         var items = list.Items;
-        for (var i = Math.Max(skip, cover); i < items.Length; i++)
+        var inPicture = backdrop.Members;
+        for (var i = Math.Max(0, cover); i < items.Length; i++)
         {
-            ref readonly var item = ref items[i];
-            switch (item.Kind)
+            if (flattened > 0 && inPicture[i])
             {
-                case RenderList.ItemKind.Sprite:
-                    DrawSprite((SpriteRenderer)item.Component, view);
-                    sprites++;
-                    break;
-                case RenderList.ItemKind.Ui:
-                    DrawUi((UiElement)item.Component, view);
-                    ui++;
-                    break;
-                case RenderList.ItemKind.Particles:
-                    particles += DrawParticles((ParticleEmitter)item.Component, view);
-                    break;
-                case RenderList.ItemKind.Text:
-                    var label = (TextLabel)item.Component;
-                    var map = Squashed(label.Transform, view.Compose(label.Transform.World), view);
-                    text.Draw(label, map, fonts);
-                    batch.Invalidate();
-                    textSwitches++;
-                    texts++;
-                    break;
+                continue;
+            }
+
+            var before = batch.Pixels;
+            DrawItem(items[i], view, ref counts);
+            if (fill is not null)
+            {
+                fill.Add((i < backdrop.Still.Length && backdrop.Still[i] ? "(held back) " : "") + FillName(items[i].Component), batch.Pixels - before);
             }
         }
+
+        fill?.EndFrame();
 
         if (engine.Ads is HouseAdService house)
         {
@@ -141,9 +150,136 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        LastFrame = new FrameStats(sprites, texts, ui, particles, batch.Quads, batch.Switches + textSwitches, skip);
+        LastFrame = new FrameStats(counts.Sprites + (flattened > 0 ? CountSprites(items, inPicture) : 0), counts.Texts,
+            counts.Ui + (flattened > 0 ? flattened - CountSprites(items, inPicture) : 0), counts.Particles, batch.Quads,
+            batch.Switches + counts.Texts, flattened);
         waitForArt = false;
     }
+
+    // A test of the picture for a developer (SCOOPWORKS_CHECK_PICTURE set): the frame drawn both ways, every item in
+    // order as it was drawn before there were pictures (whole quads, all blended) and the picture with the rest over
+    // it, into two pictures that are read back and compared pixel for pixel.
+    private void CheckPicture(in ViewMapping view, Viewport viewport, int width, int height, Raylib_cs.Color clear, string scene)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var whole = ColourTarget(width, height);
+        var parts = ColourTarget(width, height);
+        var items = list.Items;
+        var members = backdrop.Members;
+        var counts = default(Counts);
+        foreach (var (target, usePicture) in new[] { (whole, false), (parts, true) })
+        {
+            Raylib.BeginTextureMode(target);
+            PixelSpace.Apply(width, height, yUp: true);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+            Raylib.ClearBackground(clear);
+            batch.Invalidate();
+            batch.Plain = !usePicture;
+            if (usePicture)
+            {
+                Rlgl.DisableColorBlend();
+                Raylib.DrawTexturePro(flat.Texture, new Rectangle(0, 0, width, height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                batch.Invalidate();
+            }
+
+            for (var i = 0; i < items.Length; i++)
+            {
+                if (!usePicture || !members[i])
+                {
+                    DrawItem(items[i], view, ref counts);
+                }
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Raylib.EndTextureMode();
+            batch.Plain = false;
+        }
+
+        var a = Raylib.LoadImageFromTexture(whole.Texture);
+        var b = Raylib.LoadImageFromTexture(parts.Texture);
+        var differ = 0;
+        var most = 0;
+        unsafe
+        {
+            var pa = (byte*)a.Data;
+            var pb = (byte*)b.Data;
+            for (long i = 0, n = (long)width * height; i < n; i++)
+            {
+                var d = 0;
+                for (var c = 0; c < 4; c++)
+                {
+                    d = Math.Max(d, Math.Abs(pa[i * 4 + c] - pb[i * 4 + c]));
+                }
+
+                differ += d > 0 ? 1 : 0;
+                most = Math.Max(most, d);
+            }
+        }
+
+        Raylib.UnloadImage(a);
+        Raylib.UnloadImage(b);
+        Raylib.UnloadRenderTexture(whole);
+        Raylib.UnloadRenderTexture(parts);
+        PixelSpace.Apply(width, height);
+        batch.Invalidate();
+        Console.Error.WriteLine($"picture check '{scene}': {differ} pixels differ, by up to {most} levels ({backdrop.Count} of {items.Length} items in the picture)");
+    }
+
+    private struct Counts
+    {
+        public int Sprites;
+        public int Texts;
+        public int Ui;
+        public int Particles;
+    }
+
+    private static int CountSprites(ReadOnlySpan<RenderList.Item> items, ReadOnlySpan<bool> inPicture)
+    {
+        var n = 0;
+        for (var i = 0; i < items.Length; i++)
+        {
+            n += inPicture[i] && items[i].Kind == RenderList.ItemKind.Sprite ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    private void DrawItem(in RenderList.Item item, in ViewMapping view, ref Counts counts)
+    {
+        switch (item.Kind)
+        {
+            case RenderList.ItemKind.Sprite:
+                DrawSprite((SpriteRenderer)item.Component, view);
+                counts.Sprites++;
+                break;
+            case RenderList.ItemKind.Ui:
+                DrawUi((UiElement)item.Component, view);
+                counts.Ui++;
+                break;
+            case RenderList.ItemKind.Particles:
+                counts.Particles += DrawParticles((ParticleEmitter)item.Component, view);
+                break;
+            case RenderList.ItemKind.Text:
+                var label = (TextLabel)item.Component;
+                var map = Squashed(label.Transform, view.Compose(label.Transform.World), view);
+                text.Draw(label, map, fonts);
+                batch.Invalidate();
+                counts.Texts++;
+                break;
+        }
+    }
+
+    private static string FillName(object component) => component switch
+    {
+        SpriteRenderer s => s.Sprite?.Name ?? s.GameObject.Name,
+        UiElement u => "ui " + (u.Sprite?.Name ?? u.GameObject.Name),
+        ParticleEmitter p => "particles " + (p.Sprite?.Name ?? BuiltInArt.SoftDot),
+        _ => component.GetType().Name,
+    };
 
     // The last item of the list that hides the whole viewport under opaque pixels, or -1.
     private int TopCover(in ViewMapping view, Viewport viewport)
@@ -232,17 +368,31 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         return new RenderTexture2D { Id = fbo, Texture = texture };
     }
 
-    // How many items at the bottom the picture stands for this frame (0: draw them all); makes it first when due.
-    // The picture is finished here, before anything of the frame is drawn, so no frame shows a half-made one.
-    private int Backdrop(GameEngine engine, Camera camera, in ViewMapping view, Viewport viewport, int width, int height, Raylib_cs.Color clear)
+    // How many items the picture stands for this frame (0: draw them all); makes it first when due. The picture is
+    // finished here, before anything of the frame is drawn, so no frame shows a half-made one.
+    private int Backdrop(in ViewMapping view, Viewport viewport, int width, int height, Raylib_cs.Color clear)
     {
+        var items = list.Items;
+        if (shapes.Length < items.Length)
+        {
+            shapes = new StaticBackdrop.Shape[Math.Max(items.Length, shapes.Length * 2)];
+        }
+
+        var all = new StaticBackdrop.Box(viewport.X, viewport.Y, viewport.X + viewport.Width, viewport.Y + viewport.Height);
+        for (var i = 0; i < items.Length; i++)
+        {
+            shapes[i] = ShapeOf(items[i], view, all);
+        }
+
         var key = new StaticBackdrop.View(width, height, viewport.X, viewport.Y, viewport.Width, viewport.Height,
-            camera.Transform.Position, camera.OrthographicSize, camera.Aspect, camera.Background, art.Version);
-        switch (backdrop.Decide(list, engine, key))
+            engineBackground, art.Version);
+        var step = backdrop.Decide(shapes.AsSpan(0, items.Length), key);
+        Array.Clear(shapes, 0, items.Length);
+        switch (step)
         {
             case StaticBackdrop.Step.Reuse:
                 return backdrop.Count;
-            case StaticBackdrop.Step.Flatten when AllDrawn(backdrop.Pending):
+            case StaticBackdrop.Step.Flatten when AllDrawn(backdrop.Members):
                 break;
             default:
                 return 0;
@@ -271,13 +421,17 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         Rlgl.Scissor(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         Raylib.ClearBackground(clear);
         batch.Invalidate();
-        // Every sprite of it is drawn into it: a picture missing from it would be missing until it is made again.
+        // Every picture of it is drawn into it: a picture missing from it would be missing until it is made again.
         var waiting = waitForArt;
         waitForArt = true;
-        var items = list.Items;
-        for (var i = 0; i < backdrop.Pending; i++)
+        var members = backdrop.Members;
+        var counts = default(Counts);
+        for (var i = 0; i < items.Length; i++)
         {
-            DrawSprite((SpriteRenderer)items[i].Component, view);
+            if (members[i])
+            {
+                DrawItem(items[i], view, ref counts);
+            }
         }
 
         waitForArt = waiting;
@@ -294,13 +448,110 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         return backdrop.Count;
     }
 
-    // Whether the pictures of the first items are all at hand (the still scenery is flattened only once they are).
-    private bool AllDrawn(int count)
+    // What an item draws, for the picture's choice: sprites and UI images exactly, particles by the pixels they can
+    // touch, text as something that may touch any pixel of the viewport.
+    private StaticBackdrop.Shape ShapeOf(in RenderList.Item item, in ViewMapping view, StaticBackdrop.Box all)
+    {
+        switch (item.Component)
+        {
+            case SpriteRenderer sr:
+                if (!SpriteQuad(sr, view, out var map, out var size))
+                {
+                    return default;
+                }
+
+                var tiled = sr.DrawMode == Scoopworks.Engine.DrawMode.Tiled;
+                var slide = tiled && sr.Material is { } m ? m.MainTextureOffset : Vector2.Zero;
+                // A tiled area leaves out the picture's empty margins only where it is exactly one tile across (or
+                // high) and does not slide that way.
+                var natural = sr.Sprite!.Size;
+                var (acrossOnce, upOnce) = tiled
+                    ? (slide.X == 0f && MathF.Abs(size.X - natural.X) <= natural.X * 1e-4f, slide.Y == 0f && MathF.Abs(size.Y - natural.Y) <= natural.Y * 1e-4f)
+                    : (true, true);
+                var box = BoxOf(map, size, TrimOf(sr.Sprite!.Name, sr.FlipX, sr.FlipY, acrossOnce, upOnce));
+                return new StaticBackdrop.Shape(sr, box, map, size, sr.Sprite!.Name, Packed(QuadBatch.Premultiplied(sr.Color)),
+                    sr.DrawMode, sr.FlipX, sr.FlipY, slide);
+            case UiElement element:
+                var ui = Squashed(element.Transform, view.Compose(element.Transform.World), view);
+                return new StaticBackdrop.Shape(element, BoxOf(ui, element.Size, TrimOf(element.Sprite!.Name, false, false, true, true)), ui, element.Size, element.Sprite!.Name,
+                    Packed(QuadBatch.Premultiplied(UiColour(element))), Scoopworks.Engine.DrawMode.Simple, false, false, Vector2.Zero);
+            case ParticleEmitter emitter:
+                return new StaticBackdrop.Shape(null, ParticlesBox(emitter, view), default, default, null, 0, default, false, false, default);
+            default:
+                return new StaticBackdrop.Shape(null, all, default, default, null, 0, default, false, false, default);
+        }
+    }
+
+    // The pixels an emitter's live particles can touch, as DrawParticles draws them.
+    private static StaticBackdrop.Box ParticlesBox(ParticleEmitter emitter, in ViewMapping view)
+    {
+        var natural = emitter.Sprite?.Size ?? Vector2.One;
+        var longest = MathF.Max(natural.X, natural.Y);
+        var live = emitter.Live;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        for (var i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            if (p.Color.A <= 0f || p.Size <= 0f)
+            {
+                continue;
+            }
+
+            var half = natural * ((longest > 0f ? p.Size / longest : p.Size) / 2f);
+            var map = view.Compose(Matrix4x4.CreateRotationZ(p.Rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p.Position));
+            var b = StaticBackdrop.Box.Around(map.Apply(-half.X, -half.Y), map.Apply(half.X, -half.Y), map.Apply(half.X, half.Y), map.Apply(-half.X, half.Y));
+            (x0, y0, x1, y1) = (Math.Min(x0, b.X0), Math.Min(y0, b.Y0), Math.Max(x1, b.X1), Math.Max(y1, b.Y1));
+        }
+
+        return x0 > x1 ? default : new StaticBackdrop.Box(x0, y0, x1, y1);
+    }
+
+    // The pixels a quad of a size can touch, less the fractions of it (left, bottom, right, top) its picture leaves empty.
+    private static StaticBackdrop.Box BoxOf(in Affine map, Vector2 size, (float L, float B, float R, float T) trim)
+    {
+        var (x0, x1) = (-size.X / 2f + size.X * trim.L, size.X / 2f - size.X * trim.R);
+        var (y0, y1) = (-size.Y / 2f + size.Y * trim.B, size.Y / 2f - size.Y * trim.T);
+        return StaticBackdrop.Box.Around(map.Apply(x0, y0), map.Apply(x1, y0), map.Apply(x1, y1), map.Apply(x0, y1));
+    }
+
+    // The empty margins of a sprite's picture as fractions of its quad (left, bottom, right, top), mirrored as drawn.
+    private (float L, float B, float R, float T) TrimOf(string name, bool flipX, bool flipY, bool across, bool up)
+    {
+        if (!art.TryGet(name, out var e) || e.Trim == default || e.Width <= 0 || e.Height <= 0)
+        {
+            return default;
+        }
+
+        var (l, r) = across ? (e.Trim.Left / (float)e.Width, e.Trim.Right / (float)e.Width) : (0f, 0f);
+        var (t, b) = up ? (e.Trim.Top / (float)e.Height, e.Trim.Bottom / (float)e.Height) : (0f, 0f);
+        if (flipX)
+        {
+            (l, r) = (r, l);
+        }
+
+        if (flipY)
+        {
+            (t, b) = (b, t);
+        }
+
+        return (l, b, r, t);
+    }
+
+    private static uint Packed(Raylib_cs.Color c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
+
+    // Whether the pictures of the chosen items are all at hand (the picture is made only once they are).
+    private bool AllDrawn(ReadOnlySpan<bool> members)
     {
         var items = list.Items;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < items.Length; i++)
         {
-            if (((SpriteRenderer)items[i].Component).Sprite is { } sprite && !art.IsAtHand(sprite.Name))
+            var sprite = !members[i] ? null : items[i].Component switch
+            {
+                SpriteRenderer s => s.Sprite,
+                UiElement u => u.Sprite,
+                _ => null,
+            };
+            if (sprite is not null && !art.IsAtHand(sprite.Name))
             {
                 return false;
             }
@@ -415,6 +666,29 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         }
 
         var color = QuadBatch.Premultiplied(sr.Color);
+        // A large picture with no see-through pixel, drawn solid, is copied rather than blended: the same pixels,
+        // and a software rasterizer fills them much faster (a break in the batch is worth it only for large ones).
+        var solid = !batch.Plain && entry.Opaque && color.A == 255 && MathF.Abs(map.A * map.E - map.B * map.D) * size.X * size.Y * 8f
+            >= (float)view.Viewport.Width * view.Viewport.Height;
+        if (solid)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            batch.Invalidate();
+        }
+
+        DrawSpriteQuads(sr, entry, map, size, color);
+        if (solid)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            batch.Invalidate();
+        }
+    }
+
+    private void DrawSpriteQuads(SpriteRenderer sr, in AtlasEntry entry, in Affine map, Vector2 size, Raylib_cs.Color color)
+    {
+        var sprite = sr.Sprite!;
         if (sr.DrawMode == Scoopworks.Engine.DrawMode.Tiled && sprite.Size.X > 0f && sprite.Size.Y > 0f
             && sr.Material is { MainTextureOffset: var slide } && slide != Vector2.Zero)
         {
@@ -428,7 +702,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
             return;
         }
 
-        batch.Sprite(entry, map, -size.X / 2f, -size.Y / 2f, size.X / 2f, size.Y / 2f, sr.FlipX, sr.FlipY, color);
+        batch.Trimmed(entry, map, -size.X / 2f, -size.Y / 2f, size.X / 2f, size.Y / 2f, sr.FlipX, sr.FlipY, color);
     }
 
     // A tiled area whose image has slid along by a shared material's offset (a scrolling background).
@@ -492,13 +766,15 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
 
         var size = element.Size;
         var map = Squashed(element.Transform, view.Compose(element.Transform.World), view);
-        var color = element.Color;
-        if (element is UiButton { Interactable: false })
-        {
-            color = new EngineColor(color.R * DisabledBrightness, color.G * DisabledBrightness, color.B * DisabledBrightness, color.A);
-        }
+        batch.Trimmed(entry, map, -size.X / 2f, -size.Y / 2f, size.X / 2f, size.Y / 2f, false, false, QuadBatch.Premultiplied(UiColour(element)));
+    }
 
-        batch.Sprite(entry, map, -size.X / 2f, -size.Y / 2f, size.X / 2f, size.Y / 2f, false, false, QuadBatch.Premultiplied(color));
+    private static EngineColor UiColour(UiElement element)
+    {
+        var color = element.Color;
+        return element is UiButton { Interactable: false }
+            ? new EngineColor(color.R * DisabledBrightness, color.G * DisabledBrightness, color.B * DisabledBrightness, color.A)
+            : color;
     }
 
     private int DrawParticles(ParticleEmitter emitter, in ViewMapping view)
@@ -523,7 +799,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
             var k = longest > 0f ? p.Size / longest : p.Size;
             var half = natural * (k / 2f);
             var world = Matrix4x4.CreateRotationZ(p.Rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(p.Position);
-            batch.Sprite(entry, view.Compose(world), -half.X, -half.Y, half.X, half.Y, false, false, QuadBatch.Premultiplied(p.Color));
+            batch.Trimmed(entry, view.Compose(world), -half.X, -half.Y, half.X, half.Y, false, false, QuadBatch.Premultiplied(p.Color));
         }
 
         return live.Length;

@@ -249,4 +249,39 @@ public sealed class StagedAtlasTests : IDisposable
         var packed = PackedAtlas.Pack(new Dictionary<string, RasterImage> { ["p"] = new(side, side, rgba) }, 1024);
         Assert.Equal(opaque, PackedAtlas.Decode(packed.Encode())!.Entries["p"].Opaque);
     }
+
+    public static TheoryData<string, (int X0, int Y0, int X1, int Y1)?, int[]> Margins => new()
+    {
+        // what, the rectangle of a 40x30 picture that is not empty (null: all empty), its trim left, top, right,
+        // bottom (one empty pixel kept)
+        { "a blob in the middle", (10, 5, 20, 25), [9, 4, 19, 4] },
+        { "touching the left and top edges", (0, 0, 30, 10), [0, 0, 9, 19] },
+        { "filling it", (0, 0, 40, 30), [0, 0, 0, 0] },
+        { "one empty column each side", (1, 1, 39, 29), [0, 0, 0, 0] },
+        { "nothing at all", null, [0, 0, 0, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Margins))]
+    public void The_empty_margins_of_a_picture_are_kept_with_it_less_one_pixel_for_filtering(string what, (int X0, int Y0, int X1, int Y1)? shown, int[] margins)
+    {
+        var expected = new Trim(margins[0], margins[1], margins[2], margins[3]);
+        const int w = 40, h = 30;
+        var rgba = new byte[w * h * 4];
+        if (shown is var (x0, y0, x1, y1))
+        {
+            for (var y = y0; y < y1; y++)
+            {
+                for (var x = x0; x < x1; x++)
+                {
+                    // A faint corner pixel counts as much as a solid one; only all-zero pixels are empty.
+                    rgba[(y * w + x) * 4 + 3] = (byte)(x == x0 && y == y0 ? 1 : 255);
+                }
+            }
+        }
+
+        Assert.True(Trim.Of(new RasterImage(w, h, rgba)) == expected, what);
+        var packed = PackedAtlas.Pack(new Dictionary<string, RasterImage> { ["p"] = new(w, h, rgba) }, 1024);
+        Assert.Equal(expected, PackedAtlas.Decode(packed.Encode())!.Entries["p"].Trim);
+    }
 }

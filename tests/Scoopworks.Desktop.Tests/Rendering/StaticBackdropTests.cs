@@ -1,170 +1,182 @@
 using System.Numerics;
 using Scoopworks.Desktop.Rendering;
 using Scoopworks.Engine;
-using Scoopworks.Engine.Host;
-using Scoopworks.Game.Effects;
+using static Scoopworks.Desktop.Rendering.StaticBackdrop;
 
 namespace Scoopworks.Desktop.Tests.Rendering;
 
 public class StaticBackdropTests
 {
-    private static readonly Sprite Art = new("art", new Vector2(1f, 1f));
-    private static readonly StaticBackdrop.View Screen = new(1280, 723, 0, 0, 1280, 723, new Vector3(0f, 0f, -10f), 5f, 1.7708334f, Color.Black, 1);
+    private static readonly View Screen = new(1280, 720, 0, 0, 1280, 720, Color.Black, 1);
 
-    private static (GameEngine Engine, HeadlessHost Host) Load(Action<Scene> build)
+    // An item of the frame: a named owner drawing art over a pixel rectangle; null art is text or particles.
+    private sealed class Thing(string name)
     {
-        var engine = new GameEngine(new SceneList().Add("Test", build));
-        var host = new HeadlessHost(engine);
-        host.Load("Test");
-        return (engine, host);
+        public string Name => name;
+
+        public Box Box { get; set; }
+
+        public string? Art { get; set; } = "art";
+
+        public uint Colour { get; set; } = 0xffffffff;
+
+        public Shape Shape => new(this, Box, new Affine(1, 0, Box.X0, 0, 1, Box.Y0), new Vector2(Box.X1 - Box.X0, Box.Y1 - Box.Y0),
+            Art, Colour, DrawMode.Simple, false, false, Vector2.Zero);
     }
 
-    private static GameObject SpriteAt(Scene s, string name, int order, GameObject? parent = null)
+    private static Thing Full(string name) => new(name) { Box = new Box(0, 0, 1280, 720) };
+
+    private static Thing At(string name, int x, int y, int size = 100) => new(name) { Box = new Box(x, y, x + size, y + size) };
+
+    // Runs frames of a list of things (re-read each frame), making the picture whenever it is due.
+    private static (Step[] Steps, string[] Members) Frames(StaticBackdrop b, int n, Func<Thing[]> things, View? view = null, Action<int>? each = null)
     {
-        var o = s.Create(name, parent);
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Show(Art);
-        r.SortingOrder = order;
-        return o;
+        var steps = new Step[n];
+        var members = Array.Empty<string>();
+        for (var f = 0; f < n; f++)
+        {
+            each?.Invoke(f);
+            var now = things();
+            steps[f] = b.Decide(now.Select(t => t.Shape).ToArray(), view ?? Screen);
+            if (steps[f] == Step.Flatten)
+            {
+                b.Made();
+            }
+
+            members = steps[f] == Step.Normal ? [] : now.Where((_, i) => b.Members[i]).Select(t => t.Name).ToArray();
+        }
+
+        return (steps, members);
     }
 
-    private static string[] Run(GameEngine engine)
+    public static TheoryData<string, string[]> Choices => new()
     {
-        var list = new RenderList();
-        list.Collect(engine);
-        var n = StaticBackdrop.StaticRun(list, engine);
-        return list.Items[..n].ToArray().Select(i => i.Component.GameObject.Name).ToArray();
-    }
-
-    public static TheoryData<string> Breakers => new()
-    {
-        "tween", "moving parent", "animation", "effect script", "material", "collider", "ui",
+        // A cloud that keeps drifting under the hills holds them back, and what is drawn over the hills with them;
+        // the sky alone is not worth a picture.
+        { "drifting cloud under the hills", [] },
+        // Drifting in the sky alone, it is simply drawn over the picture: nothing of the picture is over it.
+        { "drifting cloud in the open sky", ["sky", "hills", "tree"] },
+        // A text (any pixel it may touch) holds back every still thing drawn over it, not those under it.
+        { "text in the middle", ["sky", "hills"] },
+        // Still things drawn over the moving one but clear of it go in.
+        { "spinning sun beside the tree", ["sky", "hills", "tree"] },
     };
 
     [Theory]
-    [MemberData(nameof(Breakers))]
-    public void The_run_is_the_still_sprites_below_the_first_thing_that_could_change(string breaker)
+    [MemberData(nameof(Choices))]
+    public void Still_things_go_into_the_picture_unless_they_overlap_something_drawn_before_them_outside_it(string layout, string[] expected)
     {
-        var (engine, _) = Load(s =>
+        var sky = Full("sky");
+        var hills = new Thing("hills") { Box = new Box(0, 400, 1280, 720) };
+        var tree = At("tree", 600, 300);
+        var mover = layout switch
         {
-            SpriteAt(s, "sky", 0);
-            SpriteAt(s, "hills", 1);
-            var odd = breaker == "ui" ? s.Create("panel") : SpriteAt(s, "odd", 2);
-            switch (breaker)
-            {
-                case "tween":
-                    odd.MoveTo(new Vector3(1f, 0f, 0f), 1f).Delay(5f);
-                    break;
-                case "moving parent":
-                    var rig = s.Create("rig");
-                    rig.AddComponent<Rotation>();
-                    odd.Transform.SetParent(rig.Transform);
-                    break;
-                case "animation":
-                    odd.AddComponent<ProceduralAnimation>();
-                    break;
-                case "effect script":
-                    odd.AddComponent<ScaleBtnEffect>();
-                    break;
-                case "material":
-                    odd.GetComponent<SpriteRenderer>().Material = new Material("slide");
-                    break;
-                case "collider":
-                    odd.AddComponent<BoxCollider2D>();
-                    break;
-                case "ui":
-                    // UI draws over the whole world, so it never holds the run back and is never in it.
-                    odd.AddComponent<UiImage>().Sprite = Art;
-                    break;
-            }
-
-            // Still sprites above the breaker stay out: they draw over something that may change.
-            SpriteAt(s, "fence", 3);
-        });
-
-        var run = Run(engine);
-        Assert.Equal(breaker is "ui" ? ["sky", "hills", "fence"] : ["sky", "hills"], run);
-    }
-
-    [Fact]
-    public void A_camera_child_and_a_sprite_drawn_above_a_scripted_one_are_not_scenery()
-    {
-        var (engine, _) = Load(s =>
-        {
-            var cam = s.Create("Main Camera");
-            cam.Tag = "MainCamera";
-            cam.Transform.Position = new Vector3(0f, 0f, -10f);
-            cam.AddComponent<Camera>();
-            SpriteAt(s, "sky", 0);
-            SpriteAt(s, "bar", 1, parent: cam);
-            SpriteAt(s, "ground", 2);
-        });
-
-        Assert.Equal(["sky"], Run(engine));
-    }
-
-    [Fact]
-    public void The_picture_is_made_once_the_run_settles_reused_while_nothing_changes_and_dropped_on_any_change()
-    {
-        GameObject? hills = null;
-        var (engine, host) = Load(s =>
-        {
-            SpriteAt(s, "sky", 0);
-            hills = SpriteAt(s, "hills", 1);
-            SpriteAt(s, "tree", 2).AddComponent<Rotation>();
-        });
-
-        var backdrop = new StaticBackdrop();
-        var list = new RenderList();
-        StaticBackdrop.Step Next(in StaticBackdrop.View view)
-        {
-            host.Step();
-            list.Collect(engine);
-            var step = backdrop.Decide(list, engine, view);
-            if (step == StaticBackdrop.Step.Flatten)
-            {
-                Assert.Equal(StaticBackdrop.StaticRun(list, engine), backdrop.Pending);
-                backdrop.Made();
-            }
-
-            return step;
-        }
-
-        StaticBackdrop.Step[] Frames(int n, StaticBackdrop.View view) => Enumerable.Range(0, n).Select(_ => Next(view)).ToArray();
-        var settle = Enumerable.Repeat(StaticBackdrop.Step.Normal, StaticBackdrop.SettleFrames);
-        StaticBackdrop.Step[] Expected(params StaticBackdrop.Step[] after) => settle.Concat(after).ToArray();
-        var made = Expected(StaticBackdrop.Step.Flatten, StaticBackdrop.Step.Reuse, StaticBackdrop.Step.Reuse);
-        var n = StaticBackdrop.SettleFrames + 3;
-
-        Assert.Equal(made, Frames(n, Screen));
-        Assert.Equal(2, backdrop.Count);
-
-        // Hidden: the run shrinks to one layer, which is not worth a picture; shown again just as it was, the
-        // picture made of it still holds.
-        hills!.SetActive(false);
-        Assert.All(Frames(n, Screen), s => Assert.Equal(StaticBackdrop.Step.Normal, s));
-        hills.SetActive(true);
-        Assert.All(Frames(n, Screen), s => Assert.Equal(StaticBackdrop.Step.Reuse, s));
-
-        var changes = new (string What, Action Change)[]
-        {
-            ("moved", () => hills!.Transform.LocalPosition += new Vector3(0.01f, 0f, 0f)),
-            ("scaled", () => hills!.Transform.LocalScale = new Vector3(1.5f, 1f, 1f)),
-            ("recoloured", () => hills!.GetComponent<SpriteRenderer>().Color = new Color(1f, 1f, 1f, 0.5f)),
-            ("resprited", () => hills!.GetComponent<SpriteRenderer>().Sprite = new Sprite("other", Vector2.One)),
-            ("reordered", () => hills!.GetComponent<SpriteRenderer>().SortingOrder = -1),
-            ("flipped", () => hills!.GetComponent<SpriteRenderer>().FlipX = !hills!.GetComponent<SpriteRenderer>().FlipX),
-            ("a sprite slipped in below", () => SpriteAt(engine.ActiveScene, "under", -5)),
+            "drifting cloud under the hills" => At("cloud", 100, 350),
+            "drifting cloud in the open sky" => At("cloud", 100, 50),
+            "text in the middle" => new Thing("text") { Box = new Box(0, 0, 1280, 720), Art = null },
+            _ => At("sun", 900, 100),
         };
-        foreach (var (what, change) in changes)
+        var list = layout == "text in the middle" ? new[] { sky, hills, mover, tree } : [sky, mover, hills, tree];
+        var b = new StaticBackdrop();
+
+        var (steps, members) = Frames(b, 2 * SettleFrames + 3, () => list, each: f =>
+        {
+            // The moving thing moves a pixel every frame; a text never counts as still anyway.
+            mover.Box = mover.Box with { X0 = mover.Box.X0 + 1, X1 = mover.Box.X1 + 1 };
+        });
+
+        Assert.Equal(expected, members);
+        Assert.Equal(expected.Length == 0 ? Step.Normal : Step.Reuse, steps[^1]);
+    }
+
+    [Fact]
+    public void The_picture_is_made_once_things_settle_reused_while_they_hold_and_dropped_on_any_change()
+    {
+        var sky = Full("sky");
+        var hills = new Thing("hills") { Box = new Box(0, 400, 1280, 720) };
+        var bird = At("bird", 100, 100);
+        var shown = new List<Thing> { sky, hills, bird };
+        var b = new StaticBackdrop();
+        var n = 2 * SettleFrames + 3;
+
+        var (steps, members) = Frames(b, n, () => shown.ToArray());
+        Assert.Equal(Step.Normal, steps[0]);
+        Assert.Equal(1, steps.Count(s => s == Step.Flatten));
+        Assert.Equal(Step.Reuse, steps[^1]);
+        Assert.Equal(["sky", "hills", "bird"], members);
+
+        // Something new drawn over the picture, clear of it or not, leaves it standing.
+        shown.Add(At("hand", 50, 50));
+        Assert.All(Frames(b, 1, () => shown.ToArray()).Steps, s => Assert.Equal(Step.Reuse, s));
+        shown.RemoveAt(3);
+
+        var changes = new (string What, Action Change, Action Undo)[]
+        {
+            ("moved", () => hills.Box = hills.Box with { Y0 = 401 }, () => hills.Box = hills.Box with { Y0 = 400 }),
+            ("recoloured", () => bird.Colour = 0x80808080, () => bird.Colour = 0xffffffff),
+            ("other art", () => bird.Art = "other", () => bird.Art = "art"),
+            ("hidden", () => shown.Remove(bird), () => shown.Add(bird)),
+            ("reordered", () => (shown[1], shown[2]) = (shown[2], shown[1]), () => (shown[1], shown[2]) = (shown[2], shown[1])),
+            ("slipped under a member", () => shown.Insert(1, At("kite", 150, 150)), () => shown.RemoveAt(1)),
+        };
+        // Changed back and forth, a thing counts as restless and settles more slowly.
+        var again = RestlessFrames + 2 * SettleFrames + 3;
+        foreach (var (what, change, undo) in changes)
         {
             change();
-            Assert.True(Expected(StaticBackdrop.Step.Flatten, StaticBackdrop.Step.Reuse, StaticBackdrop.Step.Reuse).SequenceEqual(Frames(n, Screen)), what);
+            var after = Frames(b, again, () => shown.ToArray()).Steps;
+            Assert.True(after[0] == Step.Normal, what);
+            Assert.True(after[^1] == Step.Reuse, what);
+            undo();
+            Frames(b, again, () => shown.ToArray());
         }
 
-        // A new density, window size or camera place needs a new picture too.
-        Assert.Equal(made, Frames(n, Screen with { ArtVersion = 2 }));
-        Assert.Equal(made, Frames(n, Screen with { ArtVersion = 2, Width = 1000 }));
-        Assert.Equal(made, Frames(n, Screen with { ArtVersion = 2, Width = 1000, Camera = Vector3.UnitX }));
+        // A new window size or art density needs a new picture too.
+        Assert.Equal(Step.Normal, Frames(b, 1, () => shown.ToArray(), Screen with { ArtVersion = 2 }).Steps[0]);
+        Assert.Equal(Step.Normal, Frames(b, 1, () => shown.ToArray(), Screen with { Width = 1000 }).Steps[0]);
+    }
+
+    [Fact]
+    public void Something_that_keeps_blinking_stops_counting_as_still_instead_of_making_a_picture_at_every_pause()
+    {
+        var sky = Full("sky");
+        var hills = new Thing("hills") { Box = new Box(0, 600, 1280, 720) };
+        var lamp = At("lamp", 300, 300);
+        var tree = At("tree", 320, 320);
+        var b = new StaticBackdrop();
+
+        // The lamp blinks every 10 frames; the tree over it is held back with it.
+        var (steps, members) = Frames(b, 200, () => [sky, hills, lamp, tree], each: f =>
+        {
+            if (f % 10 == 0)
+            {
+                lamp.Colour = lamp.Colour == 0xffffffff ? 0xff808080 : 0xffffffff;
+            }
+        });
+
+        Assert.InRange(steps.Count(s => s == Step.Flatten), 1, 4);
+        Assert.Equal(Step.Reuse, steps[^1]);
+        Assert.Equal(["sky", "hills"], members);
+    }
+
+    [Fact]
+    public void A_picture_is_not_worth_making_for_less_than_a_screen_and_a_bit_of_still_things()
+    {
+        var b = new StaticBackdrop();
+        Thing[] two = [At("a", 0, 0, 300), At("b", 400, 0, 300)];
+        var small = Frames(b, 3 * SettleFrames, () => two).Steps;
+        Assert.All(small, s => Assert.Equal(Step.Normal, s));
+        Thing[] more = [Full("sky"), .. two];
+        var big = Frames(b, 3 * SettleFrames, () => more).Steps;
+        Assert.Contains(Step.Flatten, big);
+    }
+
+    [Fact]
+    public void A_box_holds_every_pixel_whose_centre_its_quad_covers()
+    {
+        var box = Box.Around(new Vector2(10.2f, 20.7f), new Vector2(30.9f, 20.7f), new Vector2(30.9f, 40.5f), new Vector2(10.2f, 40.5f));
+        Assert.True(box.X0 <= 10 && box.Y0 <= 20 && box.X1 >= 31 && box.Y1 >= 41);
+        Assert.False(box.Overlaps(new Box(box.X1, box.Y0, box.X1 + 5, box.Y1)));
+        Assert.True(box.Overlaps(new Box(box.X1 - 1, box.Y1 - 1, box.X1 + 5, box.Y1 + 5)));
     }
 }
