@@ -140,6 +140,7 @@ public static class FrameAllocs
     {
         private readonly RenderList list = new();
         private readonly StaticBackdrop backdrop = new();
+        private StaticBackdrop.Shape[] shapes = new StaticBackdrop.Shape[256];
 
         public void Step(in InputSnapshot input)
         {
@@ -150,10 +151,27 @@ public static class FrameAllocs
             }
 
             list.Collect(engine);
-            var camera = engine.MainCamera;
-            var view = new StaticBackdrop.View(1721, 972, 0, 0, 1721, 972, camera.Transform.Position,
-                camera.OrthographicSize, camera.Aspect, camera.Background, 1);
-            if (backdrop.Decide(list, engine, view) == StaticBackdrop.Step.Flatten)
+
+            // The renderer's shapes need the window's atlas; here each item stands as its component with its
+            // position on screen rounded, which is what the still-scenery bookkeeping keys on.
+            var items = list.Items;
+            if (shapes.Length < items.Length)
+            {
+                shapes = new StaticBackdrop.Shape[Math.Max(items.Length, shapes.Length * 2)];
+            }
+
+            for (var i = 0; i < items.Length; i++)
+            {
+                var c = items[i].Component;
+                var p = c.Transform.Position;
+                var x = (int)MathF.Round(p.X * 100f);
+                var y = (int)MathF.Round(p.Y * 100f);
+                shapes[i] = new StaticBackdrop.Shape(c, new StaticBackdrop.Box(x, y, x + 10, y + 10), default, default,
+                    items[i].Kind == RenderList.ItemKind.Sprite ? "sprite" : null, 0, default, false, false, default);
+            }
+
+            var view = new StaticBackdrop.View(1721, 972, 0, 0, 1721, 972, engine.MainCamera.Background, 1);
+            if (backdrop.Decide(shapes.AsSpan(0, items.Length), view) == StaticBackdrop.Step.Flatten)
             {
                 backdrop.Made();
             }

@@ -38,16 +38,19 @@ internal sealed class StaticBackdrop
     // next one, so a thing drifting near the scenery does not make a new picture every few frames.
     private const int MinimumMargin = 8;
 
-    private readonly Dictionary<object, (Shape Shape, int Stable, int Seen, int Changes)> history = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> gone = new();
+    // Room for a busy scene's items from the start: growing mid-scene would be garbage in a frame of play.
+    private const int Room = 512;
+
+    private readonly Dictionary<object, (Shape Shape, int Stable, int Seen, int Changes)> history = new(Room, ReferenceEqualityComparer.Instance);
+    private readonly List<object> gone = new(Room);
 
     // Buffers that only grow, with their counts: a new array each frame would be garbage every frame.
-    private Shape[] made = [];
-    private Shape[] chosen = [];
-    private Shape[] next = new Shape[16];
-    private Box[] drawnBefore = new Box[16];
-    private bool[] members = new bool[16];
-    private bool[] still = new bool[16];
+    private Shape[] made = new Shape[Room];
+    private Shape[] chosen = new Shape[Room];
+    private Shape[] next = new Shape[Room];
+    private Box[] drawnBefore = new Box[Room];
+    private bool[] members = new bool[Room];
+    private bool[] still = new bool[Room];
     private int madeCount;
     private int chosenCount;
     private int nextCount;
