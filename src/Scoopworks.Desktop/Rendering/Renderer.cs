@@ -159,6 +159,18 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
     // A test of the picture for a developer (SCOOPWORKS_CHECK_PICTURE set): the frame drawn both ways, every item in
     // order as it was drawn before there were pictures (whole quads, all blended) and the picture with the rest over
     // it, into two pictures that are read back and compared pixel for pixel.
+    // Starts drawing into a window-sized target as the frame itself draws: the screen's top row first, the frame's
+    // scissor and clear, and a batch that forgets what it last bound.
+    private void BeginTarget(RenderTexture2D target, Viewport viewport, int width, int height, Raylib_cs.Color clear)
+    {
+        Raylib.BeginTextureMode(target);
+        PixelSpace.Apply(width, height, yUp: true);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        Raylib.ClearBackground(clear);
+        batch.Invalidate();
+    }
+
     private void CheckPicture(in ViewMapping view, Viewport viewport, int width, int height, Raylib_cs.Color clear, string scene)
     {
         Rlgl.DrawRenderBatchActive();
@@ -169,12 +181,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         var counts = default(Counts);
         foreach (var (target, usePicture) in new[] { (whole, false), (parts, true) })
         {
-            Raylib.BeginTextureMode(target);
-            PixelSpace.Apply(width, height, yUp: true);
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(viewport.X, viewport.Y, viewport.Width, viewport.Height);
-            Raylib.ClearBackground(clear);
-            batch.Invalidate();
+            BeginTarget(target, viewport, width, height, clear);
             batch.Plain = !usePicture;
             if (usePicture)
             {
@@ -415,12 +422,7 @@ internal sealed class Renderer(SceneArt art, FontLibrary fonts, TextPainter text
         // row as the picture's first, which is how the window's framebuffer keeps it. Drawn the usual render-texture
         // way up instead, the software rasterizer interpolates from the other edge and a pixel on a sharp edge of
         // the art can come out a few levels off (seen on the generator's floor tiles).
-        Raylib.BeginTextureMode(flat);
-        PixelSpace.Apply(width, height, yUp: true);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(viewport.X, viewport.Y, viewport.Width, viewport.Height);
-        Raylib.ClearBackground(clear);
-        batch.Invalidate();
+        BeginTarget(flat, viewport, width, height, clear);
         // Every picture of it is drawn into it: a picture missing from it would be missing until it is made again.
         var waiting = waitForArt;
         waitForArt = true;
